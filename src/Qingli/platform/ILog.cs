@@ -1,0 +1,7 @@
+namespace Qingli.Platform;
+
+public interface ILog
+{
+    void Info(string message);
+    void Error(string message);
+}

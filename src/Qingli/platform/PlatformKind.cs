@@ -1,0 +1,7 @@
+namespace Qingli.Platform;
+
+public enum PlatformKind
+{
+    Desktop,
+    Phone,
+}
