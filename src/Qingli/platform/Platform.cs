@@ -14,4 +14,6 @@ public static class Platform
     public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "qingli");
 
     public static IDevice Device { get; set; } = null!;
+
+    public static GameSettings Settings { get; set; } = new();
 }

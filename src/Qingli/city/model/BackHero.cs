@@ -1,0 +1,6 @@
+namespace Qingli.City.Model;
+
+/// <summary>The hero class of hero B.</summary>
+public class BackHero : MyHero
+{
+}

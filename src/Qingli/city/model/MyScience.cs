@@ -1,0 +1,8 @@
+using Qingli.Core;
+
+namespace Qingli.City.Model;
+
+/// <summary>The saved science record.</summary>
+public class MyScience : BaseData<MyScience>
+{
+}

@@ -1,0 +1,6 @@
+namespace Qingli.City.Model;
+
+/// <summary>One troop kind with its base resource.</summary>
+public class MySoldier
+{
+}

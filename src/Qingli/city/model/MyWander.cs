@@ -1,0 +1,8 @@
+using Qingli.Core;
+
+namespace Qingli.City.Model;
+
+/// <summary>The saved wonders record.</summary>
+public class MyWander : BaseData<MyWander>
+{
+}

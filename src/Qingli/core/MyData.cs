@@ -1,0 +1,6 @@
+namespace Qingli.Core;
+
+/// <summary>The root game state: owns every persisted value of both modes.</summary>
+public class MyData : Singleton<MyData>
+{
+}

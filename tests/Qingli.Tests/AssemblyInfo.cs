@@ -1,0 +1,2 @@
+// Game state lives in static singletons and the static platform; tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
