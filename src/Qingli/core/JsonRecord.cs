@@ -7,7 +7,7 @@ namespace Qingli.Core;
 /// <summary>
 /// JSON of a record's public instance fields. Writing takes the fields in declaration order;
 /// reading overwrites the existing object member by member: a missing member keeps its value,
-/// unknown members are ignored.
+/// unknown members are ignored, or kept by a record that implements <see cref="IJsonExtra"/>.
 /// </summary>
 public static class JsonRecord
 {
@@ -53,6 +53,14 @@ public static class JsonRecord
                 writer.WritePropertyName(field.Name);
                 JsonSerializer.Serialize(writer, field.GetValue(record), field.FieldType, Options);
             }
+            if (record is IJsonExtra { ExtraMembers: { } extra })
+            {
+                foreach (var (name, value) in extra)
+                {
+                    writer.WritePropertyName(name);
+                    value.WriteTo(writer);
+                }
+            }
             writer.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -72,11 +80,17 @@ public static class JsonRecord
         var fields = Fields(record.GetType());
         var values = new (FieldInfo Field, object? Value)[fields.Length];
         var count = 0;
+        Dictionary<string, JsonElement>? extra = null;
         foreach (var member in document.RootElement.EnumerateObject())
         {
             var field = Array.Find(fields, f => f.Name == member.Name);
             if (field is null)
             {
+                if (record is IJsonExtra)
+                {
+                    extra ??= new Dictionary<string, JsonElement>();
+                    extra[member.Name] = member.Value.Clone();
+                }
                 continue;
             }
             values[count++] = (field, member.Value.Deserialize(field.FieldType, Options));
@@ -85,6 +99,10 @@ public static class JsonRecord
         for (var i = 0; i < count; i++)
         {
             values[i].Field.SetValue(record, values[i].Value);
+        }
+        if (record is IJsonExtra keeper)
+        {
+            keeper.ExtraMembers = extra;
         }
     }
 }

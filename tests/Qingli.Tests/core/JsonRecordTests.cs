@@ -51,3 +51,21 @@ public class JsonRecordTests
         Assert.Equal("青砾邑😀", t.a);
     }
 }
+
+public class JsonRecordExtraMembersTests
+{
+    class Partial : IJsonExtra
+    {
+        public int known = 1;
+        [System.Text.Json.Serialization.JsonIgnore]
+        public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    }
+
+    [Fact]
+    public void UnknownMembersSurviveAReadAndWrite()
+    {
+        var r = new Partial();
+        JsonRecord.Populate(r, "{\"known\":5,\"future\":{\"x\":[1,2]},\"name\":\"青\"}");
+        Assert.Equal("{\"known\":5,\"future\":{\"x\":[1,2]},\"name\":\"青\"}", JsonRecord.Write(r));
+    }
+}
