@@ -5,4 +5,6 @@ namespace Qingli.City.Model;
 /// <summary>The saved wonders record.</summary>
 public class MyWander : BaseData<MyWander>
 {
+    // fields read by MyUtils
+    public int relic;
 }
