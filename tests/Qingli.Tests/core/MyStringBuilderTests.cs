@@ -69,18 +69,18 @@ public class MyStringBuilderTests : CoreTestState
     public void CheckFailExplainsTheShortfall()
     {
         Assert.True(B.CheckFail(3, 5, out var check));
-        Assert.Equal("需要5（2）", check!.ToString());
+        Assert.Equal("需要5（2）", check.ToString());
         Assert.True(check.IsNormalFail());
 
         Assert.False(B.CheckFail(5, 5, out check));
         Assert.Null(check);
 
         Assert.True(B.CheckFail(3L, 20000, out check));
-        Assert.Equal("需要2.000万（1.999万）", check!.ToString());
+        Assert.Equal("需要2.000万（1.999万）", check.ToString());
         Assert.False(B.CheckFail(2147483647L, int.MaxValue, out check));
         Assert.False(B.CheckFail(50_000_000_000L, 5, out check));
         Assert.True(B.CheckFail(-4L, 5, out check));
-        Assert.Equal("不足", check!.ToString());
+        Assert.Equal("不足", check.ToString());
     }
 
     [Fact]
