@@ -1,5 +1,6 @@
 using Qingli.Core;
 using Qingli.Platform;
+using Qingli.UI;
 
 namespace Qingli.Tests.Core;
 
@@ -152,5 +153,37 @@ public class MyUtilsTableTests : CoreTestState
         Assert.False(MyUtils.IsEmpty(" "));
         Assert.True(MyUtils.IsNotEmpty("a"));
         Assert.False(MyUtils.IsNotEmpty(null));
+    }
+
+    [Fact]
+    public void ButtonTints()
+    {
+        Assert.Equal(new Color(255, 211, 155), MyUtils.fullColor);
+        Assert.Equal(new Color(255, 239, 213), MyUtils.normalColor);
+        Assert.Equal(new Color(219, 200, 175), MyUtils.lackColor);
+        Assert.True(MyUtils.fullColor.IsOpaque && MyUtils.normalColor.IsOpaque && MyUtils.lackColor.IsOpaque);
+    }
+
+    [Fact]
+    public void GetMapFindsTheKindUnderActiveNodesByName()
+    {
+        var panel = new Node("VSettingPanel");
+        var options = panel.AddChild(new Node("Options"));
+        options.AddChild(new Toggle("AutoPower"));
+        options.AddChild(new Toggle("NeverSleep"));
+        options.AddChild(new Button("CloudUpload"));
+        var hidden = panel.AddChild(new Node("Hidden"));
+        hidden.AddChild(new Toggle("BanPike"));
+        hidden.SetActive(false);
+        var off = options.AddChild(new Toggle("ResHarvest"));
+        off.SetActive(false);
+
+        var toggles = MyUtils.GetMap<Toggle>(panel);
+        Assert.Equal(["AutoPower", "NeverSleep"], toggles.Keys.Order());
+        Assert.Same(options.GetChild(0), toggles["AutoPower"]);
+
+        var self = new Toggle("Alone");
+        Assert.Same(self, MyUtils.GetMap<Toggle>(self)["Alone"]);
+        Assert.Empty(MyUtils.GetMap<Toggle>(null));
     }
 }
