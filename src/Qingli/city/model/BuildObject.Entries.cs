@@ -147,7 +147,7 @@ public partial class BuildObject
             {
                 sb.Append("\n还可以增加药材储存上限");
             }
-            if (VExpeditionPanel.CheckOpen().IsSuccess())
+            if (VExpeditionPanel.HasInstance && VExpeditionPanel.Instance.Open().IsSuccess())
             {
                 sb.Append("\n溢出的药材自动用于远征征讨");
             }

@@ -189,16 +189,16 @@ public partial class BuildObject
     /// <summary>Draws one building button and, while it is the highlighted one, shows its tip.</summary>
     public static void Refresh(Button button)
     {
-        var entry = OfName(button.name, out var i);
+        var entry = OfName(button.Name, out var i);
         if (entry is null)
         {
             return;
         }
-        var highlighted = button.name == MyUtils.highlight;
+        var highlighted = button.Name == MyUtils.highlight;
         var check = entry.DynamicTip(true);
         if (check.IsFail())
         {
-            button.SetColor(MyUtils.lackColor);
+            button.Tint = MyUtils.lackColor;
             if (highlighted)
             {
                 VManager.TipMsgS(check, 0);
@@ -214,15 +214,15 @@ public partial class BuildObject
         var text = MyStringBuilder.Of(entry.Name).Append(" Lv").Append(BuildLevel(i));
         if (land < threshold)
         {
-            button.SetColor(MyUtils.normalColor);
+            button.Tint = MyUtils.normalColor;
         }
         else if (stock < cost)
         {
-            button.SetColor(MyUtils.lackColor);
+            button.Tint = MyUtils.lackColor;
         }
         else if (highlighted)
         {
-            button.SetColor(MyUtils.fullColor);
+            button.Tint = MyUtils.fullColor;
             text.Append(" ↑");
             if (foot.IsEmpty())
             {
@@ -231,14 +231,14 @@ public partial class BuildObject
         }
         else
         {
-            button.SetColor(MyUtils.normalColor);
+            button.Tint = MyUtils.normalColor;
             text.Append(" ⇧");
         }
         if (foot.IsNotEmpty())
         {
             text.Append("\n").Append(foot);
         }
-        button.SetText(text.ToString());
+        button.Caption = text.ToString();
         if (highlighted)
         {
             VManager.TipMsgS(FormatTip(entry, i, land, stock, cost, threshold, troop), 0);
