@@ -267,8 +267,8 @@ public class MySoldier
         }
         else
         {
-            var over = resource - MaxResource();
-            units = over > 0 ? (over + wonder_unit - 1) / wonder_unit : 0;
+            var cap = MaxResource();
+            units = resource > cap ? (resource - cap + wonder_unit - 1) / wonder_unit : 0;
         }
         if (units <= 0)
         {
