@@ -93,6 +93,16 @@ public abstract class CoreTestState : IDisposable
         return data;
     }
 
+    /// <summary>The registered record of kind T, registering a new one when there is none.</summary>
+    protected static T Record<T>() where T : Singleton<T>, new()
+    {
+        if (!Singleton<T>.HasInstance)
+        {
+            new T().InitStaticIfNecessary();
+        }
+        return Singleton<T>.Instance;
+    }
+
     /// <summary>The cultures every formatting case must give the same text under.</summary>
     public static readonly string[] Cultures = ["", "zh-CN", "de-DE", "ar-SA", "sv-SE"];
 

@@ -124,8 +124,7 @@ public class MyStringBuilderTests : CoreTestState
     [InlineData(int.MinValue, "68年35天3时14分6秒")]
     public void SessionSecondCountsToTheNextSettlement(int session, string expected)
     {
-        var science = new MyScience { session = session };
-        science.InitStaticIfNecessary();
+        Record<MyScience>().session = session;
         Assert.Equal(expected, B.Of().SessionSecond().ToString());
     }
 

@@ -164,15 +164,15 @@ public class MyUtilsNumberTests : CoreTestState
         Assert.Equal(0, MyUtils.CalculateManorBuild());
 
         NewData(0).manor = 10;
-        var wander = new MyWander { relic = 3 };
-        wander.InitStaticIfNecessary();
+        var wander = Record<MyWander>();
+        wander.relic = 3;
         // 3 count fully, a surplus of 7 adds 3.
         Assert.Equal(6, MyUtils.CalculateManorBuild());
         wander.relic = 11;
         Assert.Equal(10, MyUtils.CalculateManorBuild());
 
-        var science = new MyScience { manorCoe = 50 };
-        science.InitStaticIfNecessary();
+        var science = Record<MyScience>();
+        science.manorCoe = 50;
         Assert.Equal(1.015, MyUtils.CalculateManorCoe(out int suppress), 12);
         Assert.Equal(200 - 10 + 10, suppress);
         science.manorCoe = 0;
