@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Qingli.City.Model;
@@ -57,7 +58,7 @@ public sealed class MyStringBuilder
     public static MyStringBuilder HardFail(string? reason) => new(hard_fail_code, reason);
 
     /// <summary>When cur is below expect: check is a failure saying how much is needed, and true.</summary>
-    public static bool CheckFail(int cur, int expect, out MyStringBuilder? check)
+    public static bool CheckFail(int cur, int expect, [NotNullWhen(true)] out MyStringBuilder? check)
     {
         if (cur < expect)
         {
@@ -69,7 +70,7 @@ public sealed class MyStringBuilder
     }
 
     /// <summary>As the int form; a current value of 2147483647 or more never fails.</summary>
-    public static bool CheckFail(long cur, int expect, out MyStringBuilder? check)
+    public static bool CheckFail(long cur, int expect, [NotNullWhen(true)] out MyStringBuilder? check)
     {
         if (cur >= MyUtils.over_int)
         {
@@ -153,31 +154,46 @@ public sealed class MyStringBuilder
 
     public MyStringBuilder Append(int v)
     {
-        sb?.Append(Inv, $"{v}");
+        if (sb is not null)
+        {
+            AppendInt(sb, v);
+        }
         return this;
     }
 
     public MyStringBuilder Append(long v)
     {
-        sb?.Append(Inv, $"{v}");
+        if (sb is not null)
+        {
+            AppendInt(sb, v);
+        }
         return this;
     }
 
     public MyStringBuilder Append(short v)
     {
-        sb?.Append(Inv, $"{v}");
+        if (sb is not null)
+        {
+            AppendInt(sb, v);
+        }
         return this;
     }
 
     public MyStringBuilder Append(float v)
     {
-        sb?.Append(Inv, $"{v}");
+        if (sb is not null)
+        {
+            AppendReal(sb, v);
+        }
         return this;
     }
 
     public MyStringBuilder Append(double v)
     {
-        sb?.Append(Inv, $"{v}");
+        if (sb is not null)
+        {
+            AppendReal(sb, v);
+        }
         return this;
     }
 
@@ -419,25 +435,37 @@ public sealed class MyStringBuilder
 
     public MyStringBuilder AppendDouble5(double v)
     {
-        sb?.Append(Inv, $"{v:F5}");
+        if (sb is not null)
+        {
+            AppendFixed(sb, v, "F5");
+        }
         return this;
     }
 
     public MyStringBuilder AppendDoubleX1(double v)
     {
-        sb?.Append(Inv, $"x{v:F1}");
+        if (sb is not null)
+        {
+            AppendFixed(sb.Append('x'), v, "F1");
+        }
         return this;
     }
 
     public MyStringBuilder AppendDoubleX2(double v)
     {
-        sb?.Append(Inv, $"x{v:F2}");
+        if (sb is not null)
+        {
+            AppendFixed(sb.Append('x'), v, "F2");
+        }
         return this;
     }
 
     public MyStringBuilder AppendCoe(double v)
     {
-        sb?.Append(Inv, $"x{v:F5}");
+        if (sb is not null)
+        {
+            AppendFixed(sb.Append('x'), v, "F5");
+        }
         return this;
     }
 
@@ -515,7 +543,10 @@ public sealed class MyStringBuilder
         double chance = MyUtils.CalculateChance(rating, 100);
         if (rating == round)
         {
-            sb?.Append(Inv, $"{chance * 100:F0}%");
+            if (sb is not null)
+            {
+                AppendFixed(sb, chance * 100, "F0").Append('%');
+            }
             return this;
         }
         return Percent(chance);
@@ -568,7 +599,7 @@ public sealed class MyStringBuilder
     {
         if (count != 0)
         {
-            sb!.Append(Inv, $"{count}").Append(unit);
+            AppendInt(sb!, count).Append(unit);
         }
     }
 
@@ -627,7 +658,10 @@ public sealed class MyStringBuilder
     {
         if (t.Year >= 1000)
         {
-            sb?.Append(Inv, $"{MyUtils.ToLocal(t):yyyy-MM-dd HH:mm:ss}");
+            if (sb is not null)
+            {
+                AppendDate(sb, MyUtils.ToLocal(t), "yyyy-MM-dd HH:mm:ss");
+            }
         }
         return this;
     }
@@ -637,7 +671,10 @@ public sealed class MyStringBuilder
     {
         if (t.Year >= 1000)
         {
-            sb?.Append(Inv, $"{MyUtils.ToLocal(t):yyyy-MM-dd}");
+            if (sb is not null)
+            {
+                AppendDate(sb, MyUtils.ToLocal(t), "yyyy-MM-dd");
+            }
         }
         return this;
     }
@@ -650,7 +687,14 @@ public sealed class MyStringBuilder
 
     MyStringBuilder InsertLocalTime(DateTime local)
     {
-        sb?.Insert(0, string.Create(Inv, $"[{local:HH:mm:ss}]"));
+        if (sb is not null)
+        {
+            Span<char> text = stackalloc char[10];
+            text[0] = '[';
+            local.TryFormat(text[1..], out int written, "HH:mm:ss", Inv);
+            text[written + 1] = ']';
+            sb.Insert(0, text[..(written + 2)]);
+        }
         return this;
     }
 
@@ -718,13 +762,49 @@ public sealed class MyStringBuilder
         return text.ToString();
     }
 
+    // ---- culture-free primitives, writing through stack buffers (no boxing, no strings) ----
+
+    static StringBuilder AppendInt(StringBuilder sb, long v)
+    {
+        Span<char> text = stackalloc char[20];
+        v.TryFormat(text, out int written, default, Inv);
+        return sb.Append(text[..written]);
+    }
+
+    static StringBuilder AppendFixed(StringBuilder sb, double v, string format)
+    {
+        Span<char> text = stackalloc char[64];
+        return v.TryFormat(text, out int written, format, Inv)
+            ? sb.Append(text[..written])
+            : sb.Append(v.ToString(format, Inv));
+    }
+
+    static StringBuilder AppendReal(StringBuilder sb, double v)
+    {
+        Span<char> text = stackalloc char[32];
+        return v.TryFormat(text, out int written, default, Inv) ? sb.Append(text[..written]) : sb.Append(v.ToString(Inv));
+    }
+
+    static StringBuilder AppendReal(StringBuilder sb, float v)
+    {
+        Span<char> text = stackalloc char[32];
+        return v.TryFormat(text, out int written, default, Inv) ? sb.Append(text[..written]) : sb.Append(v.ToString(Inv));
+    }
+
+    static StringBuilder AppendDate(StringBuilder sb, DateTime t, string format)
+    {
+        Span<char> text = stackalloc char[32];
+        t.TryFormat(text, out int written, format, Inv);
+        return sb.Append(text[..written]);
+    }
+
     // ---- writers shared by the appenders and the text functions ----
 
     static void WriteNum(StringBuilder sb, int v)
     {
         if (v < 10_000)
         {
-            sb.Append(Inv, $"{v}");
+            AppendInt(sb, v);
         }
         else if (v < 100_000)
         {
@@ -771,7 +851,7 @@ public sealed class MyStringBuilder
         }
         else if (w < 10_000)
         {
-            sb.Append(Inv, $"{w}").Append('万');
+            AppendInt(sb, w).Append('万');
         }
         else if (w < 100_000)
         {
@@ -785,7 +865,7 @@ public sealed class MyStringBuilder
         }
         else if (w < 100_000_000)
         {
-            sb.Append(Inv, $"{w / 10_000}").Append('亿');
+            AppendInt(sb, w / 10_000).Append('亿');
         }
         else if (w == MyUtils.over_int)
         {
@@ -798,18 +878,18 @@ public sealed class MyStringBuilder
         }
     }
 
-    static void WriteTen(StringBuilder sb, long a) => sb.Append(Inv, $"{a / 10}.{a % 10}");
+    static void WriteTen(StringBuilder sb, long a) => AppendInt(AppendInt(sb, a / 10).Append('.'), a % 10);
 
     static void WriteHundred(StringBuilder sb, long a)
     {
         long r = a % 100;
-        sb.Append(Inv, $"{a / 100}").Append(r > 9 ? "." : ".0").Append(Inv, $"{r}");
+        AppendInt(AppendInt(sb, a / 100).Append(r > 9 ? "." : ".0"), r);
     }
 
     static void WriteThousand(StringBuilder sb, long a)
     {
         long r = a % 1000;
-        sb.Append(Inv, $"{a / 1000}").Append(r < 10 ? ".00" : r < 100 ? ".0" : ".").Append(Inv, $"{r}");
+        AppendInt(AppendInt(sb, a / 1000).Append(r < 10 ? ".00" : r < 100 ? ".0" : "."), r);
     }
 
     static void WritePercent2(StringBuilder sb, double p)
@@ -820,7 +900,7 @@ public sealed class MyStringBuilder
         }
         else if (p < 0.9999)
         {
-            sb.Append(Inv, $"{p * 100:F2}%");
+            AppendFixed(sb, p * 100, "F2").Append('%');
         }
         else if (p < 1)
         {
@@ -828,11 +908,11 @@ public sealed class MyStringBuilder
         }
         else if (p < 10)
         {
-            sb.Append(Inv, $"{p * 100:F1}%");
+            AppendFixed(sb, p * 100, "F1").Append('%');
         }
         else if (p < 100)
         {
-            sb.Append(Inv, $"{p * 100:F0}%");
+            AppendFixed(sb, p * 100, "F0").Append('%');
         }
         else
         {
@@ -852,7 +932,7 @@ public sealed class MyStringBuilder
         }
         else
         {
-            sb.Append(Inv, $"{p * 100:F0}%");
+            AppendFixed(sb, p * 100, "F0").Append('%');
         }
     }
 
@@ -868,7 +948,7 @@ public sealed class MyStringBuilder
         }
         else if (p >= 0.0001)
         {
-            sb.Append(Inv, $"{p * 10_000:F2}bp");
+            AppendFixed(sb, p * 10_000, "F2").Append("bp");
         }
         else if (p >= 0.00009999)
         {
@@ -876,7 +956,7 @@ public sealed class MyStringBuilder
         }
         else
         {
-            sb.Append(Inv, $"{p * 1_000_000:F2}ppm");
+            AppendFixed(sb, p * 1_000_000, "F2").Append("ppm");
         }
     }
 
@@ -888,19 +968,19 @@ public sealed class MyStringBuilder
         }
         else if (s < 330)
         {
-            sb.Append(Inv, $"{s}秒");
+            AppendInt(sb, s).Append('秒');
         }
         else if (s < 19_740)
         {
-            sb.Append(Inv, $"{s / 60 + 1}分");
+            AppendInt(sb, s / 60 + 1).Append('分');
         }
         else if (s < 356_400)
         {
-            sb.Append(Inv, $"{s / 3600 + 1}时");
+            AppendInt(sb, s / 3600 + 1).Append('时');
         }
         else
         {
-            sb.Append(Inv, $"{s / 86_400 + 1}天");
+            AppendInt(sb, s / 86_400 + 1).Append('天');
         }
     }
 
@@ -908,11 +988,11 @@ public sealed class MyStringBuilder
     {
         if (h < 100)
         {
-            sb.Append(Inv, $"{h}时");
+            AppendInt(sb, h).Append('时');
         }
         else
         {
-            sb.Append(Inv, $"{h / 24 + 1}天");
+            AppendInt(sb, h / 24 + 1).Append('天');
         }
     }
 }

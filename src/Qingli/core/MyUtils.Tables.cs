@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Qingli.Platform;
+using Qingli.UI;
 
 namespace Qingli.Core;
 
@@ -26,6 +27,15 @@ public static partial class MyUtils
     /// <summary>The seven quality titles, lowest first.</summary>
     public static readonly string[] title_arr = ["普通", "稀有", "独特", "神话", "传说", "远古", "不朽"];
 
+    /// <summary>Tint of the highlighted button whose action can be taken now.</summary>
+    public static readonly Color fullColor = new(255, 211, 155);
+
+    /// <summary>Tint of an ordinary button.</summary>
+    public static readonly Color normalColor = new(255, 239, 213);
+
+    /// <summary>Tint of a refused button, or of a lite result's button while not highlighted.</summary>
+    public static readonly Color lackColor = new(219, 200, 175);
+
     /// <summary>Object name of the highlighted (last tapped) button.</summary>
     public static string highlight = "";
 
@@ -34,10 +44,10 @@ public static partial class MyUtils
 
     // ---- device and account ----
 
-    public static bool IsPhone() => Platform.Platform.Device?.Kind == PlatformKind.Phone;
+    public static bool IsPhone() => Qingli.Platform.Platform.Device?.Kind == PlatformKind.Phone;
 
     /// <summary>The per-install random identifier.</summary>
-    public static string DeviceId() => Platform.Platform.Device?.DeviceId ?? "";
+    public static string DeviceId() => Qingli.Platform.Platform.Device?.DeviceId ?? "";
 
     /// <summary>No debug behaviour is active in this build.</summary>
     public static bool IsDebug() => false;
@@ -49,7 +59,7 @@ public static partial class MyUtils
     public static bool IsTest(MyData? data)
     {
 #if DEBUG
-        var settings = Platform.Platform.Settings;
+        var settings = Qingli.Platform.Platform.Settings;
         if (data is null || settings?.TestInitSecond is not { } initSecond || data.initSecond != initSecond)
         {
             return false;
@@ -65,7 +75,7 @@ public static partial class MyUtils
     /// <summary>Whether id is the configured whitelisted account; none is configured by default.</summary>
     public static bool WhiteList(string? id)
     {
-        string white = Platform.Platform.Settings?.WhiteListId ?? "";
+        string white = Qingli.Platform.Platform.Settings?.WhiteListId ?? "";
         return IsNotEmpty(id) && IsNotEmpty(white) && string.Equals(id, white, StringComparison.Ordinal);
     }
 
@@ -126,5 +136,31 @@ public static partial class MyUtils
             successor = Math.Max(successor, old);
             old = 0;
         }
+    }
+
+    // ---- scene ----
+
+    /// <summary>
+    /// Every node of kind T on the object and its active descendants, by object name (the first of a
+    /// repeated name wins).
+    /// </summary>
+    public static Dictionary<string, T> GetMap<T>(Node? scene) where T : Node
+    {
+        var map = new Dictionary<string, T>();
+        if (scene is null)
+        {
+            return map;
+        }
+        if (scene is T self)
+        {
+            map[self.Name] = self;
+        }
+        var found = new List<T>();
+        scene.GetDescendants(found, includeInactive: false);
+        foreach (var node in found)
+        {
+            map.TryAdd(node.Name, node);
+        }
+        return map;
     }
 }
