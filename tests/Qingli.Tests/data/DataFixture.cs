@@ -62,6 +62,7 @@ public abstract class DataFixture : IDisposable
         MyData.showTime = default;
         MyUtils.ResetMax();
         BaseManager.ErrorCode = 0;
+        CloudData.ResetStatics();
         CloudData.loginId = "";
         CloudData.ReachAchMap = null;
         MySave.ResetRun();
