@@ -22,4 +22,29 @@ public class LData
         already = Math.Min(milestones, packed % 10_000);
         return milestones;
     }
+
+    // ---- Members the automatic switch calls ----
+
+    /// <summary>
+    /// Whether the legend may be entered: the expedition must be past stage 1, then the legend clock check decides;
+    /// a failure without an expedition record or a root state.
+    /// </summary>
+    public static MyStringBuilder CheckOpen(bool click)
+    {
+        if (City.Model.MyExpedition.HasInstance)
+        {
+            if (City.Model.MyExpedition.Instance.mKind <= 1)
+            {
+                return MyStringBuilder.Fail("远征击败罗越后解锁");
+            }
+            if (MyData.HasInstance)
+            {
+                return CheckTime(click);
+            }
+        }
+        return MyStringBuilder.Fail("未知异常，暂时无法切换");
+    }
+
+    // Neutral until the legend store lands: a legend clock that never started passes.
+    public static MyStringBuilder CheckTime(bool click) => MyStringBuilder.EMPTY;
 }

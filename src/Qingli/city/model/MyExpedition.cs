@@ -99,4 +99,12 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     /// <summary>The martial hall's catalogue entry (building 11). Locked until the expedition's fame rules land.</summary>
     public BuildObject Club() => new("武馆", _ => MyStringBuilder.EMPTY,
         check => check ? MyStringBuilder.Fail("基础名望不足，请挑战并击败先锋/中军/统帅") : MyStringBuilder.EMPTY);
+
+    // ---- Members the game step and the legend's open check read ----
+
+    /// <summary>Spirit gas.</summary>
+    public int gas;
+
+    /// <summary>The expedition stage reached, 1 to 7.</summary>
+    public int mKind;
 }

@@ -36,4 +36,12 @@ public abstract class MyHero : IJsonExtra
     }
     public int Legalized() => 0;
     public static int TotalFight() => 0;
+
+    // ---- Members the game step calls ----
+
+    // Neutral until the hero rules land: the hero's step gains no power.
+    public virtual int Action(int interval, int energy) => 0;
+
+    // Neutral until the hero rules land: no quick rampage in a sub-second frame.
+    public static bool Frame(int frame) => false;
 }

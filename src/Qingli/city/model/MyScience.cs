@@ -88,4 +88,44 @@ public class MyScience : BaseData<MyScience>, IJsonExtra
     public BuildObject University() => new("大学", _ => MyStringBuilder.EMPTY,
         // The description is neutral until the university's rules land.
         _ => MyStringBuilder.EMPTY);
+
+    // ---- Members the income rates, the top bar and the day clock read ----
+
+    /// <summary>Level of 植物 (botany).</summary>
+    public int plant;
+
+    /// <summary>Spendable science: the stock up to the number cap.</summary>
+    public int GetScience() => Math.Min(MyUtils.max_number, bar);
+
+    // Neutral until the researchers and university land: no science income.
+    public int Fight() => 0;
+
+    // Neutral until the science income lands: the step adds nothing.
+    public void Action(int interval)
+    {
+    }
+
+    // Neutral until the science levels land: no extra forest levels (forestry 0).
+    public int ForestryTreeBureauLevel() => 0;
+
+    // Neutral until the science levels land: no extra farm levels (agronomy 0).
+    public int AgronomyFarmLandLevel() => 0;
+
+    // Neutral until the science levels land: no botany wood (botany effect 0).
+    public int WoodPlantIncr() => 0;
+
+    // Neutral until the science levels land: no farmhouse food (farmhouse 0).
+    public int FarmhouseFoodIncr() => 0;
+
+    /// <summary>The farmhouse wood bonus: half its food bonus.</summary>
+    public int FarmhouseWoodIncr() => FarmhouseFoodIncr() / 2;
+
+    /// <summary>
+    /// The market's extra levels: the trade science's share (none until the science levels land) plus the
+    /// four places' level sum above 800, at most 2,800, in tenths.
+    /// </summary>
+    public int TradeMarketIncr() => (myData ?? MyData.Instance).CalculateEffectPlaceLevel(800, 3600) / 10;
+
+    /// <summary>Gold per effective relic per second in hundredths: 100 without theology levels, which land with the sciences.</summary>
+    public int CalculateRelicGoldHundred() => 100;
 }

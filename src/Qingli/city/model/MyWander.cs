@@ -58,4 +58,24 @@ public class MyWander : BaseData<MyWander>, IJsonExtra
         _ => MyStringBuilder.EMPTY,
         _ => "石材",
         _ => 0);
+
+    // ---- Members the income rates and the top bar read ----
+
+    // Neutral until the wonder effects land: no food from wonder 0.
+    public int FoodWanderIncr() => 0;
+
+    // Neutral until the wonder effects land: no wood from wonder 1.
+    public int WoodWanderIncr() => 0;
+
+    // Neutral until the charms land: no food or wood from charms 12 and 13.
+    public int CharmFoodWoodRadio(int kind) => 0;
+
+    // Neutral until the grand celebration lands: no gold.
+    public int GrandGoldIncr() => 0;
+
+    // Neutral until the culture rules land: no culture income.
+    public int CultureRate() => 0;
+
+    // Neutral until the grand celebration lands: no form chosen.
+    public string GetGrandIcon() => "+";
 }

@@ -24,4 +24,16 @@ public class VMainPanel
         resKind = 0;
         return 0;
     }
+
+    // ---- Members the income rates and the interval simulation call ----
+
+    /// <summary>The tax's gold income at the current rate, with its food part; neutral (none) until the tax lands.</summary>
+    public static int CalculateTaxRes(out int foodIncr)
+    {
+        foodIncr = 0;
+        return 0;
+    }
+
+    // Neutral until the relic code lands: no relic is collected.
+    public static bool TryFetchRelic(int interval, int costEnergy) => false;
 }

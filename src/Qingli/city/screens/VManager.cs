@@ -3,7 +3,7 @@ using Qingli.Core;
 namespace Qingli.City.Screens;
 
 /// <summary>The city-state manager.</summary>
-public class VManager
+public partial class VManager
 {
     /// <summary>The current tip; minimal until the manager framework lands.</summary>
     public static string tipMsg = "";

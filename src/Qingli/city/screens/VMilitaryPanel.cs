@@ -17,4 +17,9 @@ public class VMilitaryPanel
 
     // Neutral until the military screen lands: no medicine made.
     public static int CalculateFakRadio() => 0;
+
+    // ---- Members the top bar reads ----
+
+    // Neutral until the reputation income lands: no reputation per second.
+    public static int CalculateReputationRadio() => 0;
 }
