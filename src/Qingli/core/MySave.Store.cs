@@ -106,7 +106,7 @@ public sealed partial class MySave
     /// backup as fallback. Any failure is thrown (<see cref="MySaveException"/> for a file that does not
     /// read, the root state's own exception for a text it refuses).
     /// </summary>
-    // PENDING public static void Load(bool download) => Load(download, json => MyData.Init(json));
+    public static void Load(bool download) => Load(download, json => MyData.Init(json));
 
     internal static void Load(bool download, Action<string> init)
     {
