@@ -24,8 +24,22 @@ public abstract class CityFixture : DataFixture
     {
         BuildObject.ResetStatic();
         MyUtils.highlight = "";
-        VManager.tipMsg = "";
+        if (!VManager.HasInstance)
+        {
+            new VManager().Awake();
+        }
+        VManager.Instance.tipMsg = "";
         Array.Clear(MyExpedition.LifeLevelArr);
+    }
+
+    /// <summary>The city-state manager's tip without its "[HH:mm:ss]" stamp.</summary>
+    protected static string ManagerTip
+    {
+        get
+        {
+            var tip = VManager.HasInstance ? VManager.Instance.tipMsg : "";
+            return tip.StartsWith('[') && tip.Length >= 10 ? tip[10..] : tip;
+        }
     }
 
     protected static MySoldier Pike => MyData.myPike!;

@@ -1,5 +1,6 @@
 using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.UI;
 
 namespace Qingli.City.Screens;
 
@@ -30,6 +31,75 @@ public partial class VManager
     MyScience Science => myScience ?? MyScience.Instance;
     MyWander Wander => myWander ?? MyWander.Instance;
     MyExpedition Expedition => myExpedition ?? MyExpedition.Instance;
+
+    // ---- Redraw and simulate ----
+
+    /// <summary>
+    /// Recomputes the income rates and the tree growth; with a positive interval simulates it at once; then,
+    /// while the city-state is shown, redraws the shown screen, runs the low-frequency jobs and the top bar.
+    /// </summary>
+    public override void Refresh(int interval)
+    {
+        UpdateRates();
+        if (interval > 0)
+        {
+            UpdateData(interval);
+        }
+        if (!isActive)
+        {
+            return;
+        }
+        ActivePanel()?.Refresh();
+        LowFrequencyIfNecessary(interval);
+        RefreshTop();
+    }
+
+    /// <summary>
+    /// The low-frequency jobs of a step, chosen by the game second's last digit: 3 recolours the tab bar,
+    /// 1 runs the legality audit. A redraw without a step counts as 0.
+    /// </summary>
+    public void LowFrequencyIfNecessary(int interval)
+    {
+        var key = interval > 0 ? Data.second % 10 : 0;
+        RefreshTap(key == 3);
+        if (key == 1)
+        {
+            Data.Legalized();
+        }
+    }
+
+    // The top bar's two texts, found again when the top bar is a new one.
+    Node? topTextsPanel;
+    Text? topLeft;
+    Text? topRight;
+
+    /// <summary>Rewrites the top bar's "Left", "Right" and, when a tip exists, "Foot"; nothing without a top bar.</summary>
+    void RefreshTop()
+    {
+        var top = GetTopPanel();
+        if (top is null)
+        {
+            return;
+        }
+        if (!ReferenceEquals(top, topTextsPanel))
+        {
+            topTextsPanel = top;
+            topLeft = top.FindDeep<Text>("Left");
+            topRight = top.FindDeep<Text>("Right");
+        }
+        if (topLeft is not null)
+        {
+            topLeft.text = FormatTopLeft().ToString();
+        }
+        if (topRight is not null)
+        {
+            topRight.text = FormatTopRight().ToString();
+        }
+        if (tipMsg.Length > 0)
+        {
+            RefreshMsg();
+        }
+    }
 
     // ---- Rates ----
 
@@ -190,7 +260,7 @@ public partial class VManager
         {
             total_offline = MyUtils.ToInt((long)total_offline + interval);
             var result = new IntervalResult(interval, energyUsed, relic, Math.Max(powerA, powerS), freeTen, screenResult);
-            TipMsgS(FormatOfflineReport(result, data.GetFreeEnergy(), total_offline), 0);
+            TipMsg(FormatOfflineReport(result, data.GetFreeEnergy(), total_offline), 0);
         }
     }
 
@@ -274,6 +344,17 @@ public partial class VManager
         return sb;
     }
 
-    // The screens' per-step actions join when the screen array is bound.
-    static MyStringBuilder ActionScreens(int interval) => MyStringBuilder.EMPTY;
+    /// <summary>Each open screen's per-step action in screen order; the last answer is the report's note.</summary>
+    MyStringBuilder ActionScreens(int interval)
+    {
+        var result = MyStringBuilder.EMPTY;
+        foreach (var screen in managerArr)
+        {
+            if (screen is not null)
+            {
+                result = screen.Action(interval);
+            }
+        }
+        return result;
+    }
 }
