@@ -1,0 +1,161 @@
+using BenchmarkDotNet.Attributes;
+using Qingli.City.Screens;
+using Qingli.Core;
+using Qingli.Platform;
+using Qingli.UI;
+
+namespace Qingli.Bench;
+
+/// <summary>
+/// The city-state's game step on a mid-game state, run headless through the frame driver's start-up: a
+/// one-second step, an 86,400-second catch-up, and a frame in which no whole second passed (the game step
+/// alone and the frame driver's whole frame). The automatic save is kept out of the steps (the save benchmarks
+/// measure it): the save cadence is told a save just happened.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class GameStepBenchmarks
+{
+    string folder = "";
+    readonly BenchClock clock = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
+    VManager manager = null!;
+    MyData data = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-step-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Platform.Platform.DataFolder = folder;
+        Platform.Platform.Clock = clock;
+        Platform.Platform.Log = new SilentLog();
+        Platform.Platform.Device = new BenchDevice();
+        Singletons.ClearAll();
+        MySave.ResetRun();
+        GameManager.Launch(new SceneRuntime());
+        data = MyData.Instance;
+        manager = VManager.Instance;
+        MidGame(data);
+        data.rSecond = Os;
+        // Settle into the run: the first whole-second steps, then a redraw of everything once.
+        for (var i = 0; i < 20; i++)
+        {
+            clock.Now = clock.Now.AddSeconds(1);
+            GameManager.Frame();
+        }
+        if (BaseManager.ErrorCode != 0 || data.second != Os)
+        {
+            throw new InvalidOperationException("the game step stands: error " + BaseManager.ErrorCode + " " + BaseManager.errorMessage);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        // A step that ended up standing on an error measured the wrong thing.
+        var error = BaseManager.ErrorCode;
+        Singletons.ClearAll();
+        MySave.ResetRun();
+        Directory.Delete(folder, true);
+        if (error != 0)
+        {
+            throw new InvalidOperationException("the game step stood on error " + error);
+        }
+    }
+
+    int Os => MyUtils.GetSecond(clock.Now);
+
+    /// <summary>A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees, relics.</summary>
+    static void MidGame(MyData d)
+    {
+        d.initSecond = d.second - 40 * 86_400;
+        for (var i = 0; i < d.build.Length; i++)
+        {
+            d.build[i] = 50;
+        }
+        Steady(d);
+    }
+
+    /// <summary>
+    /// Puts the stocks that the steps move back to their mid-game values, so millions of simulated days do not
+    /// drift the state into the audit's penalties.
+    /// </summary>
+    static void Steady(MyData d)
+    {
+        d.land = 5_000_000;
+        d.pop = 2_000_000;
+        d.tree = 1_500_000;
+        d.energy = 60_000;
+        d.relic = 12_012;
+        d.reputation = 1_500_000;
+        d.kuLevel = 120;
+        foreach (var troop in MyData.Soldier())
+        {
+            troop.f = 900;
+            troop.e = 300;
+            troop.d = 20;
+            troop.resource = 3_000_000;
+        }
+    }
+
+    /// <summary>
+    /// One whole game second: rates, troops, trees, heroes, population, day clock, screens, the low-frequency jobs
+    /// (every tenth second the legality audit) and the top bar.
+    /// </summary>
+    [Benchmark]
+    public int OneSecondStep()
+    {
+        clock.Now = clock.Now.AddSeconds(1);
+        Steady(data);
+        // The trusted second keeps up with the clock, as the online services keep it fresh.
+        data.rSecond = Os;
+        MySave.saveSecond = Os;
+        return manager.UpdateIfNecessary(false);
+    }
+
+    /// <summary>A day away caught up in one step, ending in the offline report.</summary>
+    [Benchmark]
+    public int CatchUpOneDay()
+    {
+        clock.Now = clock.Now.AddSeconds(1);
+        Steady(data);
+        var os = Os;
+        data.second = os - 86_400;
+        data.rSecond = os;
+        MySave.saveSecond = os;
+        return manager.UpdateIfNecessary(false);
+    }
+
+    /// <summary>The game step in a frame without a whole second (no sub-second frame due).</summary>
+    [Benchmark]
+    public int IdleStep() => manager.UpdateIfNecessary(false);
+
+    /// <summary>The frame driver's whole frame without a whole second: input, binding, dialogs, the step, the legend.</summary>
+    [Benchmark]
+    public void IdleFrame() => GameManager.Frame();
+
+    sealed class BenchClock(DateTime now) : IClock
+    {
+        public DateTime Now = now;
+        public DateTime UtcNow => Now;
+        public DateTime LocalNow => Now;
+    }
+
+    sealed class SilentLog : ILog
+    {
+        public void Info(string message) { }
+        public void Error(string message) { }
+    }
+
+    sealed class BenchDevice : IDevice
+    {
+        public string DeviceId => "bench-device";
+        public PlatformKind Kind => PlatformKind.Desktop;
+        public bool QuitRequested { get; private set; }
+        public string Clipboard { get; set; } = "";
+        public void Quit() => QuitRequested = true;
+        public void KeepScreenOn(bool on) { }
+        public bool IsAppInstalled(string package) => false;
+        public void OpenUrl(string url) { }
+    }
+}
