@@ -175,13 +175,13 @@ public static class LayoutLoader
 
         var name = Sub(Str(def, "name") ?? throw new LayoutException(path + ": a node needs a \"name\""));
         var here = path + "/" + name;
-        if (parent.Find(name) is not null && !name.Contains('/'))
-        {
-            throw new LayoutException(here + ": two siblings are named \"" + name + "\"");
-        }
         if (name.Length == 0 || name.Contains('/'))
         {
             throw new LayoutException(here + ": a name must be non-empty and hold no '/'");
+        }
+        if (parent.Find(name) is not null)
+        {
+            throw new LayoutException(here + ": two siblings are named \"" + name + "\"");
         }
         var rect = def.TryGetProperty("rect", out var r) ? ReadRect(r, here) : new Rect(0, 0, parent.Rect.Width, parent.Rect.Height);
         rect = rect with { X = rect.X + dx, Y = rect.Y + dy };
