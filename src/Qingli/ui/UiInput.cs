@@ -90,7 +90,7 @@ public sealed class UiInput
     /// path from the canvas). The name is resolved when the tap is dispatched, in the tree shown then
     /// (after a pending scene swap): the control is scrolled into view and tapped at its centre like a
     /// real tap, so whatever lies in front of it (an open dialog) takes the tap instead. The answer says
-    /// whether such a control can be tapped now in that tree.
+    /// whether such a control can be tapped now in that tree (shown, interactable, nothing in front).
     /// </summary>
     public bool TapByName(string nameOrPath)
     {
@@ -125,7 +125,7 @@ public sealed class UiInput
         }
         x = r.CenterX;
         y = r.CenterY;
-        return ReferenceEquals(t.Raycast(x, y), target) ? target : null;
+        return ReferenceEquals(t.HitTest(x, y), target) ? target : null;
     }
 
     void Enqueue(in UiInputEvent e)

@@ -57,6 +57,7 @@ public class ToggleTests
         Assert.True(toggle.isOn);
 
         toggle.Interactable = false;
+        Assert.False(input.TapByName("AutoPower"));
         input.Tap(10, 10);
         input.Dispatch();
         Assert.True(toggle.isOn);
