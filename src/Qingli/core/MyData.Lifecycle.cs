@@ -290,8 +290,8 @@ public partial class MyData
             }
             UpdateUserData();
             WriteRecords();
-            MySave.Save(this, auto);
-            if (auto)
+            // The top bar shows the last automatic save that was written; a skipped one changes nothing.
+            if (MySave.Save(this, auto) && auto)
             {
                 showTime = Platform.Platform.Clock.UtcNow;
             }

@@ -140,3 +140,27 @@ public class MyDataSaveFileTests : DataFixture
         Assert.Equal(Now.AddMinutes(3), MyData.showTime);
     }
 }
+
+public class MyDataSaveLockTests : DataFixture
+{
+    [Fact]
+    public void AnAutomaticSaveSkippedByTheSaveLockChangesNeitherFileNorShownTime()
+    {
+        MyData.Load();
+        var before = File.ReadAllBytes(MySave.GetSavePath());
+        var shown = MyData.showTime;
+        MyData.Instance.pop = 9;
+        MySave.Lock();
+        try
+        {
+            clock.Now = Now.AddMinutes(3);
+            MyData.Instance.Save(true);
+        }
+        finally
+        {
+            MySave.UnLock();
+        }
+        Assert.Equal(before, File.ReadAllBytes(MySave.GetSavePath()));
+        Assert.Equal(shown, MyData.showTime);
+    }
+}
