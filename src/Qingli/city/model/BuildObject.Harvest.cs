@@ -141,7 +141,7 @@ public partial class BuildObject
             {
                 expedition.harvestArr[i] = cap;
                 Pay(work, total - cap);
-                RecodeHarvestConsume(i, MyUtils.ToInt(total - cap));
+                RecodeHarvestConsume(i, (int)Math.Min(total - cap, int.MaxValue));
             }
         }
     }

@@ -11,6 +11,9 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     /// <summary>Settings word; bits 8 to 10 name the wish-list workplace.</summary>
     public int conf;
 
+    /// <summary>Per life star: level × 10,000,000 + record.</summary>
+    public int[] lifeArr = new int[life_num];
+
     /// <summary>Workers of workplaces 0 to 7.</summary>
     public int[] workerArr = new int[BuildObject.work_build];
 
@@ -20,14 +23,34 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     /// <summary>Harvest sciences: level × 10,000,000 + scholar thousandths.</summary>
     public int[] harvestSciArr = new int[BuildObject.work_build];
 
+    public const int life_num = 8;
+    public const int life_split = 10_000_000;
+
+    /// <summary>The life star levels as of the last load or update.</summary>
+    public static readonly int[] LifeLevelArr = new int[life_num];
+
     public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
 
     public override void LoadCustom()
     {
+        MyUtils.InitArr(ref lifeArr!, life_num);
         MyUtils.InitArr(ref workerArr!, BuildObject.work_build);
         MyUtils.InitArr(ref harvestArr!, BuildObject.work_build);
         MyUtils.InitArr(ref harvestSciArr!, BuildObject.work_build);
+        RefreshArr();
     }
+
+    /// <summary>Refreshes the cached life star levels from their records.</summary>
+    public void RefreshArr()
+    {
+        for (var k = 0; k < life_num; k++)
+        {
+            LifeLevelArr[k] = lifeArr[k] / life_split;
+        }
+    }
+
+    /// <summary>The work bonus of the workplaces: the level of life star 4.</summary>
+    public int CalculateWorkLife() => LifeLevelArr[4];
 
     // ---- Workers ----
 
@@ -69,9 +92,6 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     {
     }
     public int Legalized() => 0;
-
-    /// <summary>The work bonus of the life stars. Neutral until the life star rules land.</summary>
-    public int CalculateWorkLife() => 0;
 
     /// <summary>Special troops counted as troop kind. Neutral until the special troop rules land.</summary>
     public int FeatureSoldierNum(int kind) => 0;

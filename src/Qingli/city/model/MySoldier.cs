@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Qingli.City.Screens;
 using Qingli.Core;
@@ -8,7 +9,7 @@ namespace Qingli.City.Model;
 /// One troop kind with its base resource: pike holds food, archer wood, cavalry gold. Every rule that
 /// earns or spends food, wood or gold goes through <see cref="AddResource(long)"/> of the troop of that kind.
 /// </summary>
-public class MySoldier
+public class MySoldier : IJsonExtra
 {
     // Saved record, in this order.
     public int f;
@@ -31,6 +32,9 @@ public class MySoldier
     [JsonIgnore] public int resourceMini;
     [JsonIgnore] public int resourceTrans;
     [JsonIgnore] public int fullFight;
+
+    /// <summary>Members of a saved troop this build has no field for; written back after the known ones.</summary>
+    public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
 
     public const int equip_level_split = 10_000_000;
     public const int cap_soldier_num = 9999;
@@ -267,8 +271,8 @@ public class MySoldier
         }
         else
         {
-            var over = resource - MaxResource();
-            units = over > 0 ? (over + wonder_unit - 1) / wonder_unit : 0;
+            var cap = MaxResource();
+            units = resource > cap ? (resource - cap + wonder_unit - 1) / wonder_unit : 0;
         }
         if (units <= 0)
         {

@@ -9,8 +9,31 @@ public class MyWander : BaseData<MyWander>, IJsonExtra
     // Saved fields (in record order); the record's other members are kept as they were read.
     public int culture;
     public int relic;
+    public int[] levelArr = new int[wander_num];
+
+    public const int wander_num = 9;
+    public const int level_split = 10_000_000;
 
     public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+
+    public override void LoadCustom()
+    {
+        MyUtils.InitArr(ref levelArr!, wander_num);
+    }
+
+    /// <summary>Tools held by wonder kind: its packed value mod 10,000,000.</summary>
+    public int ToolNum(int kind) => levelArr[kind] % level_split;
+
+    /// <summary>The tool effect of wonder kind in hundredths: the tools up to 100, above that 10 × √tools.</summary>
+    public int CalculateToolEffectHundred(int kind)
+    {
+        if (kind < 0 || kind >= levelArr.Length)
+        {
+            return 0;
+        }
+        var tools = ToolNum(kind);
+        return tools <= 100 ? tools : (int)(10 * Math.Sqrt(tools));
+    }
 
     // ---- Members other rules fill in ----
 
@@ -24,9 +47,6 @@ public class MyWander : BaseData<MyWander>, IJsonExtra
     public void AddCulture(int b)
     {
     }
-
-    /// <summary>The tool effect of wonder kind in hundredths. Neutral until the tool rules land.</summary>
-    public int CalculateToolEffectHundred(int kind) => 0;
 
     /// <summary>Wonders at level 1 or more. Neutral until the wonder levels land.</summary>
     public int WanderRelic() => 0;
