@@ -3,7 +3,6 @@ using System.Text.Json;
 using Qingli.City.Model;
 using Qingli.Legend;
 using Qingli.Online;
-using Qingli.Platform;
 
 namespace Qingli.Core;
 
