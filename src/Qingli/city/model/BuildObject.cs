@@ -77,7 +77,7 @@ public partial class BuildObject
     }
 
     /// <summary>Forgets the catalogue so the next use builds it again from the current records.</summary>
-    public static void ResetStatic()
+    internal static void ResetStatic()
     {
         build_arr = null;
         Array.Clear(harvestConsumeArr);
