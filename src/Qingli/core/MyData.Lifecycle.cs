@@ -165,7 +165,7 @@ public partial class MyData
         MyExpedition.Load(expedition);
         MySoldier.Init(this);
         MyHero.Init(this);
-        LData.InitStaticIfNecessary();
+        LData.EnsureInstance().InitStaticIfNecessary();
     }
 
     static T EnsureRecord<T>() where T : BaseData<T>, new() => BaseData<T>.HasInstance ? BaseData<T>.Instance : new T();

@@ -24,8 +24,21 @@ public abstract class CityFixture : DataFixture
     {
         BuildObject.ResetStatic();
         MyUtils.highlight = "";
-        VManager.tipMsg = "";
+        VManager.ClearInstance();
+        VExpeditionPanel.ClearInstance();
+        new VManager().Awake();
         Array.Clear(MyExpedition.LifeLevelArr);
+    }
+
+    /// <summary>The city manager's current tip without its time stamp.</summary>
+    protected static string TipText
+    {
+        get
+        {
+            var tip = VManager.Instance.tipMsg;
+            var stamp = System.Text.RegularExpressions.Regex.Match(tip, @"^\[\d\d:\d\d:\d\d\]");
+            return tip[stamp.Length..];
+        }
     }
 
     protected static MySoldier Pike => MyData.myPike!;

@@ -1,9 +1,11 @@
+using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.UI;
 
 namespace Qingli.City.Screens;
 
 /// <summary>The military screen.</summary>
-public class VMilitaryPanel
+public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
 {
     /// <summary>Battle formations the camp made in this run, and the reputation spent on them; not saved.</summary>
     public static int TeamAGenerated;
@@ -17,4 +19,30 @@ public class VMilitaryPanel
 
     // Neutral until the military screen lands: no medicine made.
     public static int CalculateFakRadio() => 0;
+
+    // Extension dialog actions (dialog codes 10, 11, 16 and 17 to 19); they act once the military screen's rules land.
+    public void ExecutePark(bool left)
+    {
+    }
+
+    public void ExecuteCamp(bool left)
+    {
+    }
+
+    public void ExecuteTask(bool left)
+    {
+    }
+
+    public void ExecuteBoundRich(bool left, MySoldier? soldier)
+    {
+    }
+
+    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+
+    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+    }
 }
