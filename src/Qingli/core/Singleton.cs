@@ -11,12 +11,31 @@ public abstract class Singleton<T> where T : Singleton<T>
 
     public static bool HasInstance => Instance is not null;
 
+    /// <summary>True for a copy that found an instance already registered: it takes no part in the run.</summary>
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>
+    /// The creation hook, run once when the component is created: a copy of a registered class removes
+    /// itself and does nothing else (false); otherwise the component registers and runs its static set-up.
+    /// </summary>
+    public virtual bool Awake()
+    {
+        if (HasInstance && !IsRegistered)
+        {
+            IsRemoved = true;
+            return false;
+        }
+        InitStaticIfNecessary();
+        return true;
+    }
+
     /// <summary>Registers this component as the instance if none is registered yet.</summary>
     public virtual void InitStaticIfNecessary()
     {
-        if (Instance is null)
+        if (Instance is null && !IsRemoved)
         {
             Instance = (T)this;
+            Singletons.Track(ClearInstance);
         }
     }
 

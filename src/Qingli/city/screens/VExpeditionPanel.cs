@@ -1,0 +1,39 @@
+using Qingli.Core;
+using Qingli.UI;
+
+namespace Qingli.City.Screens;
+
+/// <summary>The expedition screen.</summary>
+public sealed class VExpeditionPanel : BasePanel<VExpeditionPanel>
+{
+    // Neutral until the expedition screen lands: the medicine overflow pays no fight.
+    public static void MainExFightOverMedicineIfNecessary(long medicine)
+    {
+    }
+
+    // Extension dialog actions (dialog codes 40, 41, 43 and 47 to 49); they act once the expedition screen's rules land.
+    public void ExecuteEgg(bool left)
+    {
+    }
+
+    public void ExecuteFeature(bool left)
+    {
+    }
+
+    public void ExecuteLife(bool left)
+    {
+    }
+
+    public void ExecuteBoundRich(bool left, int code)
+    {
+    }
+
+    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+
+    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+    }
+}

@@ -1,0 +1,37 @@
+using Qingli.Core;
+using Qingli.UI;
+
+namespace Qingli.City.Screens;
+
+/// <summary>The science screen, which carries the daily settlement.</summary>
+public sealed class VSciencePanel : BasePanel<VSciencePanel>
+{
+    public const int open_ku_level = 100;
+
+    /// <summary>Open from level 100 of the place 苦境.</summary>
+    public override MyStringBuilder Open()
+    {
+        var level = MyData.HasInstance ? MyData.Instance.kuLevel : 0;
+        return level >= open_ku_level
+            ? MyStringBuilder.EMPTY
+            : MyStringBuilder.Fail("请征讨苦境至100级（当前").Append(level).Append("）");
+    }
+
+    // Extension dialog actions (dialog codes 20 and 21); they act once the science screen's rules land.
+    public void ExecuteCollege(bool left)
+    {
+    }
+
+    public void ExecuteMA(bool left)
+    {
+    }
+
+    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+
+    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+    }
+}

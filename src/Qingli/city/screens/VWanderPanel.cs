@@ -1,0 +1,41 @@
+using Qingli.Core;
+using Qingli.UI;
+
+namespace Qingli.City.Screens;
+
+/// <summary>The wonders screen.</summary>
+public sealed class VWanderPanel : BasePanel<VWanderPanel>
+{
+    public const int open_land = 3_000_000;
+
+    /// <summary>Open from a land of 3,000,000.</summary>
+    public override MyStringBuilder Open()
+    {
+        var land = MyData.HasInstance ? MyData.Instance.GetLand() : 0;
+        return land >= open_land
+            ? MyStringBuilder.EMPTY
+            : MyStringBuilder.Fail("奇观误国，请将领土至少扩充到300万（").Num(open_land - land).Append("）");
+    }
+
+    // Extension dialog actions (dialog codes 30 to 32); they act once the wonders screen's rules land.
+    public void ExecuteArtifact(bool left)
+    {
+    }
+
+    public void ExecuteCharm(bool left)
+    {
+    }
+
+    public void ExecuteRock(bool left)
+    {
+    }
+
+    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+
+    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+    }
+}

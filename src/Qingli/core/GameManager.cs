@@ -1,0 +1,326 @@
+using Qingli.City.Model;
+using Qingli.City.Screens;
+using Qingli.Legend;
+using Qingli.Online;
+using Qingli.UI;
+
+namespace Qingli.Core;
+
+/// <summary>
+/// The frame driver of both scenes. The host calls <see cref="Launch"/> once, <see cref="Frame"/> once per
+/// displayed frame (after queueing that frame's input on <see cref="SceneRuntime.Input"/>) and
+/// <see cref="Exit"/> when the window is closed; it ends the run once <c>Platform.Device.QuitRequested</c> is set.
+/// Start-up loads the root state, binds both managers and starts the online services; every frame finds out
+/// which mode is shown, runs the city-state's game step and hands its interval to the legend manager.
+/// Taps and toggles that the screens, the dialog root and the tab bar bind reach <see cref="Select"/> and
+/// <see cref="Config"/>, which forward them to the shown mode's manager.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public const string CityScene = SceneRuntime.CityScene;
+    public const string LegendScene = SceneRuntime.LegendScene;
+
+    public const string load_error_message = "数据加载失败，建议清除数据或卸载重装后下载云存档，错误原因：";
+
+    static Node? canvas;
+
+    /// <summary>The shown scene's "Canvas"; null while it is not found or its scene was unloaded.</summary>
+    public static Node? Canvas => Node.Exists(canvas) ? canvas : null;
+
+    /// <summary>True while the legend scene is the shown one.</summary>
+    public static bool IsL { get; private set; }
+
+    public LManager? lManager;
+    public VManager? vManager;
+
+    bool started;
+
+    /// <summary>The press-outside watchers of the dialogs of the shown scene.</summary>
+    readonly List<DialogManager> dialogManagers = [];
+    Node? watchedDialogRoot;
+
+    // ---- host entry points ----
+
+    /// <summary>
+    /// Starts the run on <paramref name="runtime"/>: shows "SampleScene" when no scene is loaded yet, creates
+    /// the components that exist once and runs the start-up. A failed load leaves error 10 set; it never throws.
+    /// </summary>
+    public static void Launch(SceneRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        SceneRuntime.Current = runtime;
+        if (runtime.Tree is null)
+        {
+            runtime.LoadSceneNow(CityScene);
+        }
+        CreateComponents();
+        Instance.Start();
+    }
+
+    /// <summary>One displayed frame: a pending scene swap, the queued input, then the game's frame.</summary>
+    public static void Frame()
+    {
+        var runtime = SceneRuntime.Current;
+        if (runtime is null || !HasInstance || !Instance.started)
+        {
+            return;
+        }
+        runtime.BeginFrame();
+        try
+        {
+            Instance.Update();
+        }
+        catch (Exception e)
+        {
+            Platform.Platform.Log.Error("frame failed: " + e);
+        }
+    }
+
+    /// <summary>The window was closed: saves (unless the save failed to load) and quits.</summary>
+    public static void Exit() => SaveAndQuit();
+
+    // ---- components ----
+
+    /// <summary>Creates every component that exists once; a class already registered keeps its instance.</summary>
+    static void CreateComponents()
+    {
+        new GameManager().Awake();
+        new MyData().Awake();
+        new MyScience().Awake();
+        new MyWander().Awake();
+        new MyExpedition().Awake();
+        new LData().Awake();
+        new VManager().Awake();
+        new LManager().Awake();
+        new VMainPanel().Awake();
+        new VWanderPanel().Awake();
+        new VSciencePanel().Awake();
+        new VMilitaryPanel().Awake();
+        new VExpeditionPanel().Awake();
+        new VSettingPanel().Awake();
+        new LMainPanel().Awake();
+        new LEquipPanel().Awake();
+        new LSkillPanel().Awake();
+        new LMapPanel().Awake();
+        new LUnknownPanel().Awake();
+        new LSettingPanel().Awake();
+        new MyAd().Awake();
+    }
+
+    /// <summary>
+    /// Start-up, once: loads the root state, binds both managers and opens the update notice when due; only
+    /// when all of that succeeded are the online services started.
+    /// </summary>
+    public void Start()
+    {
+        if (started || IsRemoved)
+        {
+            return;
+        }
+        started = true;
+        try
+        {
+            MyData.Load();
+            InitDataIfNecessary();
+            VManager.Instance.StartUiIfNecessary();
+        }
+        catch (Exception e)
+        {
+            BaseManager.SetErrorCode(BaseManager.error_save_file, load_error_message + e.Message);
+            Platform.Platform.Log.Error("start-up failed: " + e);
+            return;
+        }
+        CloudData.Init();
+    }
+
+    /// <summary>
+    /// Sets <see cref="IsL"/> from the shown scene, finds the canvas again when it is missing, and lets both
+    /// managers bind (legend first). True when the shown mode changed.
+    /// </summary>
+    public bool InitDataIfNecessary()
+    {
+        var old = IsL;
+        IsL = SceneRuntime.Current?.ActiveSceneName == LegendScene;
+        if (!Node.Exists(canvas))
+        {
+            Platform.Platform.Log.Info("[init]canvas is null, IsL: " + (IsL ? "True" : "False"));
+            canvas = SceneRuntime.Current?.Canvas;
+        }
+        lManager ??= LManager.HasInstance ? LManager.Instance : null;
+        lManager?.InitDataIfNecessary();
+        vManager ??= VManager.HasInstance ? VManager.Instance : null;
+        vManager?.InitDataIfNecessary();
+        return IsL != old;
+    }
+
+    /// <summary>The frame: binding, a press outside an open dialog, the game step, then the legend manager with its interval.</summary>
+    public void Update()
+    {
+        var changed = InitDataIfNecessary();
+        WatchDialogs();
+        var interval = vManager?.UpdateIfNecessary(changed && !IsL) ?? 0;
+        lManager?.UpdateIfNecessary(interval, changed && IsL);
+    }
+
+    void WatchDialogs()
+    {
+        var root = Canvas?.Find("Dialog");
+        if (!ReferenceEquals(root, watchedDialogRoot))
+        {
+            watchedDialogRoot = root;
+            dialogManagers.Clear();
+            if (root is not null)
+            {
+                for (var i = 0; i < root.ChildCount; i++)
+                {
+                    dialogManagers.Add(new DialogManager(root.GetChild(i)));
+                }
+            }
+        }
+        var input = SceneRuntime.Current?.Input;
+        if (input is null)
+        {
+            return;
+        }
+        foreach (var watcher in dialogManagers)
+        {
+            watcher.Update(input);
+        }
+    }
+
+    // ---- routing ----
+
+    /// <summary>The shown mode's manager.</summary>
+    public static IManager? Manager() => IsL
+        ? (LManager.HasInstance ? LManager.Instance : null)
+        : (VManager.HasInstance ? VManager.Instance : null);
+
+    /// <summary>A tapped button, for the shown mode's manager. A failing handler is logged; the game goes on.</summary>
+    public static void Select(Node button)
+    {
+        try
+        {
+            Manager()?.Button(button);
+        }
+        catch (Exception e)
+        {
+            Platform.Platform.Log.Error("tap failed: " + button.Name + ": " + e);
+        }
+    }
+
+    /// <summary>A changed toggle, for the shown mode's manager.</summary>
+    public static void Config(Toggle toggle)
+    {
+        try
+        {
+            Manager()?.Config(toggle);
+        }
+        catch (Exception e)
+        {
+            Platform.Platform.Log.Error("toggle failed: " + toggle.Name + ": " + e);
+        }
+    }
+
+    /// <summary>
+    /// Switches to the other scene from the next frame on. Leaving the city-state first starts the legend clock.
+    /// Clears the highlight and resets both managers; a failure is logged and answered "切换失败".
+    /// </summary>
+    public static MyStringBuilder ChangeScene()
+    {
+        if (!IsL)
+        {
+            LData.InitIfNecessary();
+        }
+        try
+        {
+            var runtime = SceneRuntime.Current ?? throw new InvalidOperationException("no scene runtime");
+            runtime.LoadScene(IsL ? CityScene : LegendScene);
+            MyUtils.highlight = "";
+            if (LManager.HasInstance)
+            {
+                LManager.Instance.ResetInit();
+            }
+            if (VManager.HasInstance)
+            {
+                VManager.Instance.ResetInit();
+            }
+            return MyStringBuilder.EMPTY;
+        }
+        catch (Exception e)
+        {
+            Platform.Platform.Log.Error("切换场景失败：" + e.Message);
+            return MyStringBuilder.Fail("切换失败");
+        }
+    }
+
+    // ---- shared services of the managers and screens ----
+
+    /// <summary>True in a frame in which the back key went down.</summary>
+    public static bool BackKeyDown() => SceneRuntime.Current?.Input.BackPressedThisFrame ?? false;
+
+    /// <summary>A tip on the shown mode's manager, written to its top bar at once.</summary>
+    public static void ShowTipNow(MyStringBuilder builder, int level)
+    {
+        if (IsL)
+        {
+            LManager.TipMsgS(builder, level);
+            LManager.RefreshMsgS();
+        }
+        else
+        {
+            VManager.TipMsgS(builder, level);
+            VManager.RefreshMsgS();
+        }
+    }
+
+    /// <summary>
+    /// The exit path (second back-key press, exit dialog, closed window): saves the root state, unless the save
+    /// failed to load (the state in memory is then not the player's), and asks the host to quit.
+    /// </summary>
+    public static void SaveAndQuit()
+    {
+        if (!MySave.LoadFailed)
+        {
+            MyData.StaticSave();
+        }
+        Platform.Platform.Device?.Quit();
+    }
+
+    /// <summary>
+    /// Binds every button under <paramref name="root"/> that has no click listener to <see cref="Select"/>, and,
+    /// with <paramref name="toggles"/>, every toggle without a change listener to <see cref="Config"/>. Without
+    /// <paramref name="includeInactive"/> only the controls shown under the root are bound.
+    /// </summary>
+    internal static void BindControls(Node root, bool includeInactive, bool toggles)
+    {
+        var buttons = new List<Button>();
+        root.GetDescendants(buttons, includeInactive);
+        foreach (var button in buttons)
+        {
+            if (!button.OnClick.HasListeners)
+            {
+                button.OnClick.AddListener(() => Select(button));
+            }
+        }
+        if (!toggles)
+        {
+            return;
+        }
+        var list = new List<Toggle>();
+        root.GetDescendants(list, includeInactive);
+        foreach (var toggle in list)
+        {
+            if (!toggle.OnValueChanged.HasListeners)
+            {
+                toggle.OnValueChanged.AddListener(_ => Config(toggle));
+            }
+        }
+    }
+
+    /// <summary>Forgets the run's frame-driver statics (a new run, or a test).</summary>
+    internal static void ResetStatics()
+    {
+        canvas = null;
+        IsL = false;
+    }
+}

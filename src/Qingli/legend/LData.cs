@@ -1,0 +1,88 @@
+using Qingli.Core;
+
+namespace Qingli.Legend;
+
+/// <summary>
+/// The legend data store: the legend's clock and the three legend heroes, always warrior, taoist and mage.
+/// The records are static so every legend rule reaches them without an instance.
+/// </summary>
+public sealed class LData : Singleton<LData>
+{
+    public MyData? myData;
+
+    public static LHero? warrior;
+    public static LHero? taoist;
+    public static LHero? mage;
+
+    // The legend's start tick (0: never started) and its time in ticks of 10 game seconds. They move into the
+    // legend's meta record when it lands.
+    static int initTime;
+    static int time;
+
+    /// <summary>The registered store, created and registered when none exists yet.</summary>
+    public static LData EnsureInstance()
+    {
+        if (!HasInstance)
+        {
+            new LData().Awake();
+        }
+        return Instance;
+    }
+
+    /// <summary>Links the root state, registers the store and sets up the three heroes.</summary>
+    public override void InitStaticIfNecessary()
+    {
+        base.InitStaticIfNecessary();
+        if (myData is null && MyData.HasInstance)
+        {
+            myData = MyData.Instance;
+        }
+        // Rebuilding the heroes from the root state's texts comes with the legend records.
+        warrior ??= new LHero(0, "战士", "砾民");
+        taoist ??= new LHero(1, "道士", "无瑕");
+        mage ??= new LHero(2, "法师", "红尘");
+    }
+
+    public static int GetInitTime() => initTime;
+
+    public static int GetTime() => time;
+
+    /// <summary>Starts the legend clock: a start tick of 0 or less becomes game second / 10; the legend time is raised to it.</summary>
+    public static void InitIfNecessary()
+    {
+        if (initTime <= 0)
+        {
+            initTime = (MyData.HasInstance ? MyData.Instance.second : MyUtils.GetSecond()) / 10;
+        }
+        if (time < initTime)
+        {
+            time = initTime;
+        }
+    }
+
+    // Neutral until the legend records land: nothing to write or to migrate.
+    public static void Save()
+    {
+    }
+
+    public static void InitPassIfNecessary()
+    {
+    }
+
+    /// <summary>The milestones reached (at most 5) and, in <paramref name="already"/>, those claimed.</summary>
+    public static int GetMapMilestone(out int already)
+    {
+        var packed = MyData.Instance.jump[8];
+        var milestones = Math.Min(5, packed / 10_000);
+        already = Math.Min(milestones, packed % 10_000);
+        return milestones;
+    }
+
+    /// <summary>Forgets the run's legend statics (a new run, or a test).</summary>
+    internal static void ResetStatics()
+    {
+        warrior = taoist = mage = null;
+        initTime = 0;
+        time = 0;
+    }
+}
