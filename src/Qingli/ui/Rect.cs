@@ -1,0 +1,24 @@
+namespace Qingli.UI;
+
+/// <summary>An axis-aligned rectangle: top-left corner (X, Y, y grows downwards) and size.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+    public float CenterX => X + Width / 2;
+    public float CenterY => Y + Height / 2;
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>True for a point inside; the right and bottom edges are outside.</summary>
+    public bool Contains(float x, float y) => x >= X && x < X + Width && y >= Y && y < Y + Height;
+
+    /// <summary>The overlap of two rectangles (empty when they do not meet).</summary>
+    public Rect Intersect(in Rect other)
+    {
+        var x = MathF.Max(X, other.X);
+        var y = MathF.Max(Y, other.Y);
+        var r = MathF.Min(Right, other.Right);
+        var b = MathF.Min(Bottom, other.Bottom);
+        return new Rect(x, y, MathF.Max(0, r - x), MathF.Max(0, b - y));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Qingli.UI;
+
+/// <summary>Kinds of input the host delivers.</summary>
+public enum UiInputKind
+{
+    PointerDown,
+    PointerUp,
+    PointerMove,
+    Back,
+    Scroll,
+}

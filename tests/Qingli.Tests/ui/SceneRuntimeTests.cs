@@ -1,0 +1,55 @@
+using Qingli.UI;
+
+namespace Qingli.Tests.UI;
+
+public class SceneRuntimeTests
+{
+    [Theory]
+    [InlineData("SampleScene", "VMainPanel")]
+    [InlineData("LegendScene", "LMainPanel")]
+    public void A_scene_loads_with_its_first_screen_shown(string scene, string first)
+    {
+        var runtime = new SceneRuntime();
+        runtime.LoadSceneNow(scene);
+
+        Assert.Equal(scene, runtime.ActiveSceneName);
+        Assert.Equal("Canvas", runtime.Canvas!.Name);
+        Assert.True(runtime.Tree!.FindScreen(first)!.activeSelf);
+        foreach (var name in runtime.Tree.ScreenNames.Where(n => n != first))
+        {
+            Assert.False(runtime.Tree.FindScreen(name)!.activeSelf, name);
+        }
+    }
+
+    [Fact]
+    public void Loading_takes_effect_at_the_next_frame_and_old_nodes_count_as_missing()
+    {
+        var runtime = new SceneRuntime();
+        runtime.LoadSceneNow("SampleScene");
+        var oldFoot = runtime.Tree!.Find("TopPanel/Foot")!;
+        var loaded = new List<string>();
+        runtime.SceneLoaded += loaded.Add;
+
+        runtime.LoadScene("LegendScene");
+        Assert.Equal("SampleScene", runtime.ActiveSceneName);
+        Assert.True(Node.Exists(oldFoot));
+
+        runtime.BeginFrame();
+        Assert.Equal("LegendScene", runtime.ActiveSceneName);
+        Assert.True(oldFoot.IsDestroyed);
+        Assert.False(Node.Exists(oldFoot));
+        Assert.False(Node.Exists(null));
+        Assert.Equal(["LegendScene"], loaded);
+        Assert.NotSame(oldFoot, runtime.Tree!.Find("TopPanel/Foot"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_and_the_shown_scene_stays()
+    {
+        var runtime = new SceneRuntime();
+        runtime.LoadSceneNow("SampleScene");
+        Assert.Throws<ArgumentException>(() => runtime.LoadScene("NoScene"));
+        runtime.BeginFrame();
+        Assert.Equal("SampleScene", runtime.ActiveSceneName);
+    }
+}
