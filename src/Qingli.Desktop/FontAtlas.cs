@@ -18,6 +18,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
     readonly string path;
     readonly HashSet<int> codepoints = new();
+    HashSet<int> built = new();
     Font font;
     bool loaded;
     bool dirty = true;
@@ -73,6 +74,9 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public bool Contains(int codepoint) => codepoints.Contains(codepoint);
 
+    /// <summary>Whether the atlas as built now holds the codepoint.</summary>
+    public bool IsBuilt(int codepoint) => built.Contains(codepoint);
+
     /// <summary>Changes the raster size; the atlas is rebuilt at the next <see cref="Prepare"/>.</summary>
     public void Resize(int baseSize)
     {
@@ -103,10 +107,11 @@ public sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadFont(font);
         }
         font = next;
+        built = new HashSet<int>(array);
         loaded = true;
         dirty = false;
         Builds++;
-        Platform.Log.Info("font atlas: " + array.Length + " glyphs at " + BaseSize + " px, "
+        Platform.Platform.Log.Info("font atlas: " + array.Length + " glyphs at " + BaseSize + " px, "
             + next.Texture.Width + "x" + next.Texture.Height + ", " + watch.ElapsedMilliseconds + " ms");
         return true;
     }
@@ -135,7 +140,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Whether the font file itself has a glyph for the codepoint (not the fallback box).</summary>
     public bool HasGlyph(int codepoint)
     {
-        if (!loaded || !codepoints.Contains(codepoint))
+        if (!loaded || !built.Contains(codepoint))
         {
             return false;
         }
