@@ -43,10 +43,14 @@ public static class WindowInput
             input.Scroll(x, y, -wheel * WheelStep);
             any = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        // The queue of pressed keys keeps a press that was released within the same poll.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            input.Back();
-            any = true;
+            if (key == (int)KeyboardKey.Escape)
+            {
+                input.Back();
+                any = true;
+            }
         }
         return any;
     }
