@@ -70,16 +70,17 @@ public sealed class DesktopDevice : IDevice
         var path = Path.Combine(dataFolder, DeviceIdFile);
         try
         {
-            if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "D", out var kept))
+            if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "N", out var kept))
             {
-                return kept.ToString("D");
+                return kept.ToString("N");
             }
         }
         catch (IOException e)
         {
             log.Error("could not read the device id: " + e.Message);
         }
-        var id = Guid.NewGuid().ToString("D");
+        // 32 lowercase hexadecimal digits, the shape of a phone's device identifier.
+        var id = Guid.NewGuid().ToString("N");
         try
         {
             AtomicFile.WriteAllText(path, id + "\n");

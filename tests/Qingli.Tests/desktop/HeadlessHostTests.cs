@@ -1,5 +1,5 @@
 using Qingli.Platform;
-using Qingli.Tests.Platform;
+using Qingli.Tests.PlatformServices;
 
 namespace Qingli.Tests.Desktop;
 

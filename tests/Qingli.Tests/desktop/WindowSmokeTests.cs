@@ -1,4 +1,4 @@
-using Qingli.Tests.Platform;
+using Qingli.Tests.PlatformServices;
 
 namespace Qingli.Tests.Desktop;
 

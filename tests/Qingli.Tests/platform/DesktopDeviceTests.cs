@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Qingli.Platform;
 
-namespace Qingli.Tests.Platform;
+namespace Qingli.Tests.PlatformServices;
 
 public class DesktopDeviceTests
 {
@@ -16,7 +16,7 @@ public class DesktopDeviceTests
         var again = new DesktopDevice(first.Path, log).DeviceId;
         var other = new DesktopDevice(second.Path, log).DeviceId;
 
-        Assert.True(Guid.TryParse(id, out _));
+        Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.Equal(id, again);
         Assert.NotEqual(id, other);
         Assert.Equal(id, File.ReadAllText(first.File(DesktopDevice.DeviceIdFile)).Trim());
@@ -26,7 +26,8 @@ public class DesktopDeviceTests
     [Theory]
     [InlineData("")]
     [InlineData("not a guid")]
-    [InlineData("00000000-0000-0000-0000-00000000000")]
+    [InlineData("0123456789abcdef0123456789abcde")]
+    [InlineData("../../etc/passwd")]
     public void DamagedIdFileIsReplacedByANewKeptId(string content)
     {
         using var folder = new TempFolder();
@@ -34,7 +35,7 @@ public class DesktopDeviceTests
 
         var id = new DesktopDevice(folder.Path, new RecordingLog()).DeviceId;
 
-        Assert.True(Guid.TryParse(id, out _));
+        Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.Equal(id, new DesktopDevice(folder.Path, new RecordingLog()).DeviceId);
     }
 

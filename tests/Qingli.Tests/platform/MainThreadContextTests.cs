@@ -1,6 +1,6 @@
 using Qingli.Platform;
 
-namespace Qingli.Tests.Platform;
+namespace Qingli.Tests.PlatformServices;
 
 public class MainThreadContextTests
 {

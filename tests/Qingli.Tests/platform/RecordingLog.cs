@@ -1,6 +1,6 @@
 using Qingli.Platform;
 
-namespace Qingli.Tests.Platform;
+namespace Qingli.Tests.PlatformServices;
 
 /// <summary>A log that keeps its lines for assertions.</summary>
 public sealed class RecordingLog : ILog

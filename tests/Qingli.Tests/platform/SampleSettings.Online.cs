@@ -1,4 +1,4 @@
-namespace Qingli.Tests.Platform;
+namespace Qingli.Tests.PlatformServices;
 
 public sealed partial class SampleSettings
 {

@@ -3,4 +3,6 @@ namespace Qingli.City.Model;
 /// <summary>The hero class of hero B.</summary>
 public class BackHero : MyHero
 {
+    // Neutral members the root state calls until the hero rules land.
+    public static void Load(ref BackHero? hero, string? json) => LoadRecord(ref hero, json);
 }

@@ -3,4 +3,7 @@ namespace Qingli.City.Model;
 /// <summary>The hero class of heroes S and A.</summary>
 public class SawHero : MyHero
 {
+    // Neutral members the root state calls until the hero rules land.
+    public static void Load(ref SawHero? hero, string? json, int heroKind) => LoadRecord(ref hero, json);
+    public int Spec1() => 0;
 }

@@ -1,0 +1,377 @@
+using System.Reflection;
+using System.Text.Json;
+using Qingli.City.Model;
+using Qingli.Legend;
+using Qingli.Online;
+using Qingli.Platform;
+
+namespace Qingli.Core;
+
+// Load, rebuild of the embedded records, floors and migrations, save.
+public partial class MyData
+{
+    /// <summary>Save format version from which on no migration runs.</summary>
+    const int LastMigratedVersion = 506;
+
+    /// <summary>Where <see cref="exploreSecond"/> starts when it lies before the creation second.</summary>
+    const int ExploreSecondFloor = 63_072_000;
+
+    /// <summary>The registered root state, created and registered when none exists yet.</summary>
+    public static MyData EnsureInstance()
+    {
+        if (!HasInstance)
+        {
+            new MyData().InitStaticIfNecessary();
+        }
+        return Instance;
+    }
+
+    /// <summary>
+    /// Start-up: writes a fresh state first when there is no save at all, then reads the save through the
+    /// save file, which hands its text to <see cref="Init"/>. Failures propagate to the caller.
+    /// </summary>
+    public static void Load()
+    {
+        var data = EnsureInstance();
+        if (!MySave.HasGameSaveData())
+        {
+            data.InitIfNecessary();
+            data.Save(false);
+        }
+        MySave.Load(false);
+        BaseManager.ClearErrorCode(BaseManager.error_save_file);
+    }
+
+    /// <summary>
+    /// Takes over a save's JSON text. The text and every embedded record are parsed into a fresh state first;
+    /// the registered state is replaced only when all of them parse, so a bad text leaves it as it was.
+    /// </summary>
+    public static MyData Init(string json)
+    {
+        var fresh = Parse(json);
+        var data = EnsureInstance();
+        // A failure from here on leaves the state half taken over; the save file then refuses to save it.
+        data.TakeOver(fresh);
+        data.InitIfNecessary();
+        showTime = data.GetGameTime();
+        return data;
+    }
+
+    /// <summary>
+    /// A fresh root state read from the text, with every embedded text checked against its record class.
+    /// Throws when the text or any embedded record cannot be read.
+    /// </summary>
+    internal static MyData Parse(string json)
+    {
+        if (string.IsNullOrEmpty(json))
+        {
+            throw new JsonException("empty save text");
+        }
+        var fresh = new MyData();
+        JsonRecord.Populate(fresh, json);
+        CheckRecord(new MySoldier(), fresh.pikeS, nameof(pikeS));
+        CheckRecord(new MySoldier(), fresh.archerS, nameof(archerS));
+        CheckRecord(new MySoldier(), fresh.cavalryS, nameof(cavalryS));
+        CheckRecord(new SawHero(), fresh.heroS, nameof(heroS));
+        CheckRecord(new SawHero(), fresh.heroA, nameof(heroA));
+        CheckRecord(new BackHero(), fresh.heroB, nameof(heroB));
+        CheckRecord(new MyScience(), fresh.science, nameof(science));
+        CheckRecord(new MyWander(), fresh.wander, nameof(wander));
+        CheckRecord(new MyExpedition(), fresh.expedition, nameof(expedition));
+        CheckObject(fresh.legend, nameof(legend));
+        CheckObject(fresh.lWarrior, nameof(lWarrior));
+        CheckObject(fresh.lMage, nameof(lMage));
+        CheckObject(fresh.lTaoist, nameof(lTaoist));
+        return fresh;
+    }
+
+    static void CheckRecord(object scratch, string? text, string name)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        try
+        {
+            JsonRecord.Populate(scratch, text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        {
+            throw new JsonException(name + ": " + e.Message, e);
+        }
+    }
+
+    static void CheckObject(string? text, string name)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("not a JSON object");
+            }
+        }
+        catch (JsonException e)
+        {
+            throw new JsonException(name + ": " + e.Message, e);
+        }
+    }
+
+    static readonly FieldInfo[] RecordFields =
+        typeof(MyData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+
+    /// <summary>Replaces every saved field (and the kept unknown members) with those of another state.</summary>
+    void TakeOver(MyData other)
+    {
+        foreach (var field in RecordFields)
+        {
+            field.SetValue(this, field.GetValue(other));
+        }
+        ExtraMembers = other.ExtraMembers;
+    }
+
+    /// <summary>Forces the arrays to their lengths and rebuilds every embedded record from its text.</summary>
+    public override void InitStaticIfNecessary()
+    {
+        MyUtils.InitArr(ref build, BuildLength);
+        MyUtils.InitArr(ref jump, JumpLength);
+        MyUtils.InitArr(ref spirit, SpiritLength);
+        MyUtils.InitArr(ref air, AirLength);
+        MyUtils.InitArr(ref park, ParkLength);
+        MyUtils.InitArr(ref task, TaskLength);
+        MyUtils.InitArr(ref college, CollegeLength);
+        MyUtils.InitArr(ref ma, MaLength);
+        MyUtils.InitArr(ref charm, CharmLength);
+        base.InitStaticIfNecessary();
+        // The cap follows the save in use: a save of a lower department level gets the lower cap again.
+        MyUtils.ResetMax();
+        MyUtils.UpdateMax(DepartmentLevel());
+        CloudData.InitStaticIfNecessary();
+        BuildObject.InitStaticIfNecessary();
+        SawHero.Load(ref myHeroS, heroS, 0);
+        SawHero.Load(ref myHeroA, heroA, 1);
+        BackHero.Load(ref myHeroB, heroB);
+        MySoldier.Load(ref myPike, pikeS, 0);
+        MySoldier.Load(ref myArcher, archerS, 1);
+        MySoldier.Load(ref myCavalry, cavalryS, 2);
+        EnsureRecord<MyScience>().InitStaticIfNecessary();
+        EnsureRecord<MyWander>().InitStaticIfNecessary();
+        EnsureRecord<MyExpedition>().InitStaticIfNecessary();
+        MyScience.Load(science);
+        MyWander.Load(wander);
+        MyExpedition.Load(expedition);
+        MySoldier.Init(this);
+        MyHero.Init(this);
+        LData.InitStaticIfNecessary();
+    }
+
+    static T EnsureRecord<T>() where T : BaseData<T>, new() => BaseData<T>.HasInstance ? BaseData<T>.Instance : new T();
+
+    /// <summary>
+    /// Creation seconds at or below this are re-based: one below the developer test mode's creation second;
+    /// nothing is re-based while none is configured.
+    /// </summary>
+    static int RebaseThreshold() => Platform.Platform.Settings?.TestInitSecond is { } test ? test - 1 : 0;
+
+    /// <summary>Floors, re-basing, the legality audit, the building repair and the migrations by save version.</summary>
+    public void InitIfNecessary()
+    {
+        InitStaticIfNecessary();
+        var legalSecond = MyUtils.GetSecond(CloudData.legal_time);
+        if (initSecond <= 0)
+        {
+            initSecond = Math.Max(MyUtils.GetSecond(), legalSecond);
+        }
+        else if (initSecond <= RebaseThreshold())
+        {
+            initSecond = second % 3_000_000 + 3_438_833;
+        }
+        if (rSecond < initSecond)
+        {
+            UpdateRSecond(CloudData.legal_time);
+        }
+        if (second < initSecond)
+        {
+            second = initSecond;
+        }
+        if (relicSecond < initSecond)
+        {
+            relicSecond = initSecond;
+        }
+        if (exploreSecond < initSecond)
+        {
+            exploreSecond = Math.Max(second, ExploreSecondFloor);
+        }
+        var version = MySave.Instance.version;
+        if (version <= 0)
+        {
+            return;
+        }
+        Legalized();
+        RepairBuild();
+        if (version > LastMigratedVersion)
+        {
+            return;
+        }
+        LHero.ResetAllSkillCost506();
+        if (version <= 502 && jump[6] > LastMigratedVersion)
+        {
+            jump[6] = 0;
+        }
+        if (version < 502)
+        {
+            LData.InitPassIfNecessary();
+        }
+        if (version < 410)
+        {
+            MyExpedition.Instance.SetLifeConfTemp();
+        }
+        if (version <= 350)
+        {
+            MyExpedition.Instance.UpdateMain(0, 0);
+        }
+        if (safe > 0)
+        {
+            safe--;
+        }
+    }
+
+    /// <summary>
+    /// A save that lost its building levels gets them back: with the first building at 0, land of 2000 and a
+    /// maximum building level m of 21 or more, every empty slot of buildings 0 to 10 becomes m − 20 where the
+    /// building's own condition holds.
+    /// </summary>
+    void RepairBuild()
+    {
+        if (build[0] != 0 || land < 2000)
+        {
+            return;
+        }
+        var max = CalculateMaxBuild();
+        if (max < 21)
+        {
+            return;
+        }
+        for (var i = 0; i <= 10; i++)
+        {
+            if (build[i] != 0)
+            {
+                continue;
+            }
+            var allowed = i switch
+            {
+                6 => land >= 3_000_000,
+                8 => kuLevel >= 150,
+                9 or 10 => kuLevel >= 100,
+                _ => true,
+            };
+            if (allowed)
+            {
+                build[i] = max - 20;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the embedded records into their texts and the save file. A failure is logged; the game goes on and
+    /// the next save tries again.
+    /// </summary>
+    public void Save(bool auto)
+    {
+        try
+        {
+            if (MySave.LoadFailed)
+            {
+                return;
+            }
+            UpdateUserData();
+            WriteRecords();
+            MySave.Save(this, auto);
+            if (auto)
+            {
+                showTime = Platform.Platform.Clock.UtcNow;
+            }
+        }
+        catch (Exception e)
+        {
+            Platform.Platform.Log.Error("save fail: " + e.Message);
+        }
+    }
+
+    /// <summary>Writes the legend records and every embedded record that exists into its text field.</summary>
+    internal void WriteRecords()
+    {
+        LData.Save();
+        if (myHeroS is not null)
+        {
+            heroS = JsonRecord.Write(myHeroS);
+        }
+        if (myHeroA is not null)
+        {
+            heroA = JsonRecord.Write(myHeroA);
+        }
+        if (myHeroB is not null)
+        {
+            heroB = JsonRecord.Write(myHeroB);
+        }
+        if (myPike is not null)
+        {
+            pikeS = JsonRecord.Write(myPike);
+        }
+        if (myArcher is not null)
+        {
+            archerS = JsonRecord.Write(myArcher);
+        }
+        if (myCavalry is not null)
+        {
+            cavalryS = JsonRecord.Write(myCavalry);
+        }
+        if (MyScience.HasInstance)
+        {
+            science = JsonRecord.Write(MyScience.Instance);
+        }
+        if (MyWander.HasInstance)
+        {
+            wander = JsonRecord.Write(MyWander.Instance);
+        }
+        if (MyExpedition.HasInstance)
+        {
+            expedition = JsonRecord.Write(MyExpedition.Instance);
+        }
+    }
+
+    /// <summary>Saves now when a root state with population exists (the exit paths).</summary>
+    public static void StaticSave()
+    {
+        if (HasInstance && Instance.pop > 0)
+        {
+            Instance.Save(false);
+        }
+    }
+
+    /// <summary>Keeps the achievement count in line with the logged-in account.</summary>
+    public void UpdateUserData()
+    {
+        if (IdError())
+        {
+            ach = 0;
+            return;
+        }
+        if (UnSafe(true))
+        {
+            return;
+        }
+        var reached = CloudData.ReachAchMap?.Count ?? 0;
+        if (reached < 40 && ach < reached)
+        {
+            ach = reached;
+        }
+    }
+
+    /// <summary>The JSON text of the root record, with the embedded texts as they stand.</summary>
+    public string ToJson() => JsonRecord.Write(this);
+}

@@ -1,0 +1,13 @@
+namespace Qingli.Platform;
+
+public sealed partial class GameSettings
+{
+    /// <summary>Creation second of the save that the developer test mode applies to; none by default.</summary>
+    public int? TestInitSecond { get; set; }
+
+    /// <summary>Install id (32 hexadecimal digits) that the developer test mode applies to; none by default.</summary>
+    public string TestDeviceId { get; set; } = "";
+
+    /// <summary>Account object id (24 hexadecimal digits) exempt from the legality penalties; none by default.</summary>
+    public string WhiteListId { get; set; } = "";
+}

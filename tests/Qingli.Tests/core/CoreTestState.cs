@@ -1,0 +1,126 @@
+using System.Globalization;
+using Qingli.City.Model;
+using Qingli.Core;
+using Qingli.Platform;
+
+namespace Qingli.Tests.Core;
+
+/// <summary>Clock you set by hand.</summary>
+public sealed class FakeClock : IClock
+{
+    public DateTime UtcNow { get; set; } = new(2024, 3, 5, 7, 8, 9, DateTimeKind.Utc);
+    public DateTime LocalNow { get; set; } = new(2024, 3, 5, 15, 8, 9, DateTimeKind.Local);
+}
+
+/// <summary>Unseeded source that answers the fractions it is given, in turn.</summary>
+public sealed class FakeRandom(params double[] fractions) : IRandomSource
+{
+    int next;
+    public int Calls { get; private set; }
+
+    public double NextDouble()
+    {
+        Calls++;
+        return fractions[next++ % fractions.Length];
+    }
+
+    public int Next(int min, int max) => min + (int)(NextDouble() * ((long)max - min));
+}
+
+public sealed class FakeDevice : IDevice
+{
+    public string DeviceId { get; set; } = "0123456789abcdef0123456789abcdef";
+    public PlatformKind Kind { get; set; } = PlatformKind.Desktop;
+    public bool QuitRequested { get; private set; }
+    public string Clipboard { get; set; } = "";
+    public void Quit() => QuitRequested = true;
+    public void KeepScreenOn(bool on) { }
+    public bool IsAppInstalled(string package) => false;
+    public void OpenUrl(string url) { }
+}
+
+public sealed class ListLog : ILog
+{
+    public List<string> Lines { get; } = [];
+    public void Info(string message) => Lines.Add(message);
+    public void Error(string message) => Lines.Add("error: " + message);
+}
+
+/// <summary>
+/// Saves the platform services and the static game state a core test may touch, and puts them back
+/// (with a fresh number cap and no records) when the test ends.
+/// </summary>
+public abstract class CoreTestState : IDisposable
+{
+    readonly IClock clock = Platform.Platform.Clock;
+    readonly IRandomSource random = Platform.Platform.Random;
+    readonly ILog log = Platform.Platform.Log;
+    readonly IDevice device = Platform.Platform.Device;
+    readonly GameSettings settings = Platform.Platform.Settings;
+    readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
+
+    protected CoreTestState() => ResetGameState();
+
+    public void Dispose()
+    {
+        Platform.Platform.Clock = clock;
+        Platform.Platform.Random = random;
+        Platform.Platform.Log = log;
+        Platform.Platform.Device = device;
+        Platform.Platform.Settings = settings;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = uiCulture;
+        ResetGameState();
+        GC.SuppressFinalize(this);
+    }
+
+    static void ResetGameState()
+    {
+        MyUtils.ResetMax();
+        MyUtils.highlight = "";
+        MyUtils.action_extend_dialog = 0;
+        MyData.ClearInstance();
+        MyData.myHeroS = null;
+        MyScience.ClearInstance();
+        MyWander.ClearInstance();
+    }
+
+    protected static MyData NewData(int initSecond)
+    {
+        var data = new MyData { initSecond = initSecond };
+        data.InitStaticIfNecessary();
+        return data;
+    }
+
+    /// <summary>The registered record of kind T, registering a new one when there is none.</summary>
+    protected static T Record<T>() where T : Singleton<T>, new()
+    {
+        if (!Singleton<T>.HasInstance)
+        {
+            new T().InitStaticIfNecessary();
+        }
+        return Singleton<T>.Instance;
+    }
+
+    /// <summary>The cultures every formatting case must give the same text under.</summary>
+    public static readonly string[] Cultures = ["", "zh-CN", "de-DE", "ar-SA", "sv-SE"];
+
+    /// <summary>Asserts that make() gives expected under every culture of <see cref="Cultures"/>.</summary>
+    protected static void InEveryCulture(string expected, Func<string> make)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var name in Cultures)
+            {
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+                Assert.True(expected == make(), $"culture '{name}': expected \"{expected}\", got \"{make()}\"");
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Qingli.Core;
+using Qingli.Platform;
+
+namespace Qingli.Tests.Save;
+
+/// <summary>
+/// A fresh data folder, a fixed clock, a test device and a recording log for one save test; the save
+/// statics start as in a new run. Everything is put back on dispose.
+/// </summary>
+public sealed class SaveSandbox : IDisposable
+{
+    public static readonly DateTime Now = new(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc);
+
+    readonly string previousFolder = Platform.Platform.DataFolder;
+    readonly IClock previousClock = Platform.Platform.Clock;
+    readonly ILog previousLog = Platform.Platform.Log;
+    readonly IDevice previousDevice = Platform.Platform.Device;
+    readonly GameSettings previousSettings = Platform.Platform.Settings;
+
+    public string Folder { get; }
+    public TestClock Clock { get; } = new(Now);
+    public RecordingLog Log { get; } = new();
+
+    public SaveSandbox()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "qingli-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Platform.Platform.DataFolder = Folder;
+        Platform.Platform.Clock = Clock;
+        Platform.Platform.Log = Log;
+        Platform.Platform.Device = new TestDevice("device-7f3a");
+        Platform.Platform.Settings = new GameSettings();
+        MySave.ResetRun();
+    }
+
+    public string MainPath => MySave.GetSavePath();
+    public string BackupPath => MySave.GetBackupPath();
+
+    /// <summary>Writes a record's fields as they stand, without the write steps (for crafted files).</summary>
+    public static void WriteRaw(string path, MySave record) => File.WriteAllBytes(path, SaveRecordWriter.Write(record));
+
+    /// <summary>A record as a save writes it.</summary>
+    public static MySave Written(string json)
+    {
+        var record = new MySave();
+        record.SetPlainText(json);
+        record.ApplyWriteSteps("device-7f3a");
+        return record;
+    }
+
+    /// <summary>The plain text of a file that reads, or the failure.</summary>
+    public static (string? Text, string? Failure) Read(string path)
+    {
+        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), Now);
+        return (record?.dataA, failure);
+    }
+
+    public void Dispose()
+    {
+        MySave.ResetRun();
+        Platform.Platform.DataFolder = previousFolder;
+        Platform.Platform.Clock = previousClock;
+        Platform.Platform.Log = previousLog;
+        Platform.Platform.Device = previousDevice;
+        Platform.Platform.Settings = previousSettings;
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public sealed class TestClock(DateTime utcNow) : IClock
+{
+    public DateTime UtcNow { get; set; } = utcNow;
+    public DateTime LocalNow => UtcNow;
+}
+
+public sealed class RecordingLog : ILog
+{
+    public List<string> Lines { get; } = [];
+    public void Info(string message) => Lines.Add(message);
+    public void Error(string message) => Lines.Add(message);
+}
+
+public sealed class TestDevice(string id) : IDevice
+{
+    public string DeviceId => id;
+    public PlatformKind Kind => PlatformKind.Desktop;
+    public bool QuitRequested { get; private set; }
+    public string Clipboard { get; set; } = "";
+    public void Quit() => QuitRequested = true;
+    public void KeepScreenOn(bool on) { }
+    public bool IsAppInstalled(string package) => false;
+    public void OpenUrl(string url) { }
+}
