@@ -1,4 +1,5 @@
 using Qingli.Tests.PlatformServices;
+using Qingli.UI;
 
 namespace Qingli.Tests.Desktop;
 
@@ -9,13 +10,14 @@ public class WindowSmokeTests
 
     static bool IsInk((byte R, byte G, byte B) p) => 0.299 * p.R + 0.587 * p.G + 0.114 * p.B < 110;
 
-    /// <summary>The dark pixels inside a canvas rectangle, as a mask.</summary>
-    static bool[] InkMask(PngImage png, float x, float y, float w, float h, out int count)
+    /// <summary>The dark pixels inside a canvas rectangle (its border left out), as a mask.</summary>
+    static bool[] InkMask(PngImage png, Rect r, out int count)
     {
-        var x0 = (int)(x * Scale);
-        var y0 = (int)(y * Scale);
-        var cw = (int)(w * Scale);
-        var ch = (int)(h * Scale);
+        const float inset = 16;
+        var x0 = (int)((r.X + inset) * Scale);
+        var y0 = (int)((r.Y + inset) * Scale);
+        var cw = (int)((r.Width - 2 * inset) * Scale);
+        var ch = (int)((r.Height - 2 * inset) * Scale);
         var mask = new bool[cw * ch];
         count = 0;
         for (var j = 0; j < ch; j++)
@@ -58,11 +60,16 @@ public class WindowSmokeTests
 
         // The six tab captions ("主城", "奇观", …) are drawn as glyphs: ink in every button, and no two
         // alike (missing-glyph boxes would all look the same).
+        var scene = new SceneRuntime();
+        scene.LoadSceneNow(SceneRuntime.CityScene);
+        var tabs = new List<Button>();
+        scene.Tree!.FindScreen("TapPanel")!.GetDescendants(tabs);
+        Assert.Equal(6, tabs.Count);
         var masks = new List<bool[]>();
-        for (var k = 0; k < 6; k++)
+        foreach (var tab in tabs)
         {
-            var mask = InkMask(png, 8 + 180 * k + 20, 1740 + 24 + 20, 164 - 40, 132 - 40, out var ink);
-            Assert.True(ink >= 40, "tab " + k + " has " + ink + " ink pixels");
+            var mask = InkMask(png, tab.WorldRect, out var ink);
+            Assert.True(ink >= 40, "tab " + tab.Name + " has " + ink + " ink pixels");
             masks.Add(mask);
         }
         for (var a = 0; a < masks.Count; a++)
