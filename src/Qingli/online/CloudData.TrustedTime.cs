@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Qingli.Platform;
+using Qingli.Core;
 
 namespace Qingli.Online;
 
@@ -41,7 +41,7 @@ public static partial class CloudData
     /// </summary>
     public static int UpdateRSecondIfNecessary()
     {
-        var now = DeviceSecond();
+        var now = MyUtils.GetSecond();
         if (now < lastQuerySecond)
         {
             lastQuerySecond = now;
@@ -103,7 +103,7 @@ public static partial class CloudData
         var url = TimeServiceUrl(Settings.TimeServiceTbUrl, "/gw/mtop.common.getTimestamp/");
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(Inner(answer, "data", "t"), 1000);
@@ -116,7 +116,7 @@ public static partial class CloudData
             + Uri.EscapeDataString(Settings.TimeServiceGetApiId) + "&key=" + Uri.EscapeDataString(Settings.TimeServiceGetApiKey));
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(answer.GetValueOrDefault("sjc"), 1);
@@ -128,7 +128,7 @@ public static partial class CloudData
         var url = TimeServiceUrl(Settings.TimeServiceWtUrl, "/api/" + path);
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(answer.GetValueOrDefault("unixtime"), 1);
@@ -142,7 +142,7 @@ public static partial class CloudData
             + "&format=json");
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(Inner(answer, "result", "timestamp"), 1);
@@ -195,14 +195,14 @@ public static partial class CloudData
     {
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
-        var max = (DateTime.MaxValue - INIT_TIME).Ticks / (TimeSpan.TicksPerSecond / perSecond);
+        var max = (DateTime.MaxValue - MyUtils.INIT_TIME).Ticks / (TimeSpan.TicksPerSecond / perSecond);
         if (value < 0 || value > max)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
-        return INIT_TIME.AddTicks(value * (TimeSpan.TicksPerSecond / perSecond));
+        return MyUtils.INIT_TIME.AddTicks(value * (TimeSpan.TicksPerSecond / perSecond));
     }
 
     /// <summary>
