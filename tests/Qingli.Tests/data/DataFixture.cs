@@ -35,6 +35,7 @@ public abstract class DataFixture : IDisposable
     readonly ILog oldLog = Platform.Platform.Log;
     readonly string oldFolder = Platform.Platform.DataFolder;
     readonly GameSettings oldSettings = Platform.Platform.Settings;
+    readonly IDevice oldDevice = Platform.Platform.Device;
     protected readonly string folder = Path.Combine(Path.GetTempPath(), "qingli-data-" + Guid.NewGuid().ToString("N"));
 
     protected DataFixture()
@@ -44,6 +45,7 @@ public abstract class DataFixture : IDisposable
         Platform.Platform.Log = log;
         Platform.Platform.DataFolder = folder;
         Platform.Platform.Settings = new GameSettings();
+        Platform.Platform.Device = new Qingli.Tests.Save.TestDevice("device-data");
         ResetRun();
     }
 
@@ -60,9 +62,8 @@ public abstract class DataFixture : IDisposable
         MyData.showTime = default;
         MyUtils.ResetMax();
         BaseManager.ErrorCode = 0;
-        CloudData.loginId = "";
-        CloudData.ReachAchMap = null;
-        MySave.Instance.version = 0;
+        CloudData.ResetStatics();
+        MySave.ResetRun();
     }
 
     /// <summary>The game second of the test clock.</summary>
@@ -83,7 +84,8 @@ public abstract class DataFixture : IDisposable
 
     internal const int MySaveVersion = 507;
 
-    internal static void Login(string id) => CloudData.loginId = id;
+    internal static void Login(string id) =>
+        CloudData.storeUser = string.IsNullOrEmpty(id) ? null : new StoreUser(id, null, default);
 
     public void Dispose()
     {
@@ -92,6 +94,7 @@ public abstract class DataFixture : IDisposable
         Platform.Platform.Log = oldLog;
         Platform.Platform.DataFolder = oldFolder;
         Platform.Platform.Settings = oldSettings;
+        Platform.Platform.Device = oldDevice;
         try
         {
             Directory.Delete(folder, true);

@@ -11,6 +11,9 @@ public sealed class VExpeditionPanel : BasePanel<VExpeditionPanel>
     {
     }
 
+    // Neutral until the expedition screen lands: not open.
+    public override MyStringBuilder Open() => MyStringBuilder.FAIL_EMPTY;
+
     // Extension dialog actions (dialog codes 40, 41, 43 and 47 to 49); they act once the expedition screen's rules land.
     public void ExecuteEgg(bool left)
     {

@@ -7,8 +7,18 @@ namespace Qingli.City.Screens;
 /// <summary>The military screen.</summary>
 public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
 {
+    /// <summary>Battle formations the camp made in this run, and the reputation spent on them; not saved.</summary>
+    public static int TeamAGenerated;
+    public static long TeamAReputation;
+
     // Neutral until the military screen lands: no team reputation, the whole gain remains.
     public static int FilterTeam(long origin, long incr) => MyUtils.ToInt(incr);
+
+    // Neutral until the military screen lands: the camp button has no second line.
+    public static MyStringBuilder FormatCampFoot() => MyStringBuilder.EMPTY;
+
+    // Neutral until the military screen lands: no medicine made.
+    public static int CalculateFakRadio() => 0;
 
     // Extension dialog actions (dialog codes 10, 11, 16 and 17 to 19); they act once the military screen's rules land.
     public void ExecutePark(bool left)

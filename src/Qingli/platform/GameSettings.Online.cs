@@ -1,0 +1,44 @@
+namespace Qingli.Platform;
+
+/// <summary>Settings of the online services. Credentials have empty defaults and live only in settings.json.</summary>
+public sealed partial class GameSettings
+{
+    /// <summary>The cloud application's client id.</summary>
+    public string CloudClientId { get; set; } = "";
+
+    /// <summary>The cloud application's client token.</summary>
+    public string CloudClientToken { get; set; } = "";
+
+    /// <summary>Base URL of the cloud API server; the local stand-ins need none.</summary>
+    public string CloudServerUrl { get; set; } = "";
+
+    /// <summary>Object id of the time counter record; empty on the desktop takes the local store's own.</summary>
+    public string TimeCounterObjectId { get; set; } = "";
+
+    /// <summary>Base URL of the millisecond time service; empty skips its slot of the rotation.</summary>
+    public string TimeServiceTbUrl { get; set; } = "";
+
+    /// <summary>Base URL of the time service that needs an account id and key.</summary>
+    public string TimeServiceGetApiUrl { get; set; } = "";
+
+    /// <summary>The 8-digit account id of that service.</summary>
+    public string TimeServiceGetApiId { get; set; } = "";
+
+    /// <summary>The 32-hexadecimal-digit key of that service.</summary>
+    public string TimeServiceGetApiKey { get; set; } = "";
+
+    /// <summary>Base URL of the world time service (by zone and by address).</summary>
+    public string TimeServiceWtUrl { get; set; } = "";
+
+    /// <summary>Base URL of the time service that needs an application key and signature.</summary>
+    public string TimeServiceNowApiUrl { get; set; } = "";
+
+    /// <summary>The 5-digit application key of that service.</summary>
+    public string TimeServiceNowApiAppKey { get; set; } = "";
+
+    /// <summary>The 32-hexadecimal-digit signature of that service.</summary>
+    public string TimeServiceNowApiSign { get; set; } = "";
+
+    /// <summary>Time-out of one time-service request, in seconds.</summary>
+    public int TimeServiceTimeoutSeconds { get; set; } = 10;
+}
