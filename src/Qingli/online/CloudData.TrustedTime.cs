@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Qingli.Core;
 
@@ -14,26 +13,13 @@ public static partial class CloudData
     /// <summary>Queries started in this run.</summary>
     public static int NextQueryTimeCount;
 
-    /// <summary>Largest time-service answer read, in bytes.</summary>
+    /// <summary>Longest time-service answer taken, in characters.</summary>
     const int max_time_answer = 64 * 1024;
 
     static readonly string[] credential_keys = ["id", "key", "appkey", "sign"];
 
-    static HttpClient? timeHttp;
-
     /// <summary>The last query started by the rotation (for waiting on it).</summary>
     internal static Task LastRemoteQuery { get; private set; } = Task.CompletedTask;
-
-    /// <summary>The HTTP client of the time services; made with the configured time-out on first use.</summary>
-    internal static HttpClient TimeHttp
-    {
-        get => timeHttp ??= new HttpClient
-        {
-            Timeout = TimeSpan.FromSeconds(Math.Clamp(Platform.Platform.Settings.TimeServiceTimeoutSeconds, 1, 120)),
-            MaxResponseContentBufferSize = max_time_answer,
-        };
-        set => timeHttp = value;
-    }
 
     /// <summary>
     /// Starts the next trusted-time query when it is due; answers the seconds until the following one is due
@@ -154,15 +140,18 @@ public static partial class CloudData
     /// </summary>
     static async Task<Dictionary<string, string?>> QueryFromRemote(string url)
     {
-        using var response = await TimeHttp.GetAsync(url);
-        if (response.StatusCode != System.Net.HttpStatusCode.OK)
+        var answer = await Platform.Platform.Http.GetAsync(url);
+        if (answer.StatusCode != 200)
         {
-            Log.Info("statusCode: " + response.StatusCode);
+            Log.Info("statusCode: " + (System.Net.HttpStatusCode)answer.StatusCode);
             return new Dictionary<string, string?>();
         }
-        var body = Encoding.UTF8.GetString(await response.Content.ReadAsByteArrayAsync());
-        Log.Info("url: " + MaskUrl(url) + " res: " + body);
-        return ParseObject(body);
+        if (answer.Body.Length > max_time_answer)
+        {
+            throw new InvalidDataException("time service answer too long");
+        }
+        Log.Info("url: " + MaskUrl(url) + " res: " + answer.Body);
+        return ParseObject(answer.Body);
     }
 
     /// <summary>The members of a JSON object text; throws <see cref="JsonException"/> for anything else.</summary>
