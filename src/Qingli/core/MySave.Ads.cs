@@ -6,6 +6,16 @@ public sealed partial class MySave
     const int ad_size_depth = 5;
 
     /// <summary>
+    /// Removes the ad network's download cache folder "/Download" in the data folder: "已删除", its size and
+    /// "广告文件"; null when the folder does not exist (or could not be removed, which is logged).
+    /// </summary>
+    public static MyStringBuilder? DeleteAd()
+    {
+        var size = DeleteAdCache();
+        return size is null ? null : MyStringBuilder.Of("已删除").Byte(size.Value).Append("广告文件");
+    }
+
+    /// <summary>
     /// Removes the ad network's download cache folder. Returns its size in bytes, or null when the folder
     /// does not exist or could not be removed (logged).
     /// </summary>

@@ -52,7 +52,7 @@ public sealed partial class MySave
     /// thirtieth automatic save writes the record of the previous save to the backup instead of the main
     /// file. A failed write throws; the caller logs it.
     /// </summary>
-    public static bool Save(MyData myData, bool auto) => Save(() => JsonRecord.Write(myData), auto);
+    public static bool Save(MyData myData, bool auto) => Save(myData.ToJson, auto);
 
     internal static bool Save(Func<string> json, bool auto)
     {
@@ -88,7 +88,7 @@ public sealed partial class MySave
     /// Writes the root state to the upload copy in the main file's format, without the lock and without
     /// counting. The record in use is left as it is, so the backup rule still backs up the previous save.
     /// </summary>
-    public static void SaveToUpload(MyData myData) => SaveToUpload(() => JsonRecord.Write(myData));
+    public static void SaveToUpload(MyData myData) => SaveToUpload(myData.ToJson);
 
     internal static void SaveToUpload(Func<string> json)
     {

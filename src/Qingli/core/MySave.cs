@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
+using Qingli.Online;
 using Qingli.Platform;
 
 namespace Qingli.Core;
@@ -43,9 +44,6 @@ public sealed partial class MySave
     bool? plainText;
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
-    /// <summary>The moment before which the device clock is not trusted (2026-03-22 05:00 UTC).</summary>
-    internal static readonly DateTime legal_time = new(2026, 3, 22, 5, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Puts the plain JSON text into the record.</summary>
     internal void SetPlainText(string json)
@@ -92,9 +90,9 @@ public sealed partial class MySave
     /// </summary>
     internal string? ApplyReadSteps(DateTime utcNow)
     {
-        if (utcNow < legal_time)
+        if (utcNow < CloudData.legal_time)
         {
-            var second = (long)Math.Floor((utcNow - legal_time).TotalSeconds);
+            var second = (long)Math.Floor((utcNow - CloudData.legal_time).TotalSeconds);
             Platform.Platform.Log.Error("GetNowSecond fail, second: " + second.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return check_time_fail;
         }
