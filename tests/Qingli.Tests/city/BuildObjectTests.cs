@@ -319,3 +319,20 @@ public class BuildingExtensionTests : CityFixture
         Assert.Equal(expected.Length > 0, check.IsFail());
     }
 }
+
+public class HospitalTipTests : CityFixture
+{
+    [Theory]
+    // land, medicine, expected tail of the description
+    [InlineData(1_000, 500L, "增加药材生产效率，药材可以救治负伤的士兵\n还可以增加药材储存上限\n药材：500 / 100.0万 +0/s")]
+    [InlineData(30_000_000, -7L, "增加药材生产效率，药材可以救治负伤的士兵\n还可以增加药材储存上限\n溢出的药材自动用于远征征讨\n伤兵：7 -0/s")]
+    public void HospitalDescriptionFollowsTheStoreAndTheExpedition(int land, long medicine, string desc)
+    {
+        new VExpeditionPanel().Awake();
+        data.land = land;
+        data.medicine = medicine;
+        var hospital = BuildObject.OfIndex(7);
+        Assert.Equal(desc, hospital.DynamicTip(false).ToString());
+        Assert.Equal(medicine < 0 ? "伤兵 7" : "药材 500", hospital.DynamicFoot(0).ToString());
+    }
+}
