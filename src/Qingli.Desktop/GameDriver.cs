@@ -1,12 +1,12 @@
-using Qingli.Platform;
+using Qingli.Core;
 using Qingli.UI;
 
 namespace Qingli.Desktop;
 
 /// <summary>
-/// The game as the host runs it: start-up once, one game frame per host frame (after the input,
-/// before the drawing), and the exit path when the window is closed. This is the one place the
-/// frame driver plugs in.
+/// The game as the host runs it, through the frame driver <see cref="GameManager"/>: start-up once, one
+/// frame per host frame (the pending scene swap, the queued input, then the game's frame), and the exit
+/// path when the window is closed. This is the one place the host meets the game.
 /// </summary>
 public sealed class GameDriver
 {
@@ -17,20 +17,12 @@ public sealed class GameDriver
         this.runtime = runtime;
     }
 
-    /// <summary>Once, before the first frame: shows the city scene.</summary>
-    public void Start()
-    {
-        runtime.LoadSceneNow(SceneRuntime.CityScene);
-    }
+    /// <summary>Once, before the first frame: shows "SampleScene", loads the save, starts the game.</summary>
+    public void Start() => GameManager.Launch(runtime);
 
-    /// <summary>Once per frame, after the input was dispatched and the main-thread work pumped.</summary>
-    public void Frame()
-    {
-    }
+    /// <summary>Once per frame, after the host queued the frame's input and pumped the main-thread work.</summary>
+    public void Frame() => GameManager.Frame();
 
-    /// <summary>The player closed the window: the game's own exit path.</summary>
-    public void Exit()
-    {
-        Platform.Platform.Log.Info("window closed, quitting");
-    }
+    /// <summary>The player closed the window: the game's own exit path (save, then quit).</summary>
+    public void Exit() => GameManager.Exit();
 }

@@ -1,5 +1,5 @@
 using Qingli.Platform;
-using Qingli.Tests.PlatformServices;
+using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Desktop;
 

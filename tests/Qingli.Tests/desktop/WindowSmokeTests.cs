@@ -1,4 +1,4 @@
-using Qingli.Tests.PlatformServices;
+using Qingli.Tests.PlatformTests;
 using Qingli.UI;
 
 namespace Qingli.Tests.Desktop;
@@ -58,13 +58,18 @@ public class WindowSmokeTests
         Assert.True(colours.Count >= 4, "only " + colours.Count + " colours drawn");
         Assert.NotEqual(png[270, 100], png[270, 500]);
 
-        // The six tab captions ("主城", "奇观", …) are drawn as glyphs: ink in every button, and no two
-        // alike (missing-glyph boxes would all look the same).
+        // The six tab captions ("主城", "奇观", …) and the first building captions are drawn as glyphs: ink
+        // in every button, and no two alike (missing-glyph boxes would all look the same).
         var scene = new SceneRuntime();
         scene.LoadSceneNow(SceneRuntime.CityScene);
         var tabs = new List<Button>();
         scene.Tree!.FindScreen("TapPanel")!.GetDescendants(tabs);
         Assert.Equal(6, tabs.Count);
+        // The first buildings of the main screen, shown at start.
+        for (var i = 0; i < 4; i++)
+        {
+            tabs.Add(scene.Tree.FindScreen("VMainPanel")!.FindDeep<Button>("Build" + i)!);
+        }
         var masks = new List<bool[]>();
         foreach (var tab in tabs)
         {
@@ -77,7 +82,7 @@ public class WindowSmokeTests
             for (var b = a + 1; b < masks.Count; b++)
             {
                 var differ = masks[a].Zip(masks[b]).Count(p => p.First != p.Second);
-                Assert.True(differ >= 20, "tabs " + a + " and " + b + " look alike");
+                Assert.True(differ >= 20, "captions of " + tabs[a].Name + " and " + tabs[b].Name + " look alike");
             }
         }
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Qingli.Platform;
 
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 public class DesktopDeviceTests
 {

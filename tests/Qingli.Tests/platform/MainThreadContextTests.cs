@@ -1,6 +1,6 @@
 using Qingli.Platform;
 
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 public class MainThreadContextTests
 {

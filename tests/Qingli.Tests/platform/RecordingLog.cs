@@ -1,6 +1,6 @@
 using Qingli.Platform;
 
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 /// <summary>A log that keeps its lines for assertions.</summary>
 public sealed class RecordingLog : ILog

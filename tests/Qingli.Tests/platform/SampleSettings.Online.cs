@@ -1,4 +1,4 @@
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 public sealed partial class SampleSettings
 {

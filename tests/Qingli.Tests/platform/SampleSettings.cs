@@ -1,4 +1,4 @@
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 /// <summary>Settings shaped like the game's: a partial class whose members come from several files.</summary>
 public sealed partial class SampleSettings

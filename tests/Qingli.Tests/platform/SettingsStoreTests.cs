@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Qingli.Platform;
 
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 public class SettingsStoreTests
 {

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using Qingli.Platform;
 
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 /// <summary>The real HTTP client against a small server on the loopback address.</summary>
 public sealed class SystemHttpTests : IDisposable

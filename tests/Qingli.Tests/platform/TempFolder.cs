@@ -1,4 +1,4 @@
-namespace Qingli.Tests.PlatformServices;
+namespace Qingli.Tests.PlatformTests;
 
 /// <summary>A fresh folder under the system's temporary folder, removed on dispose.</summary>
 public sealed class TempFolder : IDisposable
