@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Qingli.Platform;
 using Qingli.UI;
 using Raylib_cs;
@@ -32,6 +33,7 @@ public sealed class DesktopHost
 
     Renderer? renderer;
     long drawnVersion = -1;
+    volatile bool stopRequested;
     float pointerX = float.NaN;
     float pointerY = float.NaN;
 
@@ -47,6 +49,9 @@ public sealed class DesktopHost
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 
+    /// <summary>Frames drawn so far.</summary>
+    public int Drawn { get; private set; }
+
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
 
     public int Run()
@@ -56,6 +61,9 @@ public sealed class DesktopHost
         {
             return ExitFailure;
         }
+        // Ctrl-C or a termination request leaves through the game's exit path too, as closing the window does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         try
         {
             driver.Start();
@@ -78,8 +86,9 @@ public sealed class DesktopHost
         while (true)
         {
             pacer.BeginFrame();
-            if (windowed && Raylib.WindowShouldClose())
+            if (stopRequested || windowed && Raylib.WindowShouldClose())
             {
+                Platform.Platform.Log.Info(stopRequested ? "stop requested, leaving" : "window closed, leaving");
                 driver.Exit();
                 break;
             }
@@ -144,12 +153,19 @@ public sealed class DesktopHost
             Platform.Platform.Log.Error((options.Taps.Count - tapIndex) + " taps were not made: the run ended first");
             missedTaps += options.Taps.Count - tapIndex;
         }
-        Platform.Platform.Log.Info("stopped after " + Frame + " frames");
+        Platform.Platform.Log.Info("stopped after " + Frame + " frames, " + Drawn + " drawn");
         if (screenshotFailed)
         {
             return ExitFailure;
         }
         return missedTaps > 0 ? ExitTapMissed : 0;
+    }
+
+    void RequestStop(PosixSignalContext signal)
+    {
+        // The loop leaves at its next frame, on the main thread.
+        signal.Cancel = true;
+        stopRequested = true;
     }
 
     /// <summary>Draws a frame and saves it when asked; false when the screenshot could not be written.</summary>
@@ -159,6 +175,7 @@ public sealed class DesktopHost
         Raylib.BeginDrawing();
         renderer!.Draw(runtime.Tree, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         drawnVersion = runtime.Changes.Value;
+        Drawn++;
         if (screenshot is not null)
         {
             ok = SaveScreenshot(screenshot);

@@ -38,6 +38,13 @@ public static class DesktopHostProcess
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
     {
+        using var process = Start(args, environment);
+        return Wait(process, timeoutSeconds);
+    }
+
+    /// <summary>Starts the host; <see cref="Wait"/> collects it.</summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
         {
@@ -64,8 +71,13 @@ public static class DesktopHostProcess
                 info.Environment[name] = value;
             }
         }
-        using var process = Process.Start(info)!;
+        var process = Process.Start(info)!;
         process.StandardInput.Close();
+        return process;
+    }
+
+    public static Result Wait(Process process, int timeoutSeconds = 60)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))

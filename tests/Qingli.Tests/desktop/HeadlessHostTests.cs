@@ -71,6 +71,32 @@ public class HeadlessHostTests
         Assert.Contains("1 taps were not made", tooMany.Errors);
     }
 
+    [Fact]
+    public void ATerminationRequestLeavesThroughTheExitPath()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        using var process = DesktopHostProcess.Start(["--headless", "--data", folder.Path]);
+        // The first launch writes a fresh save before the frames begin.
+        var save = folder.File("SaveData.sav");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(save) && DateTime.UtcNow < deadline && !process.HasExited)
+        {
+            Thread.Sleep(20);
+        }
+        Assert.True(File.Exists(save), "the game did not start");
+
+        System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+
+        var result = DesktopHostProcess.Wait(process);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("stop requested, leaving", result.Errors);
+        Assert.Contains("stopped after", result.Errors);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
