@@ -184,7 +184,7 @@ public class UnsafeCounterTests : DataFixture
         data.safe = safe;
         data.ach = ach;
         Login(login);
-        Qingli.Online.CloudData.ReachAchMap = Enumerable.Range(0, reached).ToDictionary(i => "ach" + i, _ => true);
+        Qingli.Online.CloudData.ReachAchMap = Enumerable.Range(0, reached).ToDictionary(i => "ach" + i, _ => new Qingli.Online.AchievementRecord());
         data.UpdateUserData();
         Assert.Equal(expected, data.ach);
     }

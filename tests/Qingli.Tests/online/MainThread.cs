@@ -4,19 +4,13 @@ namespace Qingli.Tests.Online;
 
 /// <summary>
 /// A single-threaded synchronisation context that the test thread pumps, as the game host pumps its own once per
-/// frame: every continuation and posted callback runs on the test thread.
+/// frame: every continuation and posted callback runs on the test thread. It is the current context only inside
+/// <see cref="Run"/>, <see cref="Do"/> and the pumps, so the test runner's own continuations never land in it.
 /// </summary>
 public sealed class MainThread : SynchronizationContext, IDisposable
 {
     readonly BlockingCollection<(SendOrPostCallback, object?)> queue = new();
-    readonly SynchronizationContext? previous;
     readonly int threadId = Environment.CurrentManagedThreadId;
-
-    public MainThread()
-    {
-        previous = Current;
-        SetSynchronizationContext(this);
-    }
 
     /// <summary>Whether the current code runs on the pumping thread.</summary>
     public bool OnMainThread => Environment.CurrentManagedThreadId == threadId;
@@ -26,7 +20,24 @@ public sealed class MainThread : SynchronizationContext, IDisposable
     public override void Send(SendOrPostCallback d, object? state) => throw new NotSupportedException();
 
     /// <summary>Runs posted work until the condition holds; fails after the time-out.</summary>
-    public void PumpUntil(Func<bool> condition, int timeoutMs = 5000)
+    public void PumpUntil(Func<bool> condition, int timeoutMs = 5000) => Do(() => Pump(condition, timeoutMs));
+
+    /// <summary>Runs the action with this context current.</summary>
+    public void Do(Action action)
+    {
+        var previous = Current;
+        SetSynchronizationContext(this);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SetSynchronizationContext(previous);
+        }
+    }
+
+    void Pump(Func<bool> condition, int timeoutMs)
     {
         var deadline = Environment.TickCount64 + timeoutMs;
         while (!condition())
@@ -46,26 +57,34 @@ public sealed class MainThread : SynchronizationContext, IDisposable
     /// <summary>Starts the work on this thread and pumps until it ends; rethrows its failure.</summary>
     public void Run(Func<Task> work, int timeoutMs = 5000)
     {
-        var task = work();
-        PumpUntil(() => task.IsCompleted, timeoutMs);
+        Task task = null!;
+        Do(() =>
+        {
+            task = work();
+            Pump(() => task.IsCompleted, timeoutMs);
+        });
         task.GetAwaiter().GetResult();
     }
 
     public T Run<T>(Func<Task<T>> work, int timeoutMs = 5000)
     {
-        var task = work();
-        PumpUntil(() => task.IsCompleted, timeoutMs);
+        Task<T> task = null!;
+        Do(() =>
+        {
+            task = work();
+            Pump(() => task.IsCompleted, timeoutMs);
+        });
         return task.GetAwaiter().GetResult();
     }
 
     /// <summary>Runs whatever is queued now or arrives within the given time.</summary>
-    public void Drain(int quietMs = 50)
+    public void Drain(int quietMs = 50) => Do(() =>
     {
         while (queue.TryTake(out var item, quietMs))
         {
             item.Item1(item.Item2);
         }
-    }
+    });
 
-    public void Dispose() => SetSynchronizationContext(previous);
+    public void Dispose() => queue.Dispose();
 }

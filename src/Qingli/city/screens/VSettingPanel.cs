@@ -9,6 +9,9 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
     /// <summary>The toggles were set from the save in this scene; cleared on a scene change.</summary>
     public static bool settingInit;
 
+    /// <summary>The cloud state: 0 idle, 1 uploading, 2 downloading, 10 login pending.</summary>
+    public static int dataStatus;
+
     // The toggles act once the settings screen's rules land.
     public MyStringBuilder Config(Toggle toggle) => MyStringBuilder.EMPTY;
 

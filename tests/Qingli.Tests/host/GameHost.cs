@@ -1,0 +1,234 @@
+using Qingli.City.Model;
+using Qingli.City.Screens;
+using Qingli.Core;
+using Qingli.Legend;
+using Qingli.Online;
+using Qingli.Platform;
+using Qingli.UI;
+using GamePlatform = Qingli.Platform.Platform;
+
+namespace Qingli.Tests.Host;
+
+/// <summary>
+/// The game, headless, for tests that play it. One host is one run on a fresh temporary data folder, with a
+/// <see cref="GameClock"/> (UTC, settable, local time at a fixed +08:00), a repeatable random source, a device
+/// that records quitting, a log that keeps its lines, and both scenes from their layout files.
+/// <code>
+/// using var host = new GameHost();      // nothing runs yet: write files into host.DataFolder first if needed
+/// host.Start();                          // start-up through GameManager, "SampleScene" shown
+/// host.Tap("TapPanel/VMilitaryPanel");   // a tap by name or by path from the canvas, then one frame
+/// host.Clock.AdvanceSeconds(3600);       // move the device clock
+/// host.Frame(2);                         // run frames
+/// Assert.Contains("…", host.Text("TopPanel/Foot"));
+/// host.Relaunch();                       // quit without saving and start again on the same data folder
+/// </code>
+/// Every frame fails the test when the game logged a failing frame, tap or toggle. The host sets the platform
+/// statics and forgets every game static on creation and on dispose (add new statics to
+/// <see cref="ResetGameStatics"/>); tests run one at a time.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public static readonly DateTime DefaultStart = new(2026, 6, 1, 8, 0, 0, 250, DateTimeKind.Utc);
+
+    /// <summary>A point of the canvas that no dialog covers (inside the top bar, over no control).</summary>
+    public const float OutsideX = 8;
+    public const float OutsideY = 8;
+
+    readonly IClock oldClock = GamePlatform.Clock;
+    readonly IRandomSource oldRandom = GamePlatform.Random;
+    readonly ILog oldLog = GamePlatform.Log;
+    readonly string oldFolder = GamePlatform.DataFolder;
+    readonly IDevice oldDevice = GamePlatform.Device;
+    readonly GameSettings oldSettings = GamePlatform.Settings;
+    int checkedLines;
+
+    public GameHost(DateTime? utcStart = null, int seed = 20260601)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "qingli-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Clock = new GameClock(utcStart ?? DefaultStart);
+        GamePlatform.Clock = Clock;
+        GamePlatform.Random = new FixedRandom(seed);
+        GamePlatform.Log = Log;
+        GamePlatform.DataFolder = DataFolder;
+        GamePlatform.Device = Device;
+        GamePlatform.Settings = new GameSettings();
+        ResetGameStatics();
+        Runtime = new SceneRuntime();
+    }
+
+    public string DataFolder { get; }
+    public GameClock Clock { get; }
+    public HostDevice Device { get; } = new();
+    public HostLog Log { get; } = new();
+    public SceneRuntime Runtime { get; private set; }
+
+    /// <summary>Fail a test when a frame, tap or toggle handler threw (the game itself only logs it).</summary>
+    public bool FailOnGameErrors { get; set; } = true;
+
+    public string SavePath => MySave.GetSavePath();
+    public string BackupPath => MySave.GetBackupPath();
+
+    public MyData Data => MyData.Instance;
+    public VManager City => VManager.Instance;
+    public LManager Legend => LManager.Instance;
+
+    /// <summary>The shown scene's tree.</summary>
+    public UiTree Tree => Runtime.Tree ?? throw new InvalidOperationException("no scene is loaded");
+
+    /// <summary>Launches the game: "SampleScene", the components, the start-up (load or new game).</summary>
+    public GameHost Start()
+    {
+        GameManager.Launch(Runtime);
+        CheckLog();
+        return this;
+    }
+
+    /// <summary>Forgets the run (nothing is saved) and launches again on the same data folder and clock.</summary>
+    public GameHost Relaunch()
+    {
+        ResetGameStatics();
+        Runtime = new SceneRuntime();
+        return Start();
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames: input queued so far, then the game's frame.</summary>
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            GameManager.Frame();
+            CheckLog();
+        }
+    }
+
+    /// <summary>
+    /// Taps the front-most shown control with this name, or at this path from the canvas ("Dialog/Common/DialogLeft"),
+    /// and runs one frame. Throws when nothing tappable has that name (hidden, scaled away, or covered by a dialog).
+    /// </summary>
+    public void Tap(string nameOrPath)
+    {
+        if (!TryTap(nameOrPath))
+        {
+            throw new InvalidOperationException("nothing tappable named \"" + nameOrPath + "\"");
+        }
+    }
+
+    /// <summary>Like <see cref="Tap"/>, answering false (and running no frame) when nothing can be tapped.</summary>
+    public bool TryTap(string nameOrPath)
+    {
+        if (!Runtime.Input.TapByName(nameOrPath))
+        {
+            return false;
+        }
+        Frame();
+        return true;
+    }
+
+    /// <summary>A press and release at a canvas point (1080×1920), then one frame.</summary>
+    public void PressAt(float x, float y)
+    {
+        Runtime.Input.Tap(x, y);
+        Frame();
+    }
+
+    /// <summary>A press outside any dialog, then one frame.</summary>
+    public void PressOutside() => PressAt(OutsideX, OutsideY);
+
+    /// <summary>The back key, then one frame.</summary>
+    public void Back()
+    {
+        Runtime.Input.Back();
+        Frame();
+    }
+
+    /// <summary>The node at a path from the canvas ("TopPanel/Foot"), or null.</summary>
+    public Node? Find(string path) => Tree.Find(path);
+
+    public Node Get(string path) => Find(path) ?? throw new InvalidOperationException("no node at \"" + path + "\"");
+
+    /// <summary>
+    /// The text shown by a node: a text's text, a button's or toggle's caption, a scroll view's content, or else
+    /// the first text under it.
+    /// </summary>
+    public string Text(string path) => Get(path) switch
+    {
+        Qingli.UI.Text t => t.text,
+        Button b => b.Caption,
+        Toggle g => g.Caption,
+        ScrollView s => (s.Content as Text)?.text ?? "",
+        var n => n.FindFirst<Qingli.UI.Text>()?.text ?? "",
+    };
+
+    /// <summary>True when the node exists and it and its ancestors are shown.</summary>
+    public bool IsShown(string path) => Find(path) is { } n && n.IsVisible;
+
+    void CheckLog()
+    {
+        var lines = Log.Lines;
+        for (; checkedLines < lines.Count; checkedLines++)
+        {
+            var line = lines[checkedLines];
+            if (FailOnGameErrors && (line.StartsWith("error: frame failed", StringComparison.Ordinal)
+                || line.StartsWith("error: tap failed", StringComparison.Ordinal)
+                || line.StartsWith("error: toggle failed", StringComparison.Ordinal)))
+            {
+                checkedLines++;
+                throw new InvalidOperationException("the game failed: " + line);
+            }
+        }
+    }
+
+    /// <summary>Forgets every static of the game, as at a new launch. The platform statics are left alone.</summary>
+    public static void ResetGameStatics()
+    {
+        Singletons.ClearAll();
+        GameManager.ClearInstance();
+        VManager.ClearInstance();
+        LManager.ClearInstance();
+        MyData.ClearInstance();
+        MyScience.ClearInstance();
+        MyWander.ClearInstance();
+        MyExpedition.ClearInstance();
+        LData.ClearInstance();
+        GameManager.ResetStatics();
+        SceneRuntime.Current = null;
+        MySave.ResetRun();
+        MyUtils.ResetMax();
+        MyUtils.highlight = "";
+        MyUtils.action_extend_dialog = 0;
+        BuildObject.ResetStatic();
+        MyData.myPike = MyData.myArcher = MyData.myCavalry = null;
+        MyData.myHeroS = MyData.myHeroA = null;
+        MyData.myHeroB = null;
+        MyData.showTime = default;
+        BaseManager.ErrorCode = 0;
+        BaseManager.errorMessage = "";
+        CloudData.ResetStatics();
+        CloudData.ReachAchMap = null;
+        LData.ResetStatics();
+        LManager.tap = 0;
+        VManager.InGas = false;
+        VManager.auto_legend_second = 0;
+        VSettingPanel.settingInit = false;
+        LSettingPanel.settingInit = false;
+    }
+
+    public void Dispose()
+    {
+        ResetGameStatics();
+        GamePlatform.Clock = oldClock;
+        GamePlatform.Random = oldRandom;
+        GamePlatform.Log = oldLog;
+        GamePlatform.DataFolder = oldFolder;
+        GamePlatform.Device = oldDevice;
+        GamePlatform.Settings = oldSettings;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
