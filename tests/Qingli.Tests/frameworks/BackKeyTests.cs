@@ -50,11 +50,31 @@ public class BackKeyTests
         Assert.Contains("\"pop\":77", SavedText(host));
     }
 
-    public enum ExitPath { BackKey, WindowClosed }
+    public enum ExitPath { BackKey, WindowClosed, ExitDialog }
+
+    static void LeaveBy(GameHost host, ExitPath path)
+    {
+        switch (path)
+        {
+            case ExitPath.BackKey:
+                host.Back();
+                Assert.False(host.Device.QuitRequested);
+                host.Back();
+                break;
+            case ExitPath.WindowClosed:
+                GameManager.Exit();
+                break;
+            case ExitPath.ExitDialog:
+                VManager.PrivacyDialog(null);
+                host.Tap("Dialog/Privacy/DialogExit");
+                break;
+        }
+    }
 
     [Theory]
     [InlineData(ExitPath.BackKey)]
     [InlineData(ExitPath.WindowClosed)]
+    [InlineData(ExitPath.ExitDialog)]
     public void After_a_failed_load_the_exit_paths_quit_without_saving(ExitPath path)
     {
         using var host = new GameHost();
@@ -62,31 +82,25 @@ public class BackKeyTests
         File.WriteAllBytes(host.SavePath, broken);
         host.Start();
         Assert.Equal(BaseManager.error_save_file, BaseManager.ErrorCode);
+        host.Frame();
         host.Data.pop = 99;
 
-        if (path == ExitPath.BackKey)
-        {
-            host.Back();
-            Assert.False(host.Device.QuitRequested);
-            host.Back();
-        }
-        else
-        {
-            GameManager.Exit();
-        }
+        LeaveBy(host, path);
 
         Assert.True(host.Device.QuitRequested);
         Assert.Equal(broken, File.ReadAllBytes(host.SavePath));
         Assert.False(File.Exists(host.BackupPath));
     }
 
-    [Fact]
-    public void Closing_the_window_saves_and_quits()
+    [Theory]
+    [InlineData(ExitPath.WindowClosed)]
+    [InlineData(ExitPath.ExitDialog)]
+    public void Closing_the_window_or_the_exit_button_saves_and_quits(ExitPath path)
     {
         using var host = new GameHost().Start();
         host.Data.pop = 555;
 
-        GameManager.Exit();
+        LeaveBy(host, path);
 
         Assert.True(host.Device.QuitRequested);
         Assert.Contains("\"pop\":555", SavedText(host));

@@ -1,6 +1,7 @@
 using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Legend;
+using Qingli.Online;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Frameworks;
@@ -42,21 +43,36 @@ public class ErrorCodeTests
     }
 
     [Fact]
-    public void A_tap_while_a_code_stands_shows_the_report_with_the_account_id_and_a_save_version()
+    public void A_tap_while_a_code_stands_copies_the_player_id_and_does_nothing_else()
     {
         using var host = new GameHost().Start();
-        host.Data.objectId = "5f0c2a";
         BaseManager.SetErrorCode(BaseManager.error_in_future, "游戏时间大于系统时间，暂时无法继续");
         MyUtils.highlight = "Build0";
 
         host.Tap("TapPanel/VSettingPanel");
 
+        var id = CloudData.GetObjectId();
+        Assert.False(string.IsNullOrEmpty(id));
+        Assert.Equal(host.Clock.Stamp + "复制ID（" + id + "）成功", host.Text("TopPanel/Foot"));
+        Assert.Equal("Build0", MyUtils.highlight);
+        Assert.True(host.IsShown("VMainPanel"));
+        Assert.False(host.IsShown("VSettingPanel"));
+    }
+
+    [Fact]
+    public void The_error_report_gives_the_times_the_version_the_player_id_and_an_older_save_version()
+    {
+        using var host = new GameHost().Start();
+        BaseManager.SetErrorCode(BaseManager.error_in_future, "游戏时间大于系统时间，暂时无法继续");
+        MySave.Instance.version = 506;
+        host.Clock.AdvanceSeconds(5); // the report, of level -1, waits 5 seconds behind the start-up's tips
+
+        host.City.ShowSaveError(true);
+
         var foot = host.Text("TopPanel/Foot");
         Assert.StartsWith(host.Clock.Stamp + "游戏时间大于系统时间，暂时无法继续\n系统时间：", foot);
         Assert.Contains("\n游戏时间：", foot);
-        Assert.EndsWith("\n应用版本：507（5f0c2a）", foot);
-        Assert.Equal("Build0", MyUtils.highlight);
-        Assert.True(host.IsShown("VMainPanel"));
+        Assert.EndsWith("\n应用版本：507（" + CloudData.GetObjectId() + "）\n存档版本：506", foot);
     }
 
     [Fact]

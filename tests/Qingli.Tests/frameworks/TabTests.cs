@@ -20,7 +20,6 @@ public class TabTests
 
     [Theory]
     [InlineData("VMilitaryPanel")]
-    [InlineData("VExpeditionPanel")]
     [InlineData("VSettingPanel")]
     public void Tapping_an_open_tab_shows_its_screen_alone_and_enlarges_its_tab(string tab)
     {

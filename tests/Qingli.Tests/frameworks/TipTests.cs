@@ -37,6 +37,7 @@ public class TipTests
     public void A_tip_of_negative_level_waits_behind_a_higher_one_for_5_seconds(int first, int second, double seconds, bool taken)
     {
         using var host = new GameHost().Start();
+        host.Clock.AdvanceSeconds(5); // past the start-up's own tips
 
         VManager.TipMsgS("first", first);
         host.Clock.AdvanceSeconds(seconds);

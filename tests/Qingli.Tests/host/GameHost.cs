@@ -5,9 +5,10 @@ using Qingli.Legend;
 using Qingli.Online;
 using Qingli.Platform;
 using Qingli.UI;
-using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Host;
+
+using PlatformServices = global::Qingli.Platform.Platform;
 
 /// <summary>
 /// The game, headless, for tests that play it. One host is one run on a fresh temporary data folder, with a
@@ -15,7 +16,7 @@ namespace Qingli.Tests.Host;
 /// that records quitting, a log that keeps its lines, and both scenes from their layout files.
 /// <code>
 /// using var host = new GameHost();      // nothing runs yet: write files into host.DataFolder first if needed
-/// host.Start();                          // start-up through GameManager, "SampleScene" shown
+/// host.Start();                          // start-up through GameManager, "SampleScene" shown, login settled
 /// host.Tap("TapPanel/VMilitaryPanel");   // a tap by name or by path from the canvas, then one frame
 /// host.Clock.AdvanceSeconds(3600);       // move the device clock
 /// host.Frame(2);                         // run frames
@@ -34,12 +35,13 @@ public sealed class GameHost : IDisposable
     public const float OutsideX = 8;
     public const float OutsideY = 8;
 
-    readonly IClock oldClock = GamePlatform.Clock;
-    readonly IRandomSource oldRandom = GamePlatform.Random;
-    readonly ILog oldLog = GamePlatform.Log;
-    readonly string oldFolder = GamePlatform.DataFolder;
-    readonly IDevice oldDevice = GamePlatform.Device;
-    readonly GameSettings oldSettings = GamePlatform.Settings;
+    readonly IClock oldClock = PlatformServices.Clock;
+    readonly IRandomSource oldRandom = PlatformServices.Random;
+    readonly ILog oldLog = PlatformServices.Log;
+    readonly string oldFolder = PlatformServices.DataFolder;
+    readonly IDevice oldDevice = PlatformServices.Device;
+    readonly GameSettings oldSettings = PlatformServices.Settings;
+    readonly SynchronizationContext? oldContext = SynchronizationContext.Current;
     int checkedLines;
 
     public GameHost(DateTime? utcStart = null, int seed = 20260601)
@@ -47,17 +49,19 @@ public sealed class GameHost : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "qingli-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Clock = new GameClock(utcStart ?? DefaultStart);
-        GamePlatform.Clock = Clock;
-        GamePlatform.Random = new FixedRandom(seed);
-        GamePlatform.Log = Log;
-        GamePlatform.DataFolder = DataFolder;
-        GamePlatform.Device = Device;
-        GamePlatform.Settings = new GameSettings();
+        PlatformServices.Clock = Clock;
+        PlatformServices.Random = new FixedRandom(seed);
+        PlatformServices.Log = Log;
+        PlatformServices.DataFolder = DataFolder;
+        PlatformServices.Device = Device;
+        PlatformServices.Settings = new GameSettings();
         ResetGameStatics();
+        Context = MainThreadContext.Install();
         Runtime = new SceneRuntime();
     }
 
     public string DataFolder { get; }
+    public MainThreadContext Context { get; }
     public GameClock Clock { get; }
     public HostDevice Device { get; } = new();
     public HostLog Log { get; } = new();
@@ -76,28 +80,50 @@ public sealed class GameHost : IDisposable
     /// <summary>The shown scene's tree.</summary>
     public UiTree Tree => Runtime.Tree ?? throw new InvalidOperationException("no scene is loaded");
 
-    /// <summary>Launches the game: "SampleScene", the components, the start-up (load or new game).</summary>
-    public GameHost Start()
+    /// <summary>
+    /// Launches the game: "SampleScene", the components, the start-up (load or new game). With
+    /// <paramref name="settle"/> the main-thread work the start-up left (the online login chain) runs to its end
+    /// before any frame.
+    /// </summary>
+    public GameHost Start(bool settle = true)
     {
         GameManager.Launch(Runtime);
+        if (settle)
+        {
+            Settle();
+        }
         CheckLog();
         return this;
     }
 
     /// <summary>Forgets the run (nothing is saved) and launches again on the same data folder and clock.</summary>
-    public GameHost Relaunch()
+    public GameHost Relaunch(bool settle = true)
     {
         ResetGameStatics();
         Runtime = new SceneRuntime();
-        return Start();
+        return Start(settle);
     }
 
-    /// <summary>Runs <paramref name="count"/> frames: input queued so far, then the game's frame.</summary>
+    /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 1000 && Context.Pending > 0; i++)
+        {
+            Context.Pump();
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> frames as the desktop host does: the scene swap and the input queued so far,
+    /// the main-thread work, then the game's frame.
+    /// </summary>
     public void Frame(int count = 1)
     {
         for (var i = 0; i < count; i++)
         {
-            GameManager.Frame();
+            Runtime.BeginFrame();
+            Context.Pump();
+            GameManager.GameFrame();
             CheckLog();
         }
     }
@@ -197,7 +223,6 @@ public sealed class GameHost : IDisposable
         MyUtils.ResetMax();
         MyUtils.highlight = "";
         MyUtils.action_extend_dialog = 0;
-        BuildObject.ResetStatic();
         MyData.myPike = MyData.myArcher = MyData.myCavalry = null;
         MyData.myHeroS = MyData.myHeroA = null;
         MyData.myHeroB = null;
@@ -205,24 +230,28 @@ public sealed class GameHost : IDisposable
         BaseManager.ErrorCode = 0;
         BaseManager.errorMessage = "";
         CloudData.ResetStatics();
-        CloudData.ReachAchMap = null;
         LData.ResetStatics();
         LManager.tap = 0;
         VManager.InGas = false;
         VManager.auto_legend_second = 0;
         VSettingPanel.settingInit = false;
         LSettingPanel.settingInit = false;
+        VSettingPanel.dataStatus = 0;
+        VMilitaryPanel.TeamAGenerated = 0;
+        VMilitaryPanel.TeamAReputation = 0;
+        BuildObject.ResetStatic();
     }
 
     public void Dispose()
     {
         ResetGameStatics();
-        GamePlatform.Clock = oldClock;
-        GamePlatform.Random = oldRandom;
-        GamePlatform.Log = oldLog;
-        GamePlatform.DataFolder = oldFolder;
-        GamePlatform.Device = oldDevice;
-        GamePlatform.Settings = oldSettings;
+        PlatformServices.Clock = oldClock;
+        PlatformServices.Random = oldRandom;
+        PlatformServices.Log = oldLog;
+        PlatformServices.DataFolder = oldFolder;
+        PlatformServices.Device = oldDevice;
+        PlatformServices.Settings = oldSettings;
+        SynchronizationContext.SetSynchronizationContext(oldContext);
         try
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -15,8 +15,19 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
     // The toggles act once the settings screen's rules land.
     public MyStringBuilder Config(Toggle toggle) => MyStringBuilder.EMPTY;
 
-    /// <summary>The city-state's dialog buttons other than "DialogLeft" and "DialogRight"; until their actions land, each closes the dialog.</summary>
-    public void Dialog(string buttonName) => VManager.CloseDialogS();
+    /// <summary>
+    /// The city-state's dialog buttons other than "DialogLeft" and "DialogRight": "DialogExit" saves and quits;
+    /// the others close the dialog (their own actions come with the settings screen's rules).
+    /// </summary>
+    public void Dialog(string buttonName)
+    {
+        if (buttonName == "DialogExit")
+        {
+            GameManager.SaveAndQuit();
+            return;
+        }
+        VManager.CloseDialogS();
+    }
 
     // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
     public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
