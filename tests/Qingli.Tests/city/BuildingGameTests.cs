@@ -1,76 +1,61 @@
 using Qingli.City.Model;
 using Qingli.Core;
-using Qingli.Tests.Data;
+using Qingli.Tests.Host;
 using Qingli.UI;
 
 namespace Qingli.Tests.City;
 
-/// <summary>The building buttons played headless: the real scene, taps by name, frames, save and reload.</summary>
-public class BuildingGameTests : DataFixture, IDisposable
+/// <summary>The building buttons played headless: the real scene, taps by name, save and reload.</summary>
+public class BuildingGameTests
 {
-    SceneRuntime runtime = null!;
-
-    void IDisposable.Dispose()
-    {
-        Singletons.ClearAll();
-        SceneRuntime.Current = null;
-        BuildObject.ResetStatic();
-        MyUtils.highlight = "";
-        Dispose();
-    }
-
-    void StartRun()
-    {
-        Singletons.ClearAll();
-        ResetRun();
-        BuildObject.ResetStatic();
-        MyUtils.highlight = "";
-        runtime = new SceneRuntime();
-        GameManager.Launch(runtime);
-        GameManager.Frame();
-        Assert.Equal(0, BaseManager.ErrorCode);
-    }
-
-    void TapBuilding(string name)
-    {
-        Assert.True(runtime.Input.TapByName(name), name);
-        GameManager.Frame();
-    }
-
-    Button MainButton(string name) => runtime.Canvas!.Find("VMainPanel")!.FindDeep<Button>(name)!;
-
-    string Foot() => runtime.Canvas!.FindDeep<Text>("Foot")!.text;
-
     [Fact]
     public void BuildingTheFarmTakesTwoTapsAndPaysFoodAndTheLevelSurvivesAReload()
     {
-        StartRun();
-        var data = MyData.Instance;
-        data.land = 1_000;
-        data.pop = 50;
-        data.build[0] = 10;
+        using var host = new GameHost().Start();
+        host.Frame();
+        host.Data.land = 1_000;
+        host.Data.pop = 50;
+        host.Data.build[0] = 10;
         MyData.myPike!.resource = 1_000;
+        var farm = "VMainPanel/Build0";
 
-        TapBuilding("Build0");
+        host.Tap(farm);
         Assert.Equal(10, BuildObject.OriginLevel(0));
         Assert.Equal(1_000L, MyData.myPike.resource);
-        Assert.Equal("农场 Lv10 ↑\n确认升级？", MainButton("Build0").Caption);
-        Assert.Equal(MyUtils.fullColor, MainButton("Build0").Tint);
-        Assert.Contains("消耗309食物升级？\n农场：增加食物收入", Foot());
+        Assert.Equal("农场 Lv10 ↑\n确认升级？", host.Text(farm));
+        Assert.Equal(MyUtils.fullColor, ((Button)host.Get(farm)).Tint);
+        Assert.Contains("消耗309食物升级？\n农场：增加食物收入", host.Text("TopPanel/Foot"));
 
-        TapBuilding("Build0");
+        host.Tap(farm);
         Assert.Equal(11, BuildObject.OriginLevel(0));
         Assert.Equal(691L, MyData.myPike.resource);
-        Assert.Contains("消耗371食物升级？", Foot());
+        Assert.Contains("消耗371食物升级？", host.Text("TopPanel/Foot"));
 
         // A tap elsewhere, then the farm again: only highlighted, nothing paid.
-        TapBuilding("Build1");
-        TapBuilding("Build0");
+        host.Tap("VMainPanel/Build1");
+        host.Tap(farm);
         Assert.Equal(11, BuildObject.OriginLevel(0));
+        Assert.Equal(691L, MyData.myPike.resource);
 
         MyData.StaticSave();
-        StartRun();
+        host.Relaunch();
         Assert.Equal(11, BuildObject.OriginLevel(0));
         Assert.Equal(691L, MyData.myPike!.resource);
+        host.Tap("VMainPanel/Build1");
+        Assert.Equal("农场 Lv11 ⇧", host.Text(farm));
+    }
+
+    [Fact]
+    public void ALockedCampRefusesOnTheMilitaryScreen()
+    {
+        using var host = new GameHost().Start();
+        host.Data.kuLevel = 120;
+        host.Tap("TapPanel/VMilitaryPanel");
+        var camp = "VMilitaryPanel/Build8";
+        host.Tap(camp);
+        host.Tap(camp);
+        Assert.Equal(0, BuildObject.OriginLevel(8));
+        Assert.Equal(MyUtils.lackColor, ((Button)host.Get(camp)).Tint);
+        Assert.EndsWith("苦境等级需要150（30）", host.Text("TopPanel/Foot"));
     }
 }
