@@ -15,6 +15,9 @@ public sealed class Renderer : IDisposable
 
     readonly FontAtlas atlas;
     readonly List<Text> texts = new();
+    // The text version whose codepoints were last requested, so an unchanged text is not read again.
+    readonly Dictionary<Text, int> requested = new(ReferenceEqualityComparer.Instance);
+    UiTree? requestedTree;
     RaylibTextMeasurer measurer;
 
     public Renderer(string fontPath)
@@ -56,11 +59,21 @@ public sealed class Renderer : IDisposable
         }
         if (tree is not null && !tree.IsDestroyed)
         {
+            if (!ReferenceEquals(tree, requestedTree))
+            {
+                requested.Clear();
+                requestedTree = tree;
+            }
             texts.Clear();
             // Hidden texts too: a dialog that opens later then needs no rebuild.
             tree.Canvas.GetDescendants(texts, includeInactive: true);
             foreach (var text in texts)
             {
+                if (requested.TryGetValue(text, out var version) && version == text.Version)
+                {
+                    continue;
+                }
+                requested[text] = text.Version;
                 atlas.Request(text.PlainText);
             }
             texts.Clear();
