@@ -6,10 +6,9 @@ using Raylib_cs;
 namespace Qingli.Desktop;
 
 /// <summary>
-/// The host's loop. Each frame, in order: the window's input (or the next --tap) is queued; the
-/// main-thread work is pumped; the game runs its frame (<see cref="GameDriver.Frame"/>: the scene runtime
-/// swaps a pending scene, dispatches the input, then the frame driver runs); the tree is drawn when it
-/// changed or input came.
+/// The host's loop. Each frame, in order: the window's input (or the next --tap) is queued; the scene
+/// runtime swaps a pending scene and dispatches the input; the main-thread work is pumped; the game runs
+/// its frame (<see cref="GameDriver.Frame"/>); the tree is drawn when it changed or input came.
 /// The rest of the frame is slept. Headless runs the same frames without a window.
 /// </summary>
 public sealed class DesktopHost
@@ -115,9 +114,10 @@ public sealed class DesktopHost
                     missedTaps++;
                 }
             }
+            runtime.BeginFrame();
             context.Pump();
 
-            // 2. The game's frame: the scene swap and the input dispatch come first in it.
+            // 2. The game's frame.
             driver.Frame();
 
             // 3. Drawing.

@@ -4,9 +4,9 @@ using Qingli.UI;
 namespace Qingli.Desktop;
 
 /// <summary>
-/// The game as the host runs it, through the frame driver <see cref="GameManager"/>: start-up once, one
-/// frame per host frame (the pending scene swap, the queued input, then the game's frame), and the exit
-/// path when the window is closed. This is the one place the host meets the game.
+/// The game as the host runs it, through the frame driver <see cref="GameManager"/>: start-up once, the
+/// game's part of every host frame (after the host's scene swap, input dispatch and main-thread work), and
+/// the exit path when the window is closed. This is the one place the host meets the game.
 /// </summary>
 public sealed class GameDriver
 {
@@ -20,8 +20,8 @@ public sealed class GameDriver
     /// <summary>Once, before the first frame: shows "SampleScene", loads the save, starts the game.</summary>
     public void Start() => GameManager.Launch(runtime);
 
-    /// <summary>Once per frame, after the host queued the frame's input and pumped the main-thread work.</summary>
-    public void Frame() => GameManager.Frame();
+    /// <summary>Once per frame, after <see cref="SceneRuntime.BeginFrame"/> and the main-thread work.</summary>
+    public void Frame() => GameManager.GameFrame();
 
     /// <summary>The player closed the window: the game's own exit path (save, then quit).</summary>
     public void Exit() => GameManager.Exit();
