@@ -1,9 +1,53 @@
+using Qingli.Platform;
+using Qingli.UI;
+
 namespace Qingli.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: " + error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return DesktopHost.ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        string folder;
+        DesktopDevice device;
+        try
+        {
+            folder = DataFolderLocator.Resolve(options.DataFolder);
+            device = PlatformStartup.Start(folder, Console.Error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: cannot use the data folder: " + e.Message);
+            return DesktopHost.ExitFailure;
+        }
+        Platform.Platform.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
+        try
+        {
+            var context = MainThreadContext.Install();
+            var runtime = new SceneRuntime();
+            SceneRuntime.Current = runtime;
+            var driver = new GameDriver(runtime);
+            return new DesktopHost(options, device, runtime, driver, context).Run();
+        }
+        catch (Exception e)
+        {
+            Platform.Platform.Log.Error("stopped by an error: " + e);
+            return DesktopHost.ExitFailure;
+        }
+        finally
+        {
+            (Platform.Platform.Log as IDisposable)?.Dispose();
+        }
     }
 }

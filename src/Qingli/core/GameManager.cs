@@ -7,9 +7,10 @@ using Qingli.UI;
 namespace Qingli.Core;
 
 /// <summary>
-/// The frame driver of both scenes. The host calls <see cref="Launch"/> once, <see cref="Frame"/> once per
-/// displayed frame (after queueing that frame's input on <see cref="SceneRuntime.Input"/>) and
-/// <see cref="Exit"/> when the window is closed; it ends the run once <c>Platform.Device.QuitRequested</c> is set.
+/// The frame driver of both scenes. The host calls <see cref="Launch"/> once; then, once per displayed frame, either
+/// <see cref="Frame"/> (scene swap, input dispatch and the game's frame), or <see cref="SceneRuntime.BeginFrame"/>
+/// itself, its main-thread work, and <see cref="GameFrame"/>; and <see cref="Exit"/> when the window is closed.
+/// It ends the run once <c>Platform.Device.QuitRequested</c> is set.
 /// Start-up loads the root state, binds both managers and starts the online services; every frame finds out
 /// which mode is shown, runs the city-state's game step and hands its interval to the legend manager.
 /// Taps and toggles that the screens, the dialog root and the tab bar bind reach <see cref="Select"/> and
@@ -60,12 +61,24 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>One displayed frame: a pending scene swap, the queued input, then the game's frame.</summary>
     public static void Frame()
     {
-        var runtime = SceneRuntime.Current;
-        if (runtime is null || !HasInstance || !Instance.started)
+        if (SceneRuntime.Current is not { } runtime || !HasInstance || !Instance.started)
         {
             return;
         }
         runtime.BeginFrame();
+        GameFrame();
+    }
+
+    /// <summary>
+    /// The game's part of a frame, for a host that has already run <see cref="SceneRuntime.BeginFrame"/> for it.
+    /// A failure is logged; the next frame runs again.
+    /// </summary>
+    public static void GameFrame()
+    {
+        if (SceneRuntime.Current is null || !HasInstance || !Instance.started)
+        {
+            return;
+        }
         try
         {
             Instance.Update();

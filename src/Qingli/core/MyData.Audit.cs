@@ -100,12 +100,20 @@ public partial class MyData
             Log("Legalized safeIncr: ", p);
             IncrSafe(p);
         }
-        var dynamic = CloudData.CalculateDynamicSafe();
-        var lastDynamicSecond = (long)MyUtils.GetSecond(CloudData.legal_time) + MyUtils.day_second_180;
-        if (dynamic > 0 && safe < (long)dynamic + 100 && second <= lastDynamicSecond)
+        LegalizedDynamic(CloudData.CalculateDynamicSafe());
+    }
+
+    /// <summary>
+    /// Adds the plausibility score again on every audit until the counter has passed it by 100, and not at all
+    /// once the game clock is more than 180 days past the legal time.
+    /// </summary>
+    internal void LegalizedDynamic(int score)
+    {
+        var lastSecond = (long)MyUtils.GetSecond(CloudData.legal_time) + MyUtils.day_second_180;
+        if (score > 0 && safe < (long)score + 100 && second <= lastSecond)
         {
-            Log("Legalized day safeIncr: ", dynamic);
-            IncrSafe(dynamic);
+            Log("Legalized day safeIncr: ", score);
+            IncrSafe(score);
         }
     }
 

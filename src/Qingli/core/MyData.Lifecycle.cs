@@ -3,7 +3,6 @@ using System.Text.Json;
 using Qingli.City.Model;
 using Qingli.Legend;
 using Qingli.Online;
-using Qingli.Platform;
 
 namespace Qingli.Core;
 
@@ -21,7 +20,7 @@ public partial class MyData
     {
         if (!HasInstance)
         {
-            new MyData().InitStaticIfNecessary();
+            new MyData().Awake();
         }
         return Instance;
     }
@@ -150,7 +149,7 @@ public partial class MyData
         // The cap follows the save in use: a save of a lower department level gets the lower cap again.
         MyUtils.ResetMax();
         MyUtils.UpdateMax(DepartmentLevel());
-        CloudData.InitStaticIfNecessary(this);
+        CloudData.InitStaticIfNecessary();
         BuildObject.InitStaticIfNecessary();
         SawHero.Load(ref myHeroS, heroS, 0);
         SawHero.Load(ref myHeroA, heroA, 1);
@@ -290,8 +289,8 @@ public partial class MyData
             }
             UpdateUserData();
             WriteRecords();
-            MySave.Save(this, auto);
-            if (auto)
+            // The top bar shows the last automatic save that was written; a skipped one changes nothing.
+            if (MySave.Save(this, auto) && auto)
             {
                 showTime = Platform.Platform.Clock.UtcNow;
             }

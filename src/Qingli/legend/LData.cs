@@ -33,7 +33,7 @@ public sealed class LData : Singleton<LData>
     public override void InitStaticIfNecessary()
     {
         base.InitStaticIfNecessary();
-        if (myData is null && MyData.HasInstance)
+        if (MyData.HasInstance)
         {
             myData = MyData.Instance;
         }

@@ -1,7 +1,6 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
-using Qingli.Platform;
+using Qingli.Core;
 
 namespace Qingli.Online;
 
@@ -14,26 +13,13 @@ public static partial class CloudData
     /// <summary>Queries started in this run.</summary>
     public static int NextQueryTimeCount;
 
-    /// <summary>Largest time-service answer read, in bytes.</summary>
+    /// <summary>Longest time-service answer taken, in characters.</summary>
     const int max_time_answer = 64 * 1024;
 
     static readonly string[] credential_keys = ["id", "key", "appkey", "sign"];
 
-    static HttpClient? timeHttp;
-
     /// <summary>The last query started by the rotation (for waiting on it).</summary>
     internal static Task LastRemoteQuery { get; private set; } = Task.CompletedTask;
-
-    /// <summary>The HTTP client of the time services; made with the configured time-out on first use.</summary>
-    internal static HttpClient TimeHttp
-    {
-        get => timeHttp ??= new HttpClient
-        {
-            Timeout = TimeSpan.FromSeconds(Math.Clamp(Platform.Platform.Settings.TimeServiceTimeoutSeconds, 1, 120)),
-            MaxResponseContentBufferSize = max_time_answer,
-        };
-        set => timeHttp = value;
-    }
 
     /// <summary>
     /// Starts the next trusted-time query when it is due; answers the seconds until the following one is due
@@ -41,7 +27,7 @@ public static partial class CloudData
     /// </summary>
     public static int UpdateRSecondIfNecessary()
     {
-        var now = DeviceSecond();
+        var now = MyUtils.GetSecond();
         if (now < lastQuerySecond)
         {
             lastQuerySecond = now;
@@ -103,7 +89,7 @@ public static partial class CloudData
         var url = TimeServiceUrl(Settings.TimeServiceTbUrl, "/gw/mtop.common.getTimestamp/");
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(Inner(answer, "data", "t"), 1000);
@@ -116,7 +102,7 @@ public static partial class CloudData
             + Uri.EscapeDataString(Settings.TimeServiceGetApiId) + "&key=" + Uri.EscapeDataString(Settings.TimeServiceGetApiKey));
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(answer.GetValueOrDefault("sjc"), 1);
@@ -128,7 +114,7 @@ public static partial class CloudData
         var url = TimeServiceUrl(Settings.TimeServiceWtUrl, "/api/" + path);
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(answer.GetValueOrDefault("unixtime"), 1);
@@ -142,7 +128,7 @@ public static partial class CloudData
             + "&format=json");
         if (url is null)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
         var answer = await QueryFromRemote(url);
         return FromEpoch(Inner(answer, "result", "timestamp"), 1);
@@ -154,15 +140,18 @@ public static partial class CloudData
     /// </summary>
     static async Task<Dictionary<string, string?>> QueryFromRemote(string url)
     {
-        using var response = await TimeHttp.GetAsync(url);
-        if (response.StatusCode != System.Net.HttpStatusCode.OK)
+        var answer = await Platform.Platform.Http.GetAsync(url);
+        if (answer.StatusCode != 200)
         {
-            Log.Info("statusCode: " + response.StatusCode);
+            Log.Info("statusCode: " + (System.Net.HttpStatusCode)answer.StatusCode);
             return new Dictionary<string, string?>();
         }
-        var body = Encoding.UTF8.GetString(await response.Content.ReadAsByteArrayAsync());
-        Log.Info("url: " + MaskUrl(url) + " res: " + body);
-        return ParseObject(body);
+        if (answer.Body.Length > max_time_answer)
+        {
+            throw new InvalidDataException("time service answer too long");
+        }
+        Log.Info("url: " + MaskUrl(url) + " res: " + answer.Body);
+        return ParseObject(answer.Body);
     }
 
     /// <summary>The members of a JSON object text; throws <see cref="JsonException"/> for anything else.</summary>
@@ -195,14 +184,14 @@ public static partial class CloudData
     {
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
-        var max = (DateTime.MaxValue - INIT_TIME).Ticks / (TimeSpan.TicksPerSecond / perSecond);
+        var max = (DateTime.MaxValue - MyUtils.INIT_TIME).Ticks / (TimeSpan.TicksPerSecond / perSecond);
         if (value < 0 || value > max)
         {
-            return INIT_TIME;
+            return MyUtils.INIT_TIME;
         }
-        return INIT_TIME.AddTicks(value * (TimeSpan.TicksPerSecond / perSecond));
+        return MyUtils.INIT_TIME.AddTicks(value * (TimeSpan.TicksPerSecond / perSecond));
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
-using System.Globalization;
-using Qingli.Platform;
+using Qingli.Core;
 
 namespace Qingli.Online;
 
@@ -8,7 +7,7 @@ public static partial class CloudData
 {
     public const int current_version = 507;
 
-    /// <summary>2026-03-22 05:00:00 UTC: the earliest trusted time taken.</summary>
+    /// <summary>2026-03-22 05:00:00 UTC: the earliest trusted time taken; also the floor of a new save's clock.</summary>
     public static readonly DateTime legal_time = new(2026, 3, 22, 5, 0, 0, DateTimeKind.Utc);
 
     const string config_class = "Config";
@@ -36,7 +35,7 @@ public static partial class CloudData
                 newest = t;
             }
             // A record changed within the last minute (or dated after now) is read in a later pass.
-            if (WholeSeconds(t, now) < 60)
+            if (MyUtils.GetSecond(now, t) < 60)
             {
                 continue;
             }
@@ -69,8 +68,8 @@ public static partial class CloudData
         {
             myData.UpdateMapMilestone(milestone);
         }
-        var c = WholeSeconds(newest, now);
-        if (c > 100 && (c >= 3000 || RandomRange(30 - c / 100) == 0))
+        var c = MyUtils.GetSecond(now, newest);
+        if (c > 100 && (c >= 3000 || MyUtils.RandomRange(30 - c / 100) == 0))
         {
             await UpdateRemoteByCounter();
         }
@@ -102,11 +101,5 @@ public static partial class CloudData
     /// <summary>A newer version than this one is published.</summary>
     public static bool HasNewVersion() => myData is not null && myData.jump[7] > current_version;
 
-    /// <summary>Whole seconds from start to end, truncated toward zero, saturated to the int range.</summary>
-    static int WholeSeconds(DateTime start, DateTime end)
-    {
-        var seconds = (end - start).Ticks / TimeSpan.TicksPerSecond;
-        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
-    }
 
 }

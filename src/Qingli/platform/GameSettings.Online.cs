@@ -38,7 +38,4 @@ public sealed partial class GameSettings
 
     /// <summary>The 32-hexadecimal-digit signature of that service.</summary>
     public string TimeServiceNowApiSign { get; set; } = "";
-
-    /// <summary>Time-out of one time-service request, in seconds.</summary>
-    public int TimeServiceTimeoutSeconds { get; set; } = 10;
 }

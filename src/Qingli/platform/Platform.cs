@@ -16,4 +16,13 @@ public static class Platform
     public static IDevice Device { get; set; } = null!;
 
     public static GameSettings Settings { get; set; } = new();
+
+    static IHttp? http;
+
+    /// <summary>The HTTP client; made on first use unless a host or test sets one.</summary>
+    public static IHttp Http
+    {
+        get => http ??= new SystemHttp();
+        set => http = value;
+    }
 }

@@ -31,13 +31,6 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
         {
             return false;
         }
-        for (var i = 1; i < s.Length; i++)
-        {
-            if (!char.IsAsciiHexDigit(s[i]))
-            {
-                return false;
-            }
-        }
         color = s.Length == 7
             ? new Color((byte)(v >> 16), (byte)(v >> 8), (byte)v)
             : new Color((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);

@@ -13,7 +13,8 @@ namespace Qingli.UI;
 /// "rect" [x, y, w, h] in the parent's space (default: the parent's whole area), "active", "scale",
 /// "bg", "backdrop" (colours "#RRGGBB" or "#RRGGBBAA"), "block", "overlay", "clip", "children".
 /// Texts: "text", "fontSize", "align" (a <see cref="TextAnchor"/> name), "wrap", "color".
-/// Buttons and toggles: "caption" (a child text "Text" for a button, "Label" for a toggle, centred),
+/// Buttons and toggles: "caption" (a child text "Text" filling a button, centred; "Label" of a toggle,
+/// left-aligned right of the <see cref="ToggleBoxWidth"/> its check box takes),
 /// "fontSize", "color" (of the caption), "tint", "interactable"; toggles also "isOn".
 /// Scroll views ("Scroll View" by convention) get "Viewport" (clipping) and "Viewport/Content"; the
 /// content is a text when the node has "text" (with "fontSize", "align", "color"), else a plain node
@@ -174,13 +175,13 @@ public static class LayoutLoader
 
         var name = Sub(Str(def, "name") ?? throw new LayoutException(path + ": a node needs a \"name\""));
         var here = path + "/" + name;
-        if (parent.Find(name) is not null && !name.Contains('/'))
-        {
-            throw new LayoutException(here + ": two siblings are named \"" + name + "\"");
-        }
         if (name.Length == 0 || name.Contains('/'))
         {
             throw new LayoutException(here + ": a name must be non-empty and hold no '/'");
+        }
+        if (parent.Find(name) is not null)
+        {
+            throw new LayoutException(here + ": two siblings are named \"" + name + "\"");
         }
         var rect = def.TryGetProperty("rect", out var r) ? ReadRect(r, here) : new Rect(0, 0, parent.Rect.Width, parent.Rect.Height);
         rect = rect with { X = rect.X + dx, Y = rect.Y + dy };
@@ -269,11 +270,16 @@ public static class LayoutLoader
         if (Col(def, "color", here) is { } color) { t.Color = color; }
     }
 
+    /// <summary>Width kept free left of a toggle's label for its check box.</summary>
+    public const float ToggleBoxWidth = 90;
+
     static void AddCaption(Node control, string captionName, string caption, int? fontSize, Color? color, JsonElement def, string here)
     {
-        var t = new Text(captionName, new Rect(0, 0, control.Rect.Width, control.Rect.Height), caption)
+        var isToggle = control is Toggle;
+        var box = isToggle ? Math.Min(ToggleBoxWidth, control.Rect.Width) : 0;
+        var t = new Text(captionName, new Rect(box, 0, control.Rect.Width - box, control.Rect.Height), caption)
         {
-            Alignment = Align(def, here) ?? TextAnchor.MiddleCenter,
+            Alignment = Align(def, here) ?? (isToggle ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter),
         };
         if (fontSize is { } size) { t.FontSize = size; }
         if (color is { } c) { t.Color = c; }

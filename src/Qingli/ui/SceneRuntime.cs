@@ -65,13 +65,16 @@ public sealed class SceneRuntime
     public void LoadScene(string name)
     {
         pending = null;
+        Input.NextTree = null;
         pending = BuildScene(name);
+        Input.NextTree = pending;
     }
 
     /// <summary>Shows <paramref name="name"/> at once; throws like <see cref="LoadScene"/>, and the shown scene then stays.</summary>
     public void LoadSceneNow(string name)
     {
         pending = null;
+        Input.NextTree = null;
         Swap(BuildScene(name));
     }
 

@@ -95,6 +95,11 @@ public sealed class TextLayout
                 var used = lineWidth + Pending();
                 if (used + unitWidth > limit && !lineEmpty)
                 {
+                    // Spaces before a wrap are not drawn (they would shift centred lines).
+                    while (segStart >= 0 && segEnd > segStart && s[segEnd - 1] == ' ')
+                    {
+                        segEnd--;
+                    }
                     FlushSeg();
                     EndLine();
                     if (c == ' ')

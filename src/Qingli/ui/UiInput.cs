@@ -6,7 +6,7 @@ namespace Qingli.UI;
 /// <item>Host side, canvas coordinates: <see cref="PointerDown"/> (a primary press),
 /// <see cref="PointerUp"/> (clicks the control hit when it is the one the press hit), <see cref="Tap"/>
 /// (both at one point), <see cref="PointerMove"/>, <see cref="Back"/>, <see cref="Scroll"/> (positive shows
-/// what is further down); <see cref="TapByName"/> for tests and automation.</item>
+/// what is further down); <see cref="TapByName"/> for tests and automation (resolved at dispatch).</item>
 /// <item><see cref="Dispatch"/> applies the queue in order: presses, clicks (a button's
 /// <see cref="Button.OnClick"/>, a toggle's flip) and scrolls.</item>
 /// <item>Per-frame queries, valid from one dispatch to the next: <see cref="PrimaryPressedThisFrame"/>,
@@ -28,7 +28,7 @@ public sealed class UiInput
         this.tree = tree;
     }
 
-    /// <summary>The tree input goes to. Changing it drops queued pointer events (a back press stays).</summary>
+    /// <summary>The tree input goes to. Changing it drops queued pointer events (a back press and taps by name stay).</summary>
     public UiTree? Tree
     {
         get => tree;
@@ -39,12 +39,13 @@ public sealed class UiInput
                 return;
             }
             tree = value;
+            NextTree = null;
             downTarget = null;
             HasPointer = false;
             var kept = 0;
             for (var i = 0; i < count; i++)
             {
-                if (queue[i].Kind == UiInputKind.Back)
+                if (queue[i].Kind is UiInputKind.Back or UiInputKind.TapName)
                 {
                     queue[kept++] = queue[i];
                 }
@@ -85,16 +86,30 @@ public sealed class UiInput
     }
 
     /// <summary>
-    /// Queues a tap at the centre of the front-most shown control named <paramref name="nameOrPath"/>
-    /// (or at that path from the canvas), after scrolling it into view. False, and nothing queued, when
-    /// there is no such control or something in front of it (an open dialog) would take the tap.
+    /// Queues a tap on the front-most shown control named <paramref name="nameOrPath"/> (or at that
+    /// path from the canvas). The name is resolved when the tap is dispatched, in the tree shown then
+    /// (after a pending scene swap): the control is scrolled into view and tapped at its centre like a
+    /// real tap, so whatever lies in front of it (an open dialog) takes the tap instead. The answer says
+    /// whether such a control can be tapped now in that tree (shown, interactable, nothing in front).
     /// </summary>
     public bool TapByName(string nameOrPath)
     {
-        var target = tree?.FindVisibleControl(nameOrPath);
+        Enqueue(new UiInputEvent(UiInputKind.TapName, 0, 0, 0, nameOrPath));
+        var target = (NextTree ?? tree) is { } t ? Locate(t, nameOrPath, out _, out _) : null;
+        return target is not null;
+    }
+
+    /// <summary>The tree the next dispatch goes to when a scene swap is pending (set by the scene runtime).</summary>
+    internal UiTree? NextTree { get; set; }
+
+    /// <summary>The tappable control and the centre of its visible part, after scrolling it into view.</summary>
+    static Node? Locate(UiTree t, string nameOrPath, out float x, out float y)
+    {
+        x = y = 0;
+        var target = t.FindVisibleControl(nameOrPath);
         if (target is null)
         {
-            return false;
+            return null;
         }
         for (var n = target.Parent; n is not null; n = n.Parent)
         {
@@ -106,16 +121,11 @@ public sealed class UiInput
         var r = target.VisibleRect;
         if (r.IsEmpty)
         {
-            return false;
+            return null;
         }
-        var x = r.CenterX;
-        var y = r.CenterY;
-        if (!ReferenceEquals(tree!.Raycast(x, y), target))
-        {
-            return false;
-        }
-        Tap(x, y);
-        return true;
+        x = r.CenterX;
+        y = r.CenterY;
+        return ReferenceEquals(t.HitTest(x, y), target) ? target : null;
     }
 
     void Enqueue(in UiInputEvent e)
@@ -142,30 +152,10 @@ public sealed class UiInput
             switch (e.Kind)
             {
                 case UiInputKind.PointerDown:
-                    Move(e.X, e.Y);
-                    if (t is null)
-                    {
-                        break;
-                    }
-                    if (!PrimaryPressedThisFrame)
-                    {
-                        PrimaryPressedThisFrame = true;
-                        PressX = e.X;
-                        PressY = e.Y;
-                        // Nodes shown from here on were not shown at the press.
-                        t.InputEpoch++;
-                        pressEpoch = t.InputEpoch - 1;
-                        pressTree = t;
-                    }
-                    downTarget = t.HitTest(e.X, e.Y);
+                    Down(t, e.X, e.Y);
                     break;
                 case UiInputKind.PointerUp:
-                    Move(e.X, e.Y);
-                    if (t is not null && downTarget is not null && ReferenceEquals(t.HitTest(e.X, e.Y), downTarget))
-                    {
-                        Deliver(downTarget);
-                    }
-                    downTarget = null;
+                    Up(t, e.X, e.Y);
                     break;
                 case UiInputKind.PointerMove:
                     Move(e.X, e.Y);
@@ -177,6 +167,13 @@ public sealed class UiInput
                     Move(e.X, e.Y);
                     t?.ScrollTargetAt(e.X, e.Y)?.ScrollBy(e.Delta);
                     break;
+                case UiInputKind.TapName:
+                    if (t is not null && Locate(t, e.Name!, out var x, out var y) is not null)
+                    {
+                        Down(t, x, y);
+                        Up(t, x, y);
+                    }
+                    break;
             }
         }
         if (count > n)
@@ -184,6 +181,36 @@ public sealed class UiInput
             Array.Copy(queue, n, queue, 0, count - n);
         }
         count -= n;
+    }
+
+    void Down(UiTree? t, float x, float y)
+    {
+        Move(x, y);
+        if (t is null)
+        {
+            return;
+        }
+        if (!PrimaryPressedThisFrame)
+        {
+            PrimaryPressedThisFrame = true;
+            PressX = x;
+            PressY = y;
+            // Nodes shown from here on were not shown at the press.
+            pressEpoch = t.InputEpoch;
+            t.InputEpoch++;
+            pressTree = t;
+        }
+        downTarget = t.HitTest(x, y);
+    }
+
+    void Up(UiTree? t, float x, float y)
+    {
+        Move(x, y);
+        if (t is not null && downTarget is not null && ReferenceEquals(t.HitTest(x, y), downTarget))
+        {
+            Deliver(downTarget);
+        }
+        downTarget = null;
     }
 
     long pressEpoch;

@@ -8,4 +8,5 @@ public enum UiInputKind
     PointerMove,
     Back,
     Scroll,
+    TapName,
 }

@@ -79,6 +79,9 @@ public sealed class UiTree
         return Canvas.Find(path);
     }
 
+    /// <summary>Like <see cref="Find"/>, of a given kind (null when the node is of another kind).</summary>
+    public T? Find<T>(string path) where T : Node => Find(path) as T;
+
     /// <summary>
     /// With a '/' in it, the control at that path when it is shown; else the front-most shown button
     /// or toggle of that name (shown: active in hierarchy, scale not 0).

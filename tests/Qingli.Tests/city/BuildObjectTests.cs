@@ -161,13 +161,13 @@ public class BuildingUpgradeTests : CityFixture
         BuildObject.Refresh(button);
         Assert.Equal("农场 Lv10 ↑\n确认升级？", button.Caption);
         Assert.Equal(MyUtils.fullColor, button.Tint);
-        Assert.StartsWith("消耗309食物升级？\n农场：增加食物收入", ManagerTip);
+        Assert.StartsWith("消耗309食物升级？\n农场：增加食物收入", TipText);
 
         Tap("Build0");
         Assert.Equal(11, BuildObject.OriginLevel(0));
         Assert.Equal(1_000L - 309, Pike.resource);
         BuildObject.Refresh(button);
-        Assert.StartsWith("消耗371食物升级？", ManagerTip);
+        Assert.StartsWith("消耗371食物升级？", TipText);
         Assert.Equal("农场 Lv11 ↑\n确认升级？", button.Caption);
     }
 
@@ -220,7 +220,7 @@ public class BuildingUpgradeTests : CityFixture
         BuildObject.Refresh(button);
         Assert.Equal(MyUtils.lackColor, button.Tint);
         Assert.Equal("农场 Lv10", button.Caption);
-        Assert.StartsWith("无法升级，食物需要309（209）\n农场：", ManagerTip);
+        Assert.StartsWith("无法升级，食物需要309（209）\n农场：", TipText);
     }
 
     [Fact]
@@ -236,7 +236,7 @@ public class BuildingUpgradeTests : CityFixture
         BuildObject.Refresh(button);
         Assert.Equal(MyUtils.normalColor, button.Tint);
         Assert.Equal("农场 Lv26", button.Caption);
-        Assert.StartsWith("无法升级，需要领土达到5723（5000）\n农场：", ManagerTip);
+        Assert.StartsWith("无法升级，需要领土达到5723（5000）\n农场：", TipText);
     }
 
     [Fact]
@@ -252,7 +252,7 @@ public class BuildingUpgradeTests : CityFixture
         BuildObject.Refresh(button);
         Assert.Equal(MyUtils.normalColor, button.Tint);
         Assert.Equal("伐木场 Lv359", button.Caption);
-        Assert.StartsWith("无法升级，等级已达上限\n伐木场：消耗树木增加木材收入", ManagerTip);
+        Assert.StartsWith("无法升级，等级已达上限\n伐木场：消耗树木增加木材收入", TipText);
     }
 
     [Fact]
@@ -268,14 +268,14 @@ public class BuildingUpgradeTests : CityFixture
         BuildObject.Refresh(button);
         Assert.Equal(MyUtils.lackColor, button.Tint);
         Assert.Equal("军营", button.Caption);
-        Assert.Equal("苦境等级需要150（30）", ManagerTip);
+        Assert.Equal("苦境等级需要150（30）", TipText);
 
         data.kuLevel = 150;
         Tap("Build8");
         Assert.Equal(1, BuildObject.OriginLevel(8));
         BuildObject.Refresh(button);
         Assert.StartsWith("消耗60黄金升级？\n军营：自动消耗声望进阶士兵，每级降低1%消耗\n声望消耗降低：0%，声望上限：",
-            ManagerTip);
+            TipText);
     }
 
     [Fact]
@@ -286,7 +286,7 @@ public class BuildingUpgradeTests : CityFixture
         BuildObject.Refresh(button);
         Assert.Equal("农场 Lv10 ⇧", button.Caption);
         Assert.Equal(MyUtils.normalColor, button.Tint);
-        Assert.Equal("", ManagerTip);
+        Assert.Equal("", TipText);
     }
 
     [Fact]
@@ -317,5 +317,24 @@ public class BuildingExtensionTests : CityFixture
         var check = BuildObject.CheckExtendOpen(0);
         Assert.Equal(expected, check.ToString());
         Assert.Equal(expected.Length > 0, check.IsFail());
+    }
+}
+
+public class HospitalTipTests : CityFixture
+{
+    [Theory]
+    // medicine, expected store line, expected second line
+    [InlineData(500L, "\n药材：500 / 100.0万 +0/s", "药材 500")]
+    [InlineData(-7L, "\n伤兵：7 -0/s", "伤兵 7")]
+    public void HospitalShowsTheStoreOrTheWounded(long medicine, string storeLine, string foot)
+    {
+        data.medicine = medicine;
+        var hospital = BuildObject.OfIndex(7);
+        var desc = hospital.DynamicTip(false).ToString();
+        Assert.StartsWith("增加药材生产效率，药材可以救治负伤的士兵\n还可以增加药材储存上限", desc);
+        Assert.EndsWith(storeLine, desc);
+        Assert.Equal(foot, hospital.DynamicFoot(0).ToString());
+        data.build[7] = 100;
+        Assert.DoesNotContain("还可以增加药材储存上限", hospital.DynamicTip(false).ToString());
     }
 }

@@ -24,21 +24,20 @@ public abstract class CityFixture : DataFixture
     {
         BuildObject.ResetStatic();
         MyUtils.highlight = "";
-        if (!VManager.HasInstance)
-        {
-            new VManager().Awake();
-        }
-        VManager.Instance.tipMsg = "";
+        VManager.ClearInstance();
+        VExpeditionPanel.ClearInstance();
+        new VManager().Awake();
         Array.Clear(MyExpedition.LifeLevelArr);
     }
 
-    /// <summary>The city-state manager's tip without its "[HH:mm:ss]" stamp.</summary>
-    protected static string ManagerTip
+    /// <summary>The city manager's current tip without its time stamp.</summary>
+    protected static string TipText
     {
         get
         {
-            var tip = VManager.HasInstance ? VManager.Instance.tipMsg : "";
-            return tip.StartsWith('[') && tip.Length >= 10 ? tip[10..] : tip;
+            var tip = VManager.Instance.tipMsg;
+            var stamp = System.Text.RegularExpressions.Regex.Match(tip, @"^\[\d\d:\d\d:\d\d\]");
+            return tip[stamp.Length..];
         }
     }
 

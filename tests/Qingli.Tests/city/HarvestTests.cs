@@ -202,7 +202,7 @@ public class HarvestTipTests : CityFixture
     string Tip()
     {
         BuildObject.Refresh(NewBuildButton(0));
-        var tip = ManagerTip;
+        var tip = TipText;
         return tip[tip.IndexOf("\n农夫", StringComparison.Ordinal)..];
     }
 
@@ -254,7 +254,7 @@ public class HarvestTipTests : CityFixture
         MyUtils.highlight = "Build3";
         BuildObject.Refresh(NewBuildButton(3));
         Assert.Contains("\n民居：提供居所和十一税，每级增加食物收入，每十级增加黄金收入\n人口增长速率恒定，可以增幅农场收入\n人口：2000 +1/s，教育率：50.00%，就业率：50.00%",
-            ManagerTip);
+            TipText);
     }
 }
 

@@ -63,8 +63,6 @@ public abstract class DataFixture : IDisposable
         MyUtils.ResetMax();
         BaseManager.ErrorCode = 0;
         CloudData.ResetStatics();
-        CloudData.loginId = "";
-        CloudData.ReachAchMap = null;
         MySave.ResetRun();
     }
 
@@ -86,7 +84,8 @@ public abstract class DataFixture : IDisposable
 
     internal const int MySaveVersion = 507;
 
-    internal static void Login(string id) => CloudData.loginId = id;
+    internal static void Login(string id) =>
+        CloudData.storeUser = string.IsNullOrEmpty(id) ? null : new StoreUser(id, null, default);
 
     public void Dispose()
     {

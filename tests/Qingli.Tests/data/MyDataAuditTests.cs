@@ -184,8 +184,33 @@ public class UnsafeCounterTests : DataFixture
         data.safe = safe;
         data.ach = ach;
         Login(login);
-        Qingli.Online.CloudData.ReachAchMap = Enumerable.Range(0, reached).ToDictionary(i => "ach" + i, _ => true);
+        Qingli.Online.CloudData.ReachAchMap = Enumerable.Range(0, reached).ToDictionary(i => "ach" + i, _ => new Qingli.Online.AchievementRecord());
         data.UpdateUserData();
         Assert.Equal(expected, data.ach);
+    }
+}
+
+public class PlausibilityScoreTests : DataFixture
+{
+    static readonly int LegalSecond = MyUtils.GetSecond(Qingli.Online.CloudData.legal_time);
+
+    [Theory]
+    // score, counter, seconds after the legal time, counter after
+    [InlineData(40, 150, 0, 150)]
+    [InlineData(40, 139, 0, 179)]
+    [InlineData(40, 140, 0, 140)]
+    [InlineData(40, 0, 0, 40)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(-5, 0, 0, 0)]
+    [InlineData(40, 0, 15_552_000, 40)]
+    [InlineData(40, 0, 15_552_001, 0)]
+    [InlineData(int.MaxValue, 5, 0, 30_000)]
+    public void TheScoreIsAddedUntilTheCounterPassesItBy100(int score, int safe, int after, int expected)
+    {
+        var data = NewState();
+        data.safe = safe;
+        data.second = LegalSecond + after;
+        data.LegalizedDynamic(score);
+        Assert.Equal(expected, data.safe);
     }
 }

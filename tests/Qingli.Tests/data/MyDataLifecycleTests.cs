@@ -150,6 +150,9 @@ public class TakeOverTests : DataFixture
         var pike = JsonNode.Parse(root["pikeS"]!.GetValue<string>())!.AsObject();
         pike["newTroopField"] = 42;
         root["pikeS"] = pike.ToJsonString();
+        var science = JsonNode.Parse(root["science"]!.GetValue<string>())!.AsObject();
+        science["newScienceField"] = 43;
+        root["science"] = science.ToJsonString();
         ResetRun();
         MySave.Instance.version = MySaveVersion;
 
@@ -158,6 +161,7 @@ public class TakeOverTests : DataFixture
         var written = JsonNode.Parse(data.ToJson())!.AsObject();
         Assert.Equal(1, written["fromNewerBuild"]!["x"]!.GetValue<int>());
         Assert.Equal(42, JsonNode.Parse(written["pikeS"]!.GetValue<string>())!["newTroopField"]!.GetValue<int>());
+        Assert.Equal(43, JsonNode.Parse(written["science"]!.GetValue<string>())!["newScienceField"]!.GetValue<int>());
     }
 
     public static TheoryData<string> BadTexts => new()

@@ -1,6 +1,7 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.GameStep;
 
@@ -8,22 +9,22 @@ namespace Qingli.Tests.GameStep;
 /// the automatic switch to the legend and the back key.</summary>
 public sealed class GameStepTests : IDisposable
 {
-    readonly GameStepHost host = new();
+    readonly GameHost host = StepDriving.NewHost();
 
     public GameStepTests()
     {
-        host.Launch();
+        host.Start();
         // The run's first whole-second step, a second after the save was made: game and device clock agree.
         host.FrameAfter(1000);
-        Assert.Equal(host.OsSecond, Data.second);
+        Assert.Equal(host.OsSecond(), Data.second);
     }
 
     /// <summary>The launch second, a multiple of 5.</summary>
-    int LaunchSecond => MyUtils.GetSecond(GameStepHost.Start);
+    static int LaunchSecond => MyUtils.GetSecond(StepDriving.WholeStart);
 
     public void Dispose() => host.Dispose();
 
-    static MyData Data => GameStepHost.Data;
+    MyData Data => host.Data;
 
     [Fact]
     public void EachGameSecondTheTroopsTakeTheirIncome()
@@ -46,7 +47,7 @@ public sealed class GameStepTests : IDisposable
             Assert.Equal(second + i, Data.second);
             host.FrameAfter(-800);
         }
-        Assert.Contains("食物  15 +3/s", host.TopText("Left"));
+        Assert.Contains("食物  15 +3/s", host.Text("TopPanel/Left"));
     }
 
     [Fact]
@@ -64,7 +65,7 @@ public sealed class GameStepTests : IDisposable
         }
         // Back within two seconds of the game clock: the error clears and the game runs on.
         host.Clock.AdvanceSeconds(3_600 - 3 - 2);
-        Assert.Equal(Data.second - 2, host.OsSecond);
+        Assert.Equal(Data.second - 2, host.OsSecond());
         host.Frame();
         Assert.Equal(0, BaseManager.ErrorCode);
         host.Seconds(3);
@@ -78,7 +79,7 @@ public sealed class GameStepTests : IDisposable
     {
         host.Seconds(2);
         var second = Data.second;
-        var os = host.OsSecond;
+        var os = host.OsSecond();
         host.Clock.AdvanceSeconds(-back);
         host.Frame();
         Assert.Equal(0, BaseManager.ErrorCode);
@@ -92,14 +93,14 @@ public sealed class GameStepTests : IDisposable
     [Fact]
     public void AStaleTrustedSecondStopsTheGameUntilAFreshOneArrives()
     {
-        Data.rSecond = host.OsSecond - 864_001;
+        Data.rSecond = host.OsSecond() - 864_001;
         var second = Data.second;
         host.FrameAfter(1000);
         Assert.Equal(BaseManager.error_in_future, BaseManager.ErrorCode);
         Assert.Equal(VManager.upper_limit_message, BaseManager.errorMessage);
         host.FrameAfter(1000);
         Assert.Equal(second, Data.second);
-        Data.rSecond = host.OsSecond;
+        Data.rSecond = host.OsSecond();
         host.FrameAfter(1000);
         Assert.Equal(0, BaseManager.ErrorCode);
         Assert.True(Data.second > second);
@@ -142,7 +143,7 @@ public sealed class GameStepTests : IDisposable
     public void WithoutARootStateTheStepSetsError10()
     {
         MyData.ClearInstance();
-        Assert.Equal(0, GameStepHost.Manager.UpdateIfNecessary(false));
+        Assert.Equal(0, host.City.UpdateIfNecessary(false));
         Assert.Equal(BaseManager.error_save_file, BaseManager.ErrorCode);
         Assert.Equal("数据加载失败", BaseManager.errorMessage);
     }
@@ -154,7 +155,7 @@ public sealed class GameStepTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             host.Clock.AdvanceSeconds(1);
-            Assert.Equal(0, GameStepHost.Manager.UpdateIfNecessary(false));
+            Assert.Equal(0, host.City.UpdateIfNecessary(false));
         }
         Assert.Equal(BaseManager.error_real_name, BaseManager.ErrorCode);
     }
@@ -192,8 +193,8 @@ public sealed class GameStepTests : IDisposable
     public void NoSubSecondFrameBeforeTheRunsFirstWholeSecond()
     {
         VManager.curFrame = 0;
-        var clock = new VManager.StepClock(host.Clock.UtcNow.AddMilliseconds(900), host.OsSecond, Data.second, Data.rSecond);
-        GameStepHost.Manager.OnlyFrame(clock, refresh: false);
+        var clock = new VManager.StepClock(host.Clock.UtcNow.AddMilliseconds(900), host.OsSecond(), Data.second, Data.rSecond);
+        host.City.OnlyFrame(clock, refresh: false);
         Assert.Equal(0, VManager.curFrame);
     }
 
@@ -215,7 +216,7 @@ public sealed class GameStepTests : IDisposable
             host.FrameAfter(1000);
             if (MySave.curSaveCount > count)
             {
-                saved.Add(host.OsSecond - start);
+                saved.Add(host.OsSecond() - start);
             }
         }
         // 5 by the cadence; the mark waits until more than 3 seconds have passed (9), which skips 10.
@@ -230,7 +231,7 @@ public sealed class GameStepTests : IDisposable
         // Saved at second 5: the next three seconds cannot save, so the mark stays visible.
         host.Seconds(4);
         Assert.Equal(LaunchSecond + 5, MySave.saveSecond);
-        var os = host.OsSecond + 1;
+        var os = host.OsSecond() + 1;
         Data.second = os - interval;
         Data.rSecond = os;
         host.FrameAfter(1000);
@@ -263,19 +264,19 @@ public sealed class GameStepTests : IDisposable
         {
             var second = Data.second;
             host.FrameAfter(1000);
-            Assert.Equal(n + VManager.auto_legend_suffix, GameStepHost.Tip);
+            Assert.Equal(n + VManager.auto_legend_suffix, host.Tip());
             Assert.Equal(second + 1, Data.second);
         }
         var before = Data.second;
         host.FrameAfter(1000);
         // The switching step advances nothing (its count 0 is cleared with the tips by the scene change); the
         // legend is shown from the next frame, and the switch is latched for the run.
-        Assert.Equal("", GameStepHost.Tip);
+        Assert.Equal("", host.Tip());
         Assert.Equal(before, Data.second);
         Assert.Equal(VManager.auto_legend_latched, VManager.auto_legend_second);
         host.Frame();
         Assert.True(GameManager.IsL);
-        Assert.False(GameStepHost.Manager.isActive);
+        Assert.False(host.City.isActive);
     }
 
     [Fact]
@@ -284,10 +285,10 @@ public sealed class GameStepTests : IDisposable
         TurnOnAutoLegend();
         host.FrameAfter(1000);
         host.FrameAfter(1000);
-        Assert.Equal("2" + VManager.auto_legend_suffix, GameStepHost.Tip);
+        Assert.Equal("2" + VManager.auto_legend_suffix, host.Tip());
         host.Tap("VWanderPanel");
         host.FrameAfter(1000);
-        Assert.Equal("3" + VManager.auto_legend_suffix, GameStepHost.Tip);
+        Assert.Equal("3" + VManager.auto_legend_suffix, host.Tip());
     }
 
     [Fact]
@@ -296,16 +297,16 @@ public sealed class GameStepTests : IDisposable
         var second = Data.second;
         host.Clock.AdvanceSeconds(1);
         host.Back();
-        Assert.Equal("5秒内再次返回将自动保存并退出游戏！", GameStepHost.Tip);
-        Assert.Equal("5秒内再次返回将自动保存并退出游戏！", GameStepHost.Unstamped(host.TopText("Foot")));
+        Assert.Equal("5秒内再次返回将自动保存并退出游戏！", host.Tip());
+        Assert.Equal("5秒内再次返回将自动保存并退出游戏！", StepDriving.Unstamped(host.Text("TopPanel/Foot")));
         // The frame with the press advances nothing.
         Assert.Equal(second, Data.second);
-        Assert.Equal(5, GameStepHost.Manager.exitConfirmTime);
+        Assert.Equal(5, host.City.exitConfirmTime);
         host.Seconds(5);
-        Assert.Equal(0, GameStepHost.Manager.exitConfirmTime);
+        Assert.Equal(0, host.City.exitConfirmTime);
         host.Back();
         Assert.False(host.Device.QuitRequested);
-        Assert.Equal(5, GameStepHost.Manager.exitConfirmTime);
+        Assert.Equal(5, host.City.exitConfirmTime);
         // A second press within the window saves and quits.
         host.Seconds(4);
         var saves = MySave.curSaveCount;

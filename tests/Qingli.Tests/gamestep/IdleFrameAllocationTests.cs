@@ -1,16 +1,17 @@
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.GameStep;
 
 /// <summary>A frame in which no whole second passed allocates nothing, with or without a sub-second frame due.</summary>
 public sealed class IdleFrameAllocationTests : IDisposable
 {
-    readonly GameStepHost host = new();
+    readonly GameHost host = StepDriving.NewHost();
 
     public IdleFrameAllocationTests()
     {
-        host.Launch();
+        host.Start();
         host.Seconds(3);
         // Warm both paths once.
         host.FrameAfter(100);
@@ -23,14 +24,14 @@ public sealed class IdleFrameAllocationTests : IDisposable
     [Fact]
     public void TheGameStepWithoutAWholeSecondAllocatesNothing()
     {
-        var manager = GameStepHost.Manager;
+        var manager = host.City;
         long total = 0;
         // Ten frames per second for three seconds; the whole-second steps are left out of the count.
         for (var second = 0; second < 3; second++)
         {
             for (var f = 1; f < 10; f++)
             {
-                host.Clock.AdvanceMs(100);
+                host.Clock.Advance(TimeSpan.FromMilliseconds(100));
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var interval = manager.UpdateIfNecessary(false);
                 total += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -49,7 +50,7 @@ public sealed class IdleFrameAllocationTests : IDisposable
         long total = 0;
         for (var f = 1; f < 10; f++)
         {
-            host.Clock.AdvanceMs(100);
+            host.Clock.Advance(TimeSpan.FromMilliseconds(100));
             var before = GC.GetAllocatedBytesForCurrentThread();
             GameManager.Frame();
             total += GC.GetAllocatedBytesForCurrentThread() - before;

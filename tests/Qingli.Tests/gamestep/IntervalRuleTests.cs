@@ -1,15 +1,16 @@
 using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.GameStep;
 
 /// <summary>The interval rule and the clock checks, asked directly with the working values of one step.</summary>
 public sealed class IntervalRuleTests : IDisposable
 {
-    readonly GameStepHost host = new();
+    readonly GameHost host = StepDriving.NewHost();
 
-    public IntervalRuleTests() => host.Launch();
+    public IntervalRuleTests() => host.Start();
 
     public void Dispose() => host.Dispose();
 
@@ -32,7 +33,7 @@ public sealed class IntervalRuleTests : IDisposable
     [InlineData(G + 200_000, G, G + 200_000, 6, 86_400, G + 110_000)]
     public void CatchUp(int os, int game, int r, int adc, int expected, int secondAfter)
     {
-        var data = GameStepHost.Data;
+        var data = host.Data;
         data.adc = adc;
         data.second = game;
         Assert.Equal(expected, VManager.HandleInterval(data, At(os, game, r)));
@@ -55,7 +56,7 @@ public sealed class IntervalRuleTests : IDisposable
     public void RealTime(int lastOs, int os, int game, int r, int expected)
     {
         VManager.lastOsSecond = lastOs;
-        Assert.Equal(expected, VManager.HandleInterval(GameStepHost.Data, At(os, game, r)));
+        Assert.Equal(expected, VManager.HandleInterval(host.Data, At(os, game, r)));
         Assert.Equal(lastOs, VManager.lastOsSecond);
     }
 
@@ -63,7 +64,7 @@ public sealed class IntervalRuleTests : IDisposable
     public void DeviceClockGoingBackIsFollowedDown()
     {
         VManager.lastOsSecond = G + 10;
-        Assert.Equal(0, VManager.HandleInterval(GameStepHost.Data, At(G + 8, G + 11, G + 11)));
+        Assert.Equal(0, VManager.HandleInterval(host.Data, At(G + 8, G + 11, G + 11)));
         Assert.Equal(G + 8, VManager.lastOsSecond);
     }
 
@@ -95,7 +96,7 @@ public sealed class IntervalRuleTests : IDisposable
     [MemberData(nameof(Limits))]
     public void ClockLimits(int os, int game, int r, string? message)
     {
-        var limit = VManager.UpperLimit(GameStepHost.Data, At(os, game, r));
+        var limit = VManager.UpperLimit(host.Data, At(os, game, r));
         Assert.Equal(message is not null, limit);
         Assert.Equal(message is null ? 0 : BaseManager.error_in_future, BaseManager.ErrorCode);
         if (message is not null)
@@ -115,7 +116,7 @@ public sealed class IntervalRuleTests : IDisposable
     [InlineData(507, 507, 1, false)]
     public void VersionGate(int lastVersion, int blackMark, int pastDays180, bool closed)
     {
-        var data = GameStepHost.Data;
+        var data = host.Data;
         data.jump[7] = lastVersion;
         data.jump[6] = blackMark;
         var os = MyUtils.GetSecondWhitDay(CloudData.legal_time, 180) + pastDays180;

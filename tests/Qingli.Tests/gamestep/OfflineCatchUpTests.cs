@@ -1,6 +1,7 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.GameStep;
 
@@ -21,19 +22,10 @@ public sealed class OfflineCatchUpTests
     {
         public static Snapshot Take()
         {
-            var d = GameStepHost.Data;
+            var d = MyData.Instance;
             return new(d.second, d.pop, d.energy, d.jump[4], MyData.myPike!.resource, MyData.myArcher!.resource,
                 MyScience.Instance.session);
         }
-    }
-
-    /// <summary>Ends the run and comes back when the game clock lies the given seconds behind the device clock.</summary>
-    static void AwayUntilBehind(GameStepHost host, int behind)
-    {
-        var gameSecond = GameStepHost.Data.second;
-        GameManager.Exit();
-        host.Clock.AdvanceSeconds(gameSecond + behind - host.OsSecond);
-        host.Launch();
     }
 
     [Fact]
@@ -41,27 +33,27 @@ public sealed class OfflineCatchUpTests
     {
         Snapshot away;
         string report;
-        using (var host = new GameStepHost())
+        using (var host = StepDriving.NewHost())
         {
-            host.Launch();
-            SteadyCity(GameStepHost.Data);
+            host.Start();
+            SteadyCity(host.Data);
             host.Frame();
             host.Seconds(10);
-            AwayUntilBehind(host, 7_200);
+            host.AwayUntilBehind(7_200);
             host.Frame();
             away = Snapshot.Take();
-            report = GameStepHost.Tip;
+            report = host.Tip();
         }
         // The eleven seconds online used eleven energy before.
         Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗989能量（能量不足），获得0英雄体力\n获得621.1免费能量，还差379可手动领取", report);
         Assert.EndsWith(MyUtils.energy_desc_suffix, report);
 
-        using (var host = new GameStepHost())
+        using (var host = StepDriving.NewHost())
         {
-            host.Launch();
-            SteadyCity(GameStepHost.Data);
+            host.Start();
+            SteadyCity(host.Data);
             host.Frame();
-            while (GameStepHost.Data.second < away.Second)
+            while (host.Data.second < away.Second)
             {
                 host.FrameAfter(1000);
             }
@@ -73,52 +65,54 @@ public sealed class OfflineCatchUpTests
     [Fact]
     public void AnAbsenceBeyondTheAllowanceSkipsThePartBeyondIt()
     {
-        using var host = new GameStepHost();
-        host.Launch();
-        var data = GameStepHost.Data;
+        using var host = StepDriving.NewHost();
+        host.Start();
+        var data = host.Data;
         // Six rewarded videos: ad energy 9,100, an allowance of 90,000 seconds.
         data.adc = 6;
         Assert.Equal(90_000, data.MaxOffline());
         host.Frame();
         host.Seconds(5);
-        AwayUntilBehind(host, 200_000);
-        var before = GameStepHost.Data.second;
+        host.AwayUntilBehind(200_000);
+        var before = host.Data.second;
         host.Frame();
-        Assert.Equal(before + 110_000 + 86_400, GameStepHost.Data.second);
-        Assert.StartsWith("获得1天离线进度", GameStepHost.Tip);
+        Assert.Equal(before + 110_000 + 86_400, host.Data.second);
+        Assert.StartsWith("获得1天离线进度", host.Tip());
         // The rest of the allowance follows in the next step, at the same device second.
         host.Frame();
-        Assert.Equal(host.OsSecond, GameStepHost.Data.second);
-        Assert.StartsWith("获得1时离线进度", GameStepHost.Tip);
-        Assert.Contains("\n累积已获取1天1时离线进度", GameStepHost.Tip);
+        Assert.Equal(host.OsSecond(), host.Data.second);
+        Assert.StartsWith("获得1时离线进度", host.Tip());
+        Assert.Contains("\n累积已获取1天1时离线进度", host.Tip());
         Assert.Equal(90_000, VManager.total_offline);
         // Nothing more to catch up.
         host.Frame();
-        Assert.Equal(host.OsSecond, GameStepHost.Data.second);
+        Assert.Equal(host.OsSecond(), host.Data.second);
     }
 
     [Fact]
     public void AStaleTrustedSecondHoldsTheCatchUpAtOneHourPastIt()
     {
-        using var host = new GameStepHost();
-        host.Launch();
+        using var host = StepDriving.NewHost();
+        host.Start();
         host.Frame();
-        var trusted = GameStepHost.Data.rSecond;
-        GameManager.Exit();
+        var trusted = host.Data.rSecond;
+        MyData.StaticSave();
         host.Clock.AdvanceSeconds(2 * 86_400);
-        host.Launch(trustedSecond: trusted);
+        host.Relaunch();
+        // No fresh trusted second came with the launch.
+        host.Data.rSecond = trusted;
         // The trusted second is two days old: only the first hour past it runs, then one second per second.
         Assert.Equal(0, BaseManager.ErrorCode);
         host.Frame();
-        Assert.Equal(trusted + 3_600, GameStepHost.Data.second);
+        Assert.Equal(trusted + 3_600, host.Data.second);
         host.FrameAfter(1000);
-        Assert.Equal(trusted + 3_601, GameStepHost.Data.second);
+        Assert.Equal(trusted + 3_601, host.Data.second);
         // A fresh trusted second lets the catch-up run: of the gap left beyond the one-day allowance the excess
         // is skipped, the day is simulated.
-        GameStepHost.Data.rSecond = host.OsSecond;
+        host.Data.rSecond = host.OsSecond();
         host.Frame();
-        Assert.Equal(host.OsSecond, GameStepHost.Data.second);
-        Assert.StartsWith("获得1天离线进度", GameStepHost.Tip);
+        Assert.Equal(host.OsSecond(), host.Data.second);
+        Assert.StartsWith("获得1天离线进度", host.Tip());
     }
 
     [Theory]
@@ -126,57 +120,57 @@ public sealed class OfflineCatchUpTests
     [InlineData(9, false)]
     public void TenSecondsAtOnceAreACatchUpNineAreNot(int seconds, bool report)
     {
-        using var host = new GameStepHost();
-        host.Launch();
+        using var host = StepDriving.NewHost();
+        host.Start();
         host.Frame();
         host.Seconds(2);
-        GameStepHost.Manager.tipMsg = "";
+        host.City.tipMsg = "";
         host.FrameAfter(seconds * 1000);
-        Assert.Equal(report, GameStepHost.Tip.StartsWith("获得" + seconds + "秒离线进度", StringComparison.Ordinal));
+        Assert.Equal(report, host.Tip().StartsWith("获得" + seconds + "秒离线进度", StringComparison.Ordinal));
         Assert.Equal(report ? seconds : 0, VManager.total_offline);
     }
 
     [Fact]
     public void ASecondCatchUpReportsTheRunsTotal()
     {
-        using var host = new GameStepHost();
-        host.Launch();
+        using var host = StepDriving.NewHost();
+        host.Start();
         host.Frame();
         host.FrameAfter(12_000);
-        Assert.DoesNotContain("累积", GameStepHost.Tip);
+        Assert.DoesNotContain("累积", host.Tip());
         host.FrameAfter(30_000);
-        Assert.Contains("\n累积已获取42秒离线进度", GameStepHost.Tip);
+        Assert.Contains("\n累积已获取42秒离线进度", host.Tip());
     }
 
     [Fact]
     public void WithoutEnergyAnHourAddsFreeEnergy()
     {
-        using var host = new GameStepHost();
-        host.Launch();
+        using var host = StepDriving.NewHost();
+        host.Start();
         host.Frame();
-        var data = GameStepHost.Data;
+        var data = host.Data;
         data.energy = 0;
         data.jump[4] = 0;
-        data.second = host.OsSecond - 3_600;
+        data.second = host.OsSecond() - 3_600;
         host.Frame();
         Assert.Equal(3_600, data.jump[4]);
         Assert.StartsWith("获得1时离线进度，效果与在线相同\n消耗0能量（能量不足），获得0英雄体力\n获得360.0免费能量，还差640可手动领取",
-            GameStepHost.Tip);
+            host.Tip());
     }
 
     [Fact]
     public void AFullFreeEnergyStoreReportsWhatWasAdded()
     {
-        using var host = new GameStepHost();
-        host.Launch();
+        using var host = StepDriving.NewHost();
+        host.Start();
         host.Frame();
-        var data = GameStepHost.Data;
+        var data = host.Data;
         data.energy = 0;
         data.jump[4] = MyData.max_free_energy_ten - 10;
-        data.second = host.OsSecond - 3_600;
+        data.second = host.OsSecond() - 3_600;
         host.Frame();
         Assert.Equal(MyData.max_free_energy_ten, data.jump[4]);
-        Assert.Contains("\n获得1.0免费能量，需手动领取\n", GameStepHost.Tip);
+        Assert.Contains("\n获得1.0免费能量，需手动领取\n", host.Tip());
     }
 
     public static TheoryData<int, int, bool, int, int, int, string, string> Reports => new()

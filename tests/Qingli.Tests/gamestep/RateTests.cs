@@ -1,18 +1,19 @@
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.GameStep;
 
 /// <summary>Income rates, tree growth in closed form and the top bar's texts.</summary>
 public sealed class RateTests : IDisposable
 {
-    readonly GameStepHost host = new();
+    readonly GameHost host = StepDriving.NewHost();
 
-    public RateTests() => host.Launch();
+    public RateTests() => host.Start();
 
     public void Dispose() => host.Dispose();
 
-    static MyData Data => GameStepHost.Data;
+    MyData Data => host.Data;
 
     [Theory]
     // Growth that shrinks by the land share every second: 20 + 19.8, truncated.
@@ -33,7 +34,7 @@ public sealed class RateTests : IDisposable
         Data.land = land;
         Data.tree = trees;
         Data.build[1] = sawmill;
-        Assert.Equal(expected, GameStepHost.Manager.CalculateOfflineTreeIncr(baseRadio, seconds));
+        Assert.Equal(expected, host.City.CalculateOfflineTreeIncr(baseRadio, seconds));
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public sealed class RateTests : IDisposable
         Data.land = 1_000;
         Data.tree = 0;
         Data.build[4] = 10;
-        var manager = GameStepHost.Manager;
+        var manager = host.City;
         manager.Refresh(0);
         Assert.Equal(20, manager.TreeRadio);
         manager.Refresh(1);
@@ -58,7 +59,7 @@ public sealed class RateTests : IDisposable
         Data.land = 1_000;
         Data.tree = 990;
         Data.build[4] = 50;
-        GameStepHost.Manager.Refresh(86_400);
+        host.City.Refresh(86_400);
         Assert.Equal(1_000, Data.tree);
     }
 
@@ -79,18 +80,18 @@ public sealed class RateTests : IDisposable
         Data.build[4] = forest;
         Data.tree = trees;
         Data.pop = pop;
-        GameStepHost.Manager.Refresh(0);
+        host.City.Refresh(0);
         Assert.Equal(food, MyData.myPike!.ResourceRadio);
         Assert.Equal(wood, MyData.myArcher!.ResourceRadio);
-        Assert.Equal(treeRate, GameStepHost.Manager.TreeRadio);
+        Assert.Equal(treeRate, host.City.TreeRadio);
     }
 
     [Fact]
     public void GoldComesFromTheRelicsHeld()
     {
         Data.relic = 3;
-        GameStepHost.Manager.Refresh(0);
-        Assert.Equal(3, GameStepHost.Manager.EffectiveRelic);
+        host.City.Refresh(0);
+        Assert.Equal(3, host.City.EffectiveRelic);
         Assert.Equal(3, MyData.myCavalry!.ResourceRadio);
     }
 
@@ -104,11 +105,11 @@ public sealed class RateTests : IDisposable
         Data.build[4] = 2;
         Data.reputation = 12_345;
         MyData.myPike!.resource = 5_000;
-        GameStepHost.Manager.Refresh(0);
-        var left = host.TopText("Left");
+        host.City.Refresh(0);
+        var left = host.Text("TopPanel/Left");
         Assert.StartsWith("领土  2000  25.00%\n", left);
         Assert.Contains("食物  5000", left);
-        var right = host.TopText("Right");
+        var right = host.Text("TopPanel/Right");
         Assert.Contains("\n能量  1234  v5.07", right);
         Assert.Contains("\n树木  70 +4/s", right);
         Assert.Contains("\n圣物  0", right);

@@ -1,23 +1,24 @@
 using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.GameStep;
 
 /// <summary>The dialog buttons' repeat-tap count by dialog code, and taps while an error stands.</summary>
 public sealed class RoutingTests : IDisposable
 {
-    readonly GameStepHost host = new();
+    readonly GameHost host = StepDriving.NewHost();
 
     public RoutingTests()
     {
-        host.Launch();
+        host.Start();
         host.FrameAfter(1000);
     }
 
     public void Dispose() => host.Dispose();
 
-    static VManager Manager => GameStepHost.Manager;
+    VManager Manager => host.City;
 
     void OpenExtendDialog(int code)
     {
@@ -60,7 +61,7 @@ public sealed class RoutingTests : IDisposable
         host.Tap("DialogRight");
         host.Tap("DialogRight");
         Assert.Equal((code + 1_000) * 10_000 + 1, Manager.extend_confirm);
-        Assert.True(host.Runtime.Canvas!.Find("Dialog")!.activeSelf);
+        Assert.True(host.Tree.Canvas.Find("Dialog")!.activeSelf);
     }
 
     [Fact]
@@ -71,40 +72,29 @@ public sealed class RoutingTests : IDisposable
         host.Tap("DialogLeft");
         Assert.Equal(50_001, Manager.extend_confirm);
         // A press outside the dialog closes it.
-        host.Runtime.Input.Tap(20, 20);
-        host.Frame();
-        Assert.False(host.Runtime.Canvas!.Find("Dialog")!.activeSelf);
+        host.PressOutside();
+        Assert.False(host.Tree.Canvas.Find("Dialog")!.activeSelf);
         Assert.Equal(0, Manager.extend_confirm);
     }
 
     [Fact]
-    public void ATapWhileAnErrorStandsShowsTheErrorInstead()
+    public void ATapWhileTheClockErrorStandsOnlyShowsTheErrorAndCopiesTheId()
     {
-        CloudData.loginId = "player-7";
         // The device clock an hour behind the game clock: error 1 stands from the clock check.
         host.Clock.AdvanceSeconds(-3_600);
         host.Frame();
         Assert.Equal(BaseManager.error_in_future, BaseManager.ErrorCode);
         host.Tap("VWanderPanel");
-        var tip = GameStepHost.Tip;
-        Assert.StartsWith(VManager.future_message + "\n系统时间：", tip);
-        Assert.Contains("\n游戏时间：", tip);
-        Assert.EndsWith("\n应用版本：507（player-7）", tip);
-        Assert.Equal(tip, GameStepHost.Unstamped(host.TopText("Foot")));
-        // The tap did nothing else: no highlight, no screen change, no restart of the automatic switch.
+        var id = CloudData.GetObjectId();
+        Assert.False(string.IsNullOrEmpty(id));
+        Assert.Equal(id, host.Device.Clipboard);
+        Assert.Equal("复制ID（" + id + "）成功", StepDriving.Unstamped(host.Text("TopPanel/Foot")));
+        // The tap did nothing else: no highlight, no screen change.
         Assert.Equal("", MyUtils.highlight);
-        Assert.True(host.Runtime.Canvas!.Find("VMainPanel")!.activeSelf);
-    }
-
-    [Fact]
-    public void TheErrorDisplayNamesAnOlderSaveVersionAndTheSavesAccount()
-    {
-        GameStepHost.Data.objectId = "save-owner";
-        MySave.Instance.version = 506;
-        BaseManager.SetErrorCode(BaseManager.error_in_download, "下载存档中，游戏暂停！");
-        host.Tap("VWanderPanel");
-        Assert.StartsWith("下载存档中，游戏暂停！\n系统时间：", GameStepHost.Tip);
-        Assert.EndsWith("\n应用版本：507（save-owner）\n存档版本：506", GameStepHost.Tip);
+        Assert.True(host.IsShown("VMainPanel"));
+        // The error stands frame after frame until the clock is back.
+        host.FrameAfter(1000);
+        Assert.Equal(BaseManager.error_in_future, BaseManager.ErrorCode);
     }
 
     [Fact]
@@ -112,7 +102,7 @@ public sealed class RoutingTests : IDisposable
     {
         BaseManager.SetErrorCode(BaseManager.error_real_name, "实名认证");
         host.Tap("VWanderPanel");
-        var dialog = host.Runtime.Canvas!.Find("Dialog")!;
+        var dialog = host.Tree.Canvas.Find("Dialog")!;
         Assert.True(dialog.activeSelf);
         Assert.True(dialog.Find("Privacy")!.activeSelf);
         // Dialog buttons still route while the error stands.
@@ -128,7 +118,7 @@ public sealed class RoutingTests : IDisposable
     {
         host.Tap("VWanderPanel");
         // The wonders screen is locked below a land of 3,000,000: its refusal is the tip.
-        Assert.StartsWith("奇观误国，请将领土至少扩充到300万", GameStepHost.Tip);
+        Assert.StartsWith("奇观误国，请将领土至少扩充到300万", host.Tip());
         Assert.Equal("VWanderPanel", MyUtils.highlight);
     }
 }

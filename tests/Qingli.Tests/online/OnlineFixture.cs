@@ -46,8 +46,9 @@ public class OnlineFixture : IDisposable
     /// <summary>A root state handed to the online services, with the trusted second at the legal time.</summary>
     public MyData NewData()
     {
-        var data = new MyData { rSecond = GameSecond(CloudData.legal_time) };
-        CloudData.InitStaticIfNecessary(data);
+        var data = MyData.EnsureInstance();
+        data.rSecond = GameSecond(CloudData.legal_time);
+        Assert.Same(data, CloudData.myData);
         return data;
     }
 

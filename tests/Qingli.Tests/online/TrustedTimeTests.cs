@@ -1,4 +1,5 @@
 using Qingli.Online;
+using Qingli.Platform;
 using Qingli.Platform.StandIns;
 
 namespace Qingli.Tests.Online;
@@ -6,17 +7,19 @@ namespace Qingli.Tests.Online;
 public class TrustedTimeTests : OnlineFixture
 {
     readonly LoopbackHttpServer server = new();
+    readonly IHttp oldHttp = Platform.Platform.Http;
+    readonly SystemHttp http = new(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5));
 
     public TrustedTimeTests()
     {
         CloudData.lastQuerySecond = GameSecond(Today);
-        CloudData.TimeHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        Platform.Platform.Http = http;
     }
 
     public override void Dispose()
     {
-        CloudData.TimeHttp.Dispose();
-        CloudData.TimeHttp = null!;
+        Platform.Platform.Http = oldHttp;
+        http.Dispose();
         server.Dispose();
         base.Dispose();
     }

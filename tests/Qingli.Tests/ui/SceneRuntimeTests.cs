@@ -52,4 +52,33 @@ public class SceneRuntimeTests
         runtime.BeginFrame();
         Assert.Equal("SampleScene", runtime.ActiveSceneName);
     }
+
+    [Fact]
+    public void A_tap_by_name_queued_before_a_pending_swap_goes_to_the_new_scene()
+    {
+        var runtime = new SceneRuntime();
+        runtime.LoadSceneNow(SceneRuntime.CityScene);
+        var tapped = new List<string>();
+        runtime.SceneLoaded += _ => runtime.Tree!.Find<Button>("TapPanel/LEquipPanel")!.OnClick.AddListener(() => tapped.Add(runtime.ActiveSceneName));
+
+        runtime.LoadScene(SceneRuntime.LegendScene);
+        Assert.True(runtime.Input.TapByName("LEquipPanel"));
+        Assert.False(runtime.Input.TapByName("VMainPanel"));
+        runtime.BeginFrame();
+
+        Assert.Equal([SceneRuntime.LegendScene], tapped);
+    }
+
+    [Fact]
+    public void A_pointer_tap_queued_before_a_swap_is_dropped_but_the_back_key_is_kept()
+    {
+        var runtime = new SceneRuntime();
+        runtime.LoadSceneNow(SceneRuntime.CityScene);
+        runtime.LoadScene(SceneRuntime.LegendScene);
+        runtime.Input.Tap(540, 1830);
+        runtime.Input.Back();
+        runtime.BeginFrame();
+        Assert.False(runtime.Input.PrimaryPressedThisFrame);
+        Assert.True(runtime.Input.BackPressedThisFrame);
+    }
 }

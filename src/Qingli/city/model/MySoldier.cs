@@ -480,7 +480,7 @@ public class MySoldier : IJsonExtra
         MyStringBuilder.Of(FormatName).Append("训练成本降低：").PercentReduce(CalculatePlanRadio());
 
     /// <summary>The plan science's level accessor: the level, first raised by one when incr is set.</summary>
-    public int PlanSciLevel(object? science, bool incr)
+    public int PlanSciLevel(ScienceObject? science, bool incr)
     {
         if (incr)
         {

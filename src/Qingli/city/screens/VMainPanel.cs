@@ -6,6 +6,26 @@ namespace Qingli.City.Screens;
 /// <summary>The main screen of the city-state.</summary>
 public sealed class VMainPanel : BasePanel<VMainPanel>
 {
+    // Neutral until the main screen lands: no population bonus of the farm.
+    public static double CalculatePopFarmLandExtRadio() => 0;
+
+    /// <summary>The cached relic rate and the window of the next relic; neutral (no rate) until the relic code lands.</summary>
+    public static double CalculateRelicShowRate(out int minSecond, out int maxSecond, out int alreadySecond)
+    {
+        var data = MyData.Instance;
+        alreadySecond = MyUtils.ToInt((long)data.second - data.relicSecond);
+        minSecond = MyUtils.over_int;
+        maxSecond = MyUtils.over_int;
+        return 0;
+    }
+
+    // Neutral until the bonfire lands: no activity harvest.
+    public static int CalculateFireHarvest(out int resKind)
+    {
+        resKind = 0;
+        return 0;
+    }
+
     // Extension dialog actions (dialog codes 1 to 6 and 8); they act once the main screen's rules land.
     public void ExecuteWine(bool left)
     {
@@ -42,26 +62,6 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
 
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
-    }
-
-    // Neutral until the main screen lands: no population bonus of the farm.
-    public static double CalculatePopFarmLandExtRadio() => 0;
-
-    /// <summary>The cached relic rate and the window of the next relic; neutral (no rate) until the relic code lands.</summary>
-    public static double CalculateRelicShowRate(out int minSecond, out int maxSecond, out int alreadySecond)
-    {
-        var data = MyData.Instance;
-        alreadySecond = MyUtils.ToInt((long)data.second - data.relicSecond);
-        minSecond = MyUtils.over_int;
-        maxSecond = MyUtils.over_int;
-        return 0;
-    }
-
-    // Neutral until the bonfire lands: no activity harvest.
-    public static int CalculateFireHarvest(out int resKind)
-    {
-        resKind = 0;
-        return 0;
     }
 
     // ---- Members the income rates and the interval simulation call ----

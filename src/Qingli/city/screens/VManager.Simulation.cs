@@ -11,7 +11,7 @@ public partial class VManager
     public const int offline_report_interval = 9;
 
     /// <summary>The expedition's spirit gas is above 0; set by every redraw-and-simulate call.</summary>
-    public static bool InGas { get; private set; }
+    public static bool InGas { get; internal set; }
 
     /// <summary>Game seconds granted by offline catch-ups in this run.</summary>
     public static int total_offline;

@@ -181,7 +181,7 @@ public sealed partial class VManager : BaseManager<VManager>
     public void ShowSaveError(string errorMessage)
     {
         var report = MyStringBuilder.Of(errorMessage)
-            .Append("\n系统时间：").Append(Platform.Platform.Clock.UtcNow);
+            .Append("\n系统时间：").Append(Platform.Platform.Clock.LocalNow);
         var data = Registered<MyData>();
         if (data is not null && data.second > 0)
         {

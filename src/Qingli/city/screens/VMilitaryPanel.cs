@@ -14,6 +14,12 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
     // Neutral until the military screen lands: no team reputation, the whole gain remains.
     public static int FilterTeam(long origin, long incr) => MyUtils.ToInt(incr);
 
+    // Neutral until the military screen lands: the camp button has no second line.
+    public static MyStringBuilder FormatCampFoot() => MyStringBuilder.EMPTY;
+
+    // Neutral until the military screen lands: no medicine made.
+    public static int CalculateFakRadio() => 0;
+
     // Extension dialog actions (dialog codes 10, 11, 16 and 17 to 19); they act once the military screen's rules land.
     public void ExecutePark(bool left)
     {
@@ -39,12 +45,6 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
     }
-
-    // Neutral until the military screen lands: the camp button has no second line.
-    public static MyStringBuilder FormatCampFoot() => MyStringBuilder.EMPTY;
-
-    // Neutral until the military screen lands: no medicine made.
-    public static int CalculateFakRadio() => 0;
 
     // ---- Members the top bar reads ----
 

@@ -17,6 +17,26 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
             : MyStringBuilder.Fail("奇观误国，请将领土至少扩充到300万（").Num(open_land - land).Append("）");
     }
 
+    /// <summary>The descriptor of wonder 0 to 8.</summary>
+    public static Wander GetWander(int wanderKind) => new(wanderKind);
+
+    /// <summary>One wonder as the rules that feed it see it.</summary>
+    public class Wander(int kind)
+    {
+        public readonly int kind = kind;
+
+        // Neutral until the wonders screen lands: no level can be reached.
+        public int CalculateCost() => MyUtils.over_int;
+
+        // Neutral until the wonders screen lands: no progress.
+        public int Bar() => 0;
+
+        // Neutral until the wonders screen lands: the progress is not kept.
+        public void AddFromRes(int barIncr, int cost)
+        {
+        }
+    }
+
     // Extension dialog actions (dialog codes 30 to 32); they act once the wonders screen's rules land.
     public void ExecuteArtifact(bool left)
     {
@@ -37,25 +57,5 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
 
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
-    }
-
-    /// <summary>The descriptor of wonder 0 to 8.</summary>
-    public static Wander GetWander(int wanderKind) => new(wanderKind);
-
-    /// <summary>One wonder as the rules that feed it see it.</summary>
-    public class Wander(int kind)
-    {
-        public readonly int kind = kind;
-
-        // Neutral until the wonders screen lands: no level can be reached.
-        public int CalculateCost() => Core.MyUtils.over_int;
-
-        // Neutral until the wonders screen lands: no progress.
-        public int Bar() => 0;
-
-        // Neutral until the wonders screen lands: the progress is not kept.
-        public void AddFromRes(int barIncr, int cost)
-        {
-        }
     }
 }

@@ -1,0 +1,246 @@
+using System.Runtime.InteropServices;
+using Qingli.Platform;
+using Qingli.UI;
+using Raylib_cs;
+
+namespace Qingli.Desktop;
+
+/// <summary>
+/// The host's loop. Each frame, in order: the window's input (or the next --tap) is queued; the scene
+/// runtime swaps a pending scene and dispatches the input; the main-thread work is pumped; the game runs
+/// its frame (<see cref="GameDriver.Frame"/>); the tree is drawn when it changed or input came.
+/// The rest of the frame is slept. Headless runs the same frames without a window.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "青砾邑";
+    public const string FontFile = "wqy-microhei.ttf";
+
+    /// <summary>Exit codes besides 0: a failure, a bad command line, a --tap that found nothing to tap.</summary>
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+    public const int ExitTapMissed = 3;
+
+    readonly HostOptions options;
+    readonly DesktopDevice device;
+    readonly SceneRuntime runtime;
+    readonly GameDriver driver;
+    readonly MainThreadContext context;
+    readonly FramePacer pacer = new();
+
+    Renderer? renderer;
+    long drawnVersion = -1;
+    volatile bool stopRequested;
+    float pointerX = float.NaN;
+    float pointerY = float.NaN;
+
+    public DesktopHost(HostOptions options, DesktopDevice device, SceneRuntime runtime, GameDriver driver, MainThreadContext context)
+    {
+        this.options = options;
+        this.device = device;
+        this.runtime = runtime;
+        this.driver = driver;
+        this.context = context;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int Drawn { get; private set; }
+
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
+
+    public int Run()
+    {
+        var windowed = !options.Headless;
+        if (windowed && !OpenWindow())
+        {
+            return ExitFailure;
+        }
+        // Ctrl-C or a termination request leaves through the game's exit path too, as closing the window does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        try
+        {
+            driver.Start();
+            return Loop(windowed);
+        }
+        finally
+        {
+            if (windowed)
+            {
+                CloseWindow();
+            }
+        }
+    }
+
+    int Loop(bool windowed)
+    {
+        var tapIndex = 0;
+        var missedTaps = 0;
+        var screenshotFailed = false;
+        while (true)
+        {
+            pacer.BeginFrame();
+            if (stopRequested || windowed && Raylib.WindowShouldClose())
+            {
+                Platform.Platform.Log.Info(stopRequested ? "stop requested, leaving" : "window closed, leaving");
+                driver.Exit();
+                break;
+            }
+            Frame++;
+
+            // 1. Input.
+            var inputCame = false;
+            if (windowed)
+            {
+                var view = ViewTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                inputCame = WindowInput.Collect(runtime.Input, view, ref pointerX, ref pointerY);
+            }
+            if (tapIndex < options.Taps.Count)
+            {
+                var name = options.Taps[tapIndex++];
+                if (runtime.Input.TapByName(name))
+                {
+                    Platform.Platform.Log.Info("tap " + name);
+                    inputCame = true;
+                }
+                else
+                {
+                    Platform.Platform.Log.Error("tap " + name + ": no such control is shown");
+                    missedTaps++;
+                }
+            }
+            runtime.BeginFrame();
+            context.Pump();
+
+            // 2. The game's frame.
+            driver.Frame();
+
+            // 3. Drawing.
+            var last = Frame >= options.Frames || device.QuitRequested;
+            var drew = false;
+            if (windowed)
+            {
+                var capture = last && options.Screenshot is not null;
+                if (capture || inputCame || Raylib.IsWindowResized() || runtime.Changes.HasChangedSince(drawnVersion)
+                    || renderer!.Atlas.Dirty)
+                {
+                    screenshotFailed |= !Draw(capture ? options.Screenshot : null);
+                    drew = true;
+                }
+            }
+            if (drew || inputCame)
+            {
+                pacer.MarkActive();
+            }
+            if (last)
+            {
+                break;
+            }
+            pacer.EndFrame();
+            if (windowed && !drew)
+            {
+                // A drawn frame polled the window in EndDrawing; an idle one polls here, after its sleep.
+                Raylib.PollInputEvents();
+            }
+        }
+        if (tapIndex < options.Taps.Count)
+        {
+            Platform.Platform.Log.Error((options.Taps.Count - tapIndex) + " taps were not made: the run ended first");
+            missedTaps += options.Taps.Count - tapIndex;
+        }
+        Platform.Platform.Log.Info("stopped after " + Frame + " frames, " + Drawn + " drawn");
+        if (screenshotFailed)
+        {
+            return ExitFailure;
+        }
+        return missedTaps > 0 ? ExitTapMissed : 0;
+    }
+
+    void RequestStop(PosixSignalContext signal)
+    {
+        // The loop leaves at its next frame, on the main thread.
+        signal.Cancel = true;
+        stopRequested = true;
+    }
+
+    /// <summary>Draws a frame and saves it when asked; false when the screenshot could not be written.</summary>
+    bool Draw(string? screenshot)
+    {
+        var ok = true;
+        Raylib.BeginDrawing();
+        renderer!.Draw(runtime.Tree, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        drawnVersion = runtime.Changes.Value;
+        Drawn++;
+        if (screenshot is not null)
+        {
+            ok = SaveScreenshot(screenshot);
+        }
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Read before the buffers swap (after it the back buffer holds nothing defined), once the
+        // batched drawing has reached the buffer.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                Platform.Platform.Log.Error("screenshot: could not write " + full);
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Platform.Platform.Log.Info("screenshot: " + full);
+        return true;
+    }
+
+    bool OpenWindow()
+    {
+        var font = FontPath;
+        if (!File.Exists(font))
+        {
+            Platform.Platform.Log.Error("font missing: " + font);
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Platform.Platform.Log.Error("could not open a window (is there a display?); --headless runs without one");
+            return false;
+        }
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        renderer = new Renderer(font);
+        device.ClipboardSource = new RaylibClipboard();
+        return true;
+    }
+
+    void CloseWindow()
+    {
+        if (renderer is null)
+        {
+            return;
+        }
+        device.ClipboardSource = new InMemoryClipboard();
+        renderer.Dispose();
+        renderer = null;
+        Raylib.CloseWindow();
+    }
+}

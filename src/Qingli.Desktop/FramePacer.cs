@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Qingli.Desktop;
+
+/// <summary>
+/// Paces the host's frames: about 60 per second while the screen changes or input comes, about 30 when
+/// nothing happened for a while. The rest of each frame is slept, so an idle game costs little.
+/// </summary>
+public sealed class FramePacer
+{
+    public static readonly TimeSpan ActivePeriod = TimeSpan.FromMilliseconds(16);
+    public static readonly TimeSpan IdlePeriod = TimeSpan.FromMilliseconds(33);
+
+    /// <summary>How long after the last activity frames stay at the active rate.</summary>
+    public static readonly TimeSpan ActiveLinger = TimeSpan.FromMilliseconds(500);
+
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    TimeSpan frameStart;
+    TimeSpan lastActivity = TimeSpan.MinValue / 2;
+
+    public void BeginFrame() => frameStart = clock.Elapsed;
+
+    /// <summary>Marks this frame as active (drawn, or input arrived).</summary>
+    public void MarkActive() => lastActivity = clock.Elapsed;
+
+    /// <summary>Sleeps what is left of this frame's period.</summary>
+    public void EndFrame()
+    {
+        var now = clock.Elapsed;
+        var period = now - lastActivity < ActiveLinger ? ActivePeriod : IdlePeriod;
+        var left = period - (now - frameStart);
+        if (left > TimeSpan.FromMilliseconds(1))
+        {
+            Thread.Sleep(left);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Qingli.Core;
+using Qingli.UI;
+
+namespace Qingli.Desktop;
+
+/// <summary>
+/// The game as the host runs it, through the frame driver <see cref="GameManager"/>: start-up once, the
+/// game's part of every host frame (after the host's scene swap, input dispatch and main-thread work), and
+/// the exit path when the window is closed. This is the one place the host meets the game.
+/// </summary>
+public sealed class GameDriver
+{
+    readonly SceneRuntime runtime;
+
+    public GameDriver(SceneRuntime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    /// <summary>Once, before the first frame: shows "SampleScene", loads the save, starts the game.</summary>
+    public void Start() => GameManager.Launch(runtime);
+
+    /// <summary>Once per frame, after <see cref="SceneRuntime.BeginFrame"/> and the main-thread work.</summary>
+    public void Frame() => GameManager.GameFrame();
+
+    /// <summary>The player closed the window: the game's own exit path (save, then quit).</summary>
+    public void Exit() => GameManager.Exit();
+}

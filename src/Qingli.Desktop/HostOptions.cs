@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Qingli.Desktop;
+
+/// <summary>The command line of the desktop host.</summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "usage: Qingli.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--tap NAME]... [--headless]\n" +
+        "  --data DIR         data folder (saves, settings, log); also QINGLI_DATA\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  save a PNG of the last frame\n" +
+        "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
+        "  --headless         no window; run the frames without drawing";
+
+    public string? DataFolder { get; private set; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public List<string> Taps { get; } = new();
+
+    public bool Headless { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; a bad command line answers null and the reason.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var options = new HostOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--data":
+                    options.DataFolder = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataFolder))
+                    {
+                        error = "--data needs a folder";
+                        return null;
+                    }
+                    break;
+                case "--frames":
+                    var text = Value();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = "--frames needs a whole number of at least 1";
+                        return null;
+                    }
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot))
+                    {
+                        error = "--screenshot needs a file";
+                        return null;
+                    }
+                    break;
+                case "--tap":
+                    var name = Value();
+                    if (string.IsNullOrEmpty(name))
+                    {
+                        error = "--tap needs an object name";
+                        return null;
+                    }
+                    options.Taps.Add(name);
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help":
+                case "-h":
+                    options.Help = true;
+                    break;
+                default:
+                    error = "unknown argument: " + arg;
+                    return null;
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless";
+            return null;
+        }
+        return options;
+    }
+}

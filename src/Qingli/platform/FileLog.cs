@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+
+namespace Qingli.Platform;
+
+/// <summary>
+/// The log: each line goes to a file in the data folder and to standard error, stamped with the UTC time.
+/// A log grown past <see cref="MaxBytes"/> at start-up is kept once as qingli.log.old.
+/// </summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    public const string FileName = "qingli.log";
+    public const long MaxBytes = 4L * 1024 * 1024;
+
+    readonly object gate = new();
+    readonly StreamWriter? file;
+    readonly TextWriter? console;
+
+    /// <param name="dataFolder">Where the file goes.</param>
+    /// <param name="console">Also written here; null for none. Defaults to standard error.</param>
+    public FileLog(string dataFolder, TextWriter? console)
+    {
+        this.console = console;
+        Path = System.IO.Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            var info = new FileInfo(Path);
+            if (info.Exists && info.Length > MaxBytes)
+            {
+                File.Move(Path, Path + ".old", overwrite: true);
+            }
+            file = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
+                new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console?.WriteLine("log: could not open " + Path + ": " + e.Message);
+        }
+    }
+
+    public FileLog(string dataFolder) : this(dataFolder, Console.Error)
+    {
+    }
+
+    public string Path { get; }
+
+    public void Info(string message) => Write("info", message);
+
+    public void Error(string message) => Write("error", message);
+
+    void Write(string level, string message)
+    {
+        var line = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + level + " " + message;
+        lock (gate)
+        {
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; the console still gets the line.
+            }
+            console?.WriteLine(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+        }
+    }
+}

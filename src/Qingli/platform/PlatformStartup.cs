@@ -1,0 +1,22 @@
+namespace Qingli.Platform;
+
+/// <summary>Sets up the platform services of a desktop run over one data folder.</summary>
+public static class PlatformStartup
+{
+    /// <summary>
+    /// Creates the data folder and installs the log (file and <paramref name="console"/>), the device and
+    /// the settings. Answers the device, so the host can plug in the window's clipboard.
+    /// </summary>
+    public static DesktopDevice Start(string dataFolder, TextWriter? console)
+    {
+        Directory.CreateDirectory(dataFolder);
+        Platform.DataFolder = dataFolder;
+        var log = new FileLog(dataFolder, console);
+        (Platform.Log as IDisposable)?.Dispose();
+        Platform.Log = log;
+        var device = new DesktopDevice(dataFolder, log);
+        Platform.Device = device;
+        Platform.Settings = SettingsStore.Load(dataFolder, log);
+        return device;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Qingli.Platform;
+
+/// <summary>
+/// Reads and writes <see cref="GameSettings"/> as settings.json in the data folder. Every public
+/// read-write property is a member, whichever partial file declares it. A missing file is created with
+/// the defaults; a malformed one is logged, kept aside as settings.json.bad and replaced by the defaults.
+/// A missing member keeps its default; an unknown member is ignored.
+/// </summary>
+public static class SettingsStore
+{
+    public const string FileName = "settings.json";
+    public const string BadSuffix = ".bad";
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict,
+    };
+
+    static class Members<T>
+    {
+        // Public read-write properties; declaration order within a file, files in the compiler's order.
+        public static readonly PropertyInfo[] Properties = typeof(T)
+            .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(p => p.CanRead && p.GetSetMethod() is not null && p.GetIndexParameters().Length == 0)
+            .OrderBy(p => p.MetadataToken)
+            .ToArray();
+    }
+
+    public static GameSettings Load(string dataFolder, ILog log) => Load<GameSettings>(dataFolder, log);
+
+    public static T Load<T>(string dataFolder, ILog log) where T : class, new()
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            var fresh = new T();
+            TrySave(fresh, path, log);
+            return fresh;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not malformed: the file stays as it is and this run uses the defaults.
+            log.Error("settings: could not read " + path + ": " + e.Message + "; using defaults");
+            return new T();
+        }
+        try
+        {
+            return Parse<T>(text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        {
+            var bad = path + BadSuffix;
+            log.Error("settings: " + path + " is malformed (" + e.Message + "); kept as " + bad + ", defaults written");
+            try
+            {
+                File.Move(path, bad, overwrite: true);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                log.Error("settings: could not keep the malformed file aside: " + moveError.Message);
+                return new T();
+            }
+            var defaults = new T();
+            TrySave(defaults, path, log);
+            return defaults;
+        }
+    }
+
+    /// <summary>Settings from a JSON object text, over the defaults. Throws <see cref="JsonException"/> on a bad text.</summary>
+    public static T Parse<T>(string json) where T : class, new()
+    {
+        var settings = new T();
+        var properties = Members<T>.Properties;
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the settings are not a JSON object");
+        }
+        var values = new List<(PropertyInfo Property, object? Value)>();
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            var property = Array.Find(properties, p => p.Name == member.Name)
+                ?? Array.Find(properties, p => string.Equals(p.Name, member.Name, StringComparison.OrdinalIgnoreCase));
+            if (property is null)
+            {
+                continue;
+            }
+            object? value;
+            try
+            {
+                value = member.Value.Deserialize(property.PropertyType, Options);
+            }
+            catch (JsonException e)
+            {
+                throw new JsonException("member \"" + member.Name + "\": " + e.Message, e);
+            }
+            if (value is null && !property.PropertyType.IsValueType)
+            {
+                // null for a text or list keeps the default rather than leaving a hole the game trips over.
+                continue;
+            }
+            values.Add((property, value));
+        }
+        foreach (var (property, value) in values)
+        {
+            property.SetValue(settings, value);
+        }
+        return settings;
+    }
+
+    public static string Format<T>(T settings) where T : class
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = Options.Encoder }))
+        {
+            writer.WriteStartObject();
+            foreach (var property in Members<T>.Properties)
+            {
+                writer.WritePropertyName(property.Name);
+                JsonSerializer.Serialize(writer, property.GetValue(settings), property.PropertyType, Options);
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    public static void Save<T>(T settings, string dataFolder) where T : class =>
+        AtomicFile.WriteAllText(Path.Combine(dataFolder, FileName), Format(settings));
+
+    static void TrySave<T>(T settings, string path, ILog log) where T : class
+    {
+        try
+        {
+            AtomicFile.WriteAllText(path, Format(settings));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error("settings: could not write " + path + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Net;
+
+namespace Qingli.Platform;
+
+/// <summary><see cref="IHttp"/> over one shared HttpClient with time-outs. Only http and https links are sent.</summary>
+public sealed class SystemHttp : IHttp, IDisposable
+{
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+    public static readonly TimeSpan DownloadTimeout = TimeSpan.FromMinutes(2);
+
+    readonly HttpClient client;
+    readonly TimeSpan requestTimeout;
+    readonly TimeSpan downloadTimeout;
+
+    public SystemHttp() : this(RequestTimeout, DownloadTimeout)
+    {
+    }
+
+    public SystemHttp(TimeSpan requestTimeout, TimeSpan downloadTimeout)
+    {
+        this.requestTimeout = requestTimeout;
+        this.downloadTimeout = downloadTimeout;
+        var handler = new SocketsHttpHandler
+        {
+            ConnectTimeout = requestTimeout,
+            AutomaticDecompression = DecompressionMethods.All,
+        };
+        // Per-call time-outs below; the client's own would cut long downloads.
+        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public async Task<HttpAnswer> GetAsync(string url, CancellationToken cancel = default)
+    {
+        var uri = CheckedUri(url);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(requestTimeout);
+        try
+        {
+            // The caller's own await resumes on its context; these inner steps need none.
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, timeout.Token)
+                .ConfigureAwait(false);
+            var body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+            return new HttpAnswer((int)response.StatusCode, body);
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new TimeoutException("no answer from " + uri.Host + " within " + requestTimeout.TotalSeconds + " s");
+        }
+    }
+
+    public void Download(string url, string path)
+    {
+        var uri = CheckedUri(url);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+        using var timeout = new CancellationTokenSource(downloadTimeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            if (!response.IsSuccessStatusCode)
+            {
+                throw new HttpRequestException("download failed: " + (int)response.StatusCode + " " + response.StatusCode,
+                    null, response.StatusCode);
+            }
+            // A stalled body is cut by disposing the response when the time runs out.
+            using var abort = timeout.Token.Register(response.Dispose);
+            using var body = response.Content.ReadAsStream(timeout.Token);
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var buffer = new byte[1024];
+            int read;
+            while ((read = body.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                timeout.Token.ThrowIfCancellationRequested();
+                file.Write(buffer, 0, read);
+            }
+        }
+        catch (Exception e) when (timeout.IsCancellationRequested && e is OperationCanceledException or IOException or ObjectDisposedException or HttpRequestException)
+        {
+            throw new TimeoutException("download from " + uri.Host + " took longer than " + downloadTimeout.TotalSeconds + " s");
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+
+    static Uri CheckedUri(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            // The address is not echoed: it may carry credentials in its query.
+            throw new ArgumentException("not an http(s) address", nameof(url));
+        }
+        return uri;
+    }
+}

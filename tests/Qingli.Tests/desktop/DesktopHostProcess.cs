@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Qingli.Tests.Desktop;
+
+/// <summary>Runs the built desktop host as its own process and collects what it printed.</summary>
+public static class DesktopHostProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>The host's built assembly: recorded at build time, else looked for beside the sources.</summary>
+    public static string HostPath
+    {
+        get
+        {
+            var recorded = typeof(DesktopHostProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "DesktopHost")?.Value;
+            if (!string.IsNullOrEmpty(recorded) && File.Exists(recorded))
+            {
+                return recorded;
+            }
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var bin = Path.Combine(dir.FullName, "src", "Qingli.Desktop", "bin");
+                if (Directory.Exists(bin))
+                {
+                    var found = Directory.GetFiles(bin, "Qingli.Desktop.dll", SearchOption.AllDirectories)
+                        .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+                    if (found is not null)
+                    {
+                        return found;
+                    }
+                }
+            }
+            throw new FileNotFoundException("the desktop host is not built (looked for Qingli.Desktop.dll)");
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    {
+        using var process = Start(args, environment);
+        return Wait(process, timeoutSeconds);
+    }
+
+    /// <summary>Starts the host; <see cref="Wait"/> collects it.</summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(HostPath);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        // A run never falls back on the developer's own data folder.
+        info.Environment.Remove("QINGLI_DATA");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+        var process = Process.Start(info)!;
+        process.StandardInput.Close();
+        return process;
+    }
+
+    public static Result Wait(Process process, int timeoutSeconds = 60)
+    {
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop host did not stop within " + timeoutSeconds + " s: " + errors.Result);
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}

@@ -1,0 +1,117 @@
+using Qingli.Platform;
+using Qingli.Tests.PlatformTests;
+
+namespace Qingli.Tests.Desktop;
+
+/// <summary>The built desktop host run without a window: flags, data folder, taps.</summary>
+public class HeadlessHostTests
+{
+    static string Log(string folder) => File.ReadAllText(Path.Combine(folder, FileLog.FileName));
+
+    [Fact]
+    public void RunsTheFramesAndKeepsItsFilesInTheDataFolder()
+    {
+        using var folder = new TempFolder();
+
+        var first = DesktopHostProcess.Run(["--headless", "--frames", "5", "--data", folder.Path]);
+        Assert.True(first.ExitCode == 0, first.Errors);
+        var id = File.ReadAllText(folder.File(DesktopDevice.DeviceIdFile));
+        Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
+        Assert.Contains("stopped after 5 frames", Log(folder.Path));
+
+        var second = DesktopHostProcess.Run(["--headless", "--frames", "1", "--data", folder.Path]);
+        Assert.True(second.ExitCode == 0, second.Errors);
+        Assert.Equal(id, File.ReadAllText(folder.File(DesktopDevice.DeviceIdFile)));
+    }
+
+    [Fact]
+    public void DataFolderComesFromTheFlagThenQingliDataThenXdg()
+    {
+        using var root = new TempFolder();
+        var flag = Path.Combine(root.Path, "flag");
+        var env = Path.Combine(root.Path, "env");
+        var xdg = Path.Combine(root.Path, "xdg");
+        var home = Path.Combine(root.Path, "home");
+        var all = new Dictionary<string, string?> { ["QINGLI_DATA"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+
+        Assert.Equal(0, DesktopHostProcess.Run(["--headless", "--frames", "1", "--data", flag], all).ExitCode);
+        Assert.True(File.Exists(Path.Combine(flag, SettingsStore.FileName)));
+        Assert.False(Directory.Exists(env));
+
+        Assert.Equal(0, DesktopHostProcess.Run(["--headless", "--frames", "1"], all).ExitCode);
+        Assert.True(File.Exists(Path.Combine(env, SettingsStore.FileName)));
+
+        all.Remove("QINGLI_DATA");
+        Assert.Equal(0, DesktopHostProcess.Run(["--headless", "--frames", "1"], all).ExitCode);
+        Assert.True(File.Exists(Path.Combine(xdg, "qingli", SettingsStore.FileName)));
+
+        all["XDG_DATA_HOME"] = null;
+        Assert.Equal(0, DesktopHostProcess.Run(["--headless", "--frames", "1"], all).ExitCode);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "qingli", SettingsStore.FileName)));
+    }
+
+    [Fact]
+    public void TapsAreMadeInOrderOnePerFrameAndAMissingControlFailsTheRun()
+    {
+        using var folder = new TempFolder();
+
+        var ok = DesktopHostProcess.Run(["--headless", "--frames", "3", "--data", folder.Path,
+            "--tap", "VSettingPanel", "--tap", "VWanderPanel"]);
+        Assert.True(ok.ExitCode == 0, ok.Errors);
+        var log = Log(folder.Path);
+        Assert.True(log.IndexOf("tap VSettingPanel", StringComparison.Ordinal) < log.IndexOf("tap VWanderPanel", StringComparison.Ordinal));
+
+        var missing = DesktopHostProcess.Run(["--headless", "--frames", "2", "--data", folder.Path, "--tap", "NoSuchButton"]);
+        Assert.Equal(3, missing.ExitCode);
+        Assert.Contains("tap NoSuchButton: no such control is shown", missing.Errors);
+
+        var tooMany = DesktopHostProcess.Run(["--headless", "--frames", "1", "--data", folder.Path,
+            "--tap", "VSettingPanel", "--tap", "VWanderPanel"]);
+        Assert.Equal(3, tooMany.ExitCode);
+        Assert.Contains("1 taps were not made", tooMany.Errors);
+    }
+
+    [Fact]
+    public void ATerminationRequestLeavesThroughTheExitPath()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        using var process = DesktopHostProcess.Start(["--headless", "--data", folder.Path]);
+        // The first launch writes a fresh save before the frames begin.
+        var save = folder.File("SaveData.sav");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(save) && DateTime.UtcNow < deadline && !process.HasExited)
+        {
+            Thread.Sleep(20);
+        }
+        Assert.True(File.Exists(save), "the game did not start");
+
+        System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+
+        var result = DesktopHostProcess.Wait(process);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("stop requested, leaving", result.Errors);
+        Assert.Contains("stopped after", result.Errors);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames")]
+    [InlineData("--data")]
+    [InlineData("--tap")]
+    [InlineData("--screenshot")]
+    [InlineData("--headless", "--screenshot", "s.png")]
+    [InlineData("--colour")]
+    public void ABadCommandLineIsRefusedWithTheUsage(params string[] args)
+    {
+        using var folder = new TempFolder();
+        var result = DesktopHostProcess.Run([.. args, "--data", folder.Path]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage:", result.Errors);
+    }
+}

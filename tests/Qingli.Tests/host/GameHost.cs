@@ -1,0 +1,264 @@
+using Qingli.City.Model;
+using Qingli.City.Screens;
+using Qingli.Core;
+using Qingli.Legend;
+using Qingli.Online;
+using Qingli.Platform;
+using Qingli.UI;
+
+namespace Qingli.Tests.Host;
+
+using PlatformServices = global::Qingli.Platform.Platform;
+
+/// <summary>
+/// The game, headless, for tests that play it. One host is one run on a fresh temporary data folder, with a
+/// <see cref="GameClock"/> (UTC, settable, local time at a fixed +08:00), a repeatable random source, a device
+/// that records quitting, a log that keeps its lines, and both scenes from their layout files.
+/// <code>
+/// using var host = new GameHost();      // nothing runs yet: write files into host.DataFolder first if needed
+/// host.Start();                          // start-up through GameManager, "SampleScene" shown, login settled
+/// host.Tap("TapPanel/VMilitaryPanel");   // a tap by name or by path from the canvas, then one frame
+/// host.Clock.AdvanceSeconds(3600);       // move the device clock
+/// host.Frame(2);                         // run frames
+/// Assert.Contains("…", host.Text("TopPanel/Foot"));
+/// host.Relaunch();                       // quit without saving and start again on the same data folder
+/// </code>
+/// Every frame fails the test when the game logged a failing frame, tap or toggle. The host sets the platform
+/// statics and forgets every game static on creation and on dispose (add new statics to
+/// <see cref="ResetGameStatics"/>); tests run one at a time.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public static readonly DateTime DefaultStart = new(2026, 6, 1, 8, 0, 0, 250, DateTimeKind.Utc);
+
+    /// <summary>A point of the canvas that no dialog covers (inside the top bar, over no control).</summary>
+    public const float OutsideX = 8;
+    public const float OutsideY = 8;
+
+    readonly IClock oldClock = PlatformServices.Clock;
+    readonly IRandomSource oldRandom = PlatformServices.Random;
+    readonly ILog oldLog = PlatformServices.Log;
+    readonly string oldFolder = PlatformServices.DataFolder;
+    readonly IDevice oldDevice = PlatformServices.Device;
+    readonly GameSettings oldSettings = PlatformServices.Settings;
+    readonly SynchronizationContext? oldContext = SynchronizationContext.Current;
+    int checkedLines;
+
+    public GameHost(DateTime? utcStart = null, int seed = 20260601)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "qingli-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Clock = new GameClock(utcStart ?? DefaultStart);
+        PlatformServices.Clock = Clock;
+        PlatformServices.Random = new FixedRandom(seed);
+        PlatformServices.Log = Log;
+        PlatformServices.DataFolder = DataFolder;
+        PlatformServices.Device = Device;
+        PlatformServices.Settings = new GameSettings();
+        ResetGameStatics();
+        Context = MainThreadContext.Install();
+        Runtime = new SceneRuntime();
+    }
+
+    public string DataFolder { get; }
+    public MainThreadContext Context { get; }
+    public GameClock Clock { get; }
+    public HostDevice Device { get; } = new();
+    public HostLog Log { get; } = new();
+    public SceneRuntime Runtime { get; private set; }
+
+    /// <summary>Fail a test when a frame, tap or toggle handler threw (the game itself only logs it).</summary>
+    public bool FailOnGameErrors { get; set; } = true;
+
+    public string SavePath => MySave.GetSavePath();
+    public string BackupPath => MySave.GetBackupPath();
+
+    public MyData Data => MyData.Instance;
+    public VManager City => VManager.Instance;
+    public LManager Legend => LManager.Instance;
+
+    /// <summary>The shown scene's tree.</summary>
+    public UiTree Tree => Runtime.Tree ?? throw new InvalidOperationException("no scene is loaded");
+
+    /// <summary>
+    /// Launches the game: "SampleScene", the components, the start-up (load or new game). With
+    /// <paramref name="settle"/> the main-thread work the start-up left (the online login chain) runs to its end
+    /// before any frame.
+    /// </summary>
+    public GameHost Start(bool settle = true)
+    {
+        GameManager.Launch(Runtime);
+        if (settle)
+        {
+            Settle();
+        }
+        CheckLog();
+        return this;
+    }
+
+    /// <summary>Forgets the run (nothing is saved) and launches again on the same data folder and clock.</summary>
+    public GameHost Relaunch(bool settle = true)
+    {
+        ResetGameStatics();
+        Runtime = new SceneRuntime();
+        return Start(settle);
+    }
+
+    /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 1000 && Context.Pending > 0; i++)
+        {
+            Context.Pump();
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> frames as the desktop host does: the scene swap and the input queued so far,
+    /// the main-thread work, then the game's frame.
+    /// </summary>
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.BeginFrame();
+            Context.Pump();
+            GameManager.GameFrame();
+            CheckLog();
+        }
+    }
+
+    /// <summary>
+    /// Taps the front-most shown control with this name, or at this path from the canvas ("Dialog/Common/DialogLeft"),
+    /// and runs one frame. Throws when nothing tappable has that name (hidden, scaled away, or covered by a dialog).
+    /// </summary>
+    public void Tap(string nameOrPath)
+    {
+        if (!TryTap(nameOrPath))
+        {
+            throw new InvalidOperationException("nothing tappable named \"" + nameOrPath + "\"");
+        }
+    }
+
+    /// <summary>Like <see cref="Tap"/>, answering false (and running no frame) when nothing can be tapped.</summary>
+    public bool TryTap(string nameOrPath)
+    {
+        if (!Runtime.Input.TapByName(nameOrPath))
+        {
+            return false;
+        }
+        Frame();
+        return true;
+    }
+
+    /// <summary>A press and release at a canvas point (1080×1920), then one frame.</summary>
+    public void PressAt(float x, float y)
+    {
+        Runtime.Input.Tap(x, y);
+        Frame();
+    }
+
+    /// <summary>A press outside any dialog, then one frame.</summary>
+    public void PressOutside() => PressAt(OutsideX, OutsideY);
+
+    /// <summary>The back key, then one frame.</summary>
+    public void Back()
+    {
+        Runtime.Input.Back();
+        Frame();
+    }
+
+    /// <summary>The node at a path from the canvas ("TopPanel/Foot"), or null.</summary>
+    public Node? Find(string path) => Tree.Find(path);
+
+    public Node Get(string path) => Find(path) ?? throw new InvalidOperationException("no node at \"" + path + "\"");
+
+    /// <summary>
+    /// The text shown by a node: a text's text, a button's or toggle's caption, a scroll view's content, or else
+    /// the first text under it.
+    /// </summary>
+    public string Text(string path) => Get(path) switch
+    {
+        Qingli.UI.Text t => t.text,
+        Button b => b.Caption,
+        Toggle g => g.Caption,
+        ScrollView s => (s.Content as Text)?.text ?? "",
+        var n => n.FindFirst<Qingli.UI.Text>()?.text ?? "",
+    };
+
+    /// <summary>True when the node exists and it and its ancestors are shown.</summary>
+    public bool IsShown(string path) => Find(path) is { } n && n.IsVisible;
+
+    void CheckLog()
+    {
+        var lines = Log.Lines;
+        for (; checkedLines < lines.Count; checkedLines++)
+        {
+            var line = lines[checkedLines];
+            if (FailOnGameErrors && (line.StartsWith("error: frame failed", StringComparison.Ordinal)
+                || line.StartsWith("error: tap failed", StringComparison.Ordinal)
+                || line.StartsWith("error: toggle failed", StringComparison.Ordinal)))
+            {
+                checkedLines++;
+                throw new InvalidOperationException("the game failed: " + line);
+            }
+        }
+    }
+
+    /// <summary>Forgets every static of the game, as at a new launch. The platform statics are left alone.</summary>
+    public static void ResetGameStatics()
+    {
+        Singletons.ClearAll();
+        GameManager.ClearInstance();
+        VManager.ClearInstance();
+        LManager.ClearInstance();
+        MyData.ClearInstance();
+        MyScience.ClearInstance();
+        MyWander.ClearInstance();
+        MyExpedition.ClearInstance();
+        LData.ClearInstance();
+        GameManager.ResetStatics();
+        SceneRuntime.Current = null;
+        MySave.ResetRun();
+        MyUtils.ResetMax();
+        MyUtils.highlight = "";
+        MyUtils.action_extend_dialog = 0;
+        MyData.myPike = MyData.myArcher = MyData.myCavalry = null;
+        MyData.myHeroS = MyData.myHeroA = null;
+        MyData.myHeroB = null;
+        MyData.showTime = default;
+        BaseManager.ErrorCode = 0;
+        BaseManager.errorMessage = "";
+        CloudData.ResetStatics();
+        LData.ResetStatics();
+        LManager.tap = 0;
+        VManager.InGas = false;
+        VManager.auto_legend_second = 0;
+        VManager.ResetStepStatics();
+        VSettingPanel.settingInit = false;
+        LSettingPanel.settingInit = false;
+        VSettingPanel.dataStatus = 0;
+        VMilitaryPanel.TeamAGenerated = 0;
+        VMilitaryPanel.TeamAReputation = 0;
+        BuildObject.ResetStatic();
+    }
+
+    public void Dispose()
+    {
+        ResetGameStatics();
+        PlatformServices.Clock = oldClock;
+        PlatformServices.Random = oldRandom;
+        PlatformServices.Log = oldLog;
+        PlatformServices.DataFolder = oldFolder;
+        PlatformServices.Device = oldDevice;
+        PlatformServices.Settings = oldSettings;
+        SynchronizationContext.SetSynchronizationContext(oldContext);
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

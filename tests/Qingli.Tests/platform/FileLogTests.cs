@@ -1,0 +1,51 @@
+using Qingli.Platform;
+
+namespace Qingli.Tests.PlatformTests;
+
+public class FileLogTests
+{
+    [Fact]
+    public void LinesGoToTheFileAndTheConsoleAndSurviveARestart()
+    {
+        using var folder = new TempFolder();
+        var console = new StringWriter();
+        using (var log = new FileLog(folder.Path, console))
+        {
+            log.Info("first 青砾");
+            log.Error("second");
+        }
+        using (var log = new FileLog(folder.Path, null))
+        {
+            log.Info("third");
+        }
+
+        var lines = File.ReadAllLines(folder.File(FileLog.FileName));
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("info first 青砾", lines[0]);
+        Assert.EndsWith("error second", lines[1]);
+        Assert.EndsWith("info third", lines[2]);
+        Assert.Contains("error second", console.ToString());
+    }
+
+    [Fact]
+    public void StartupInstallsLogDeviceAndSettingsOverTheFolder()
+    {
+        using var folder = new TempFolder();
+        var saved = (Qingli.Platform.Platform.Log, Qingli.Platform.Platform.Device, Qingli.Platform.Platform.DataFolder, Qingli.Platform.Platform.Settings);
+        try
+        {
+            var device = PlatformStartup.Start(folder.Path, null);
+            Assert.Same(device, Qingli.Platform.Platform.Device);
+            Assert.Equal(folder.Path, Qingli.Platform.Platform.DataFolder);
+            Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
+            Assert.True(File.Exists(folder.File(DesktopDevice.DeviceIdFile)));
+            Qingli.Platform.Platform.Log.Info("hello");
+            (Qingli.Platform.Platform.Log as IDisposable)?.Dispose();
+            Assert.Contains("hello", File.ReadAllText(folder.File(FileLog.FileName)));
+        }
+        finally
+        {
+            (Qingli.Platform.Platform.Log, Qingli.Platform.Platform.Device, Qingli.Platform.Platform.DataFolder, Qingli.Platform.Platform.Settings) = saved;
+        }
+    }
+}

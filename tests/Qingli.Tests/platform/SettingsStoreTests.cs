@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Text.Json;
+using Qingli.Platform;
+
+namespace Qingli.Tests.PlatformTests;
+
+public class SettingsStoreTests
+{
+    [Fact]
+    public void FirstRunWritesEveryPublicSettingWithItsDefault()
+    {
+        using var folder = new TempFolder();
+        var log = new RecordingLog();
+
+        var settings = SettingsStore.Load<SampleSettings>(folder.Path, log);
+
+        Assert.Equal(15, settings.TimeoutSeconds);
+        var written = JsonDocument.Parse(File.ReadAllText(folder.File(SettingsStore.FileName))).RootElement;
+        var names = written.EnumerateObject().Select(m => m.Name).ToArray();
+        Assert.Equal(["CloudHost", "CounterId", "DebugLog", "Ratio", "TimeHosts", "TimeoutSeconds"], names.Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal(9_000_000_000, written.GetProperty("CounterId").GetInt64());
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void WrittenSettingsReadBackAndMissingMembersKeepDefaults()
+    {
+        using var folder = new TempFolder();
+        var changed = new SampleSettings { CloudHost = "https://cloud.example", Ratio = 1.25, DebugLog = true, TimeHosts = ["a", "b"] };
+        SettingsStore.Save(changed, folder.Path);
+        var back = SettingsStore.Load<SampleSettings>(folder.Path, new RecordingLog());
+        Assert.Equal("https://cloud.example", back.CloudHost);
+        Assert.Equal(1.25, back.Ratio);
+        Assert.True(back.DebugLog);
+        Assert.Equal(["a", "b"], back.TimeHosts);
+
+        var partial = SettingsStore.Parse<SampleSettings>("""{ "TimeoutSeconds": 3 }""");
+        Assert.Equal(3, partial.TimeoutSeconds);
+        Assert.Equal("http://127.0.0.1:8600", partial.CloudHost);
+        Assert.Equal(9_000_000_000, partial.CounterId);
+    }
+
+    [Fact]
+    public void UnknownMembersAreIgnoredAndTheFileIsLeftAlone()
+    {
+        using var folder = new TempFolder();
+        var text = """{ "CloudHost": "h", "RemovedLongAgo": [1, 2], "HasCloud": false }""";
+        File.WriteAllText(folder.File(SettingsStore.FileName), text);
+        var log = new RecordingLog();
+
+        var settings = SettingsStore.Load<SampleSettings>(folder.Path, log);
+
+        Assert.Equal("h", settings.CloudHost);
+        Assert.Empty(log.Errors);
+        Assert.Equal(text, File.ReadAllText(folder.File(SettingsStore.FileName)));
+        Assert.False(File.Exists(folder.File(SettingsStore.FileName + SettingsStore.BadSuffix)));
+    }
+
+    [Theory]
+    [InlineData("{ \"CloudHost\": ")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"TimeoutSeconds\": \"fifteen\" }")]
+    [InlineData("{ \"TimeoutSeconds\": 1.5 }")]
+    [InlineData("{ \"DebugLog\": 1 }")]
+    public void MalformedFileIsKeptAsBadAndReplacedByDefaults(string text)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SettingsStore.FileName);
+        File.WriteAllText(path, text);
+        var log = new RecordingLog();
+
+        var settings = SettingsStore.Load<SampleSettings>(folder.Path, log);
+
+        Assert.Equal(15, settings.TimeoutSeconds);
+        Assert.Equal(text, File.ReadAllText(path + SettingsStore.BadSuffix));
+        Assert.Equal(15, SettingsStore.Parse<SampleSettings>(File.ReadAllText(path)).TimeoutSeconds);
+        Assert.Contains(log.Errors, e => e.Contains("malformed") && e.Contains(".bad"));
+    }
+
+    [Fact]
+    public void NullForATextKeepsTheDefault()
+    {
+        var settings = SettingsStore.Parse<SampleSettings>("""{ "CloudHost": null, "TimeHosts": null }""");
+        Assert.Equal("http://127.0.0.1:8600", settings.CloudHost);
+        Assert.Equal(2, settings.TimeHosts.Length);
+    }
+
+    [Fact]
+    public void NumbersDoNotFollowTheCurrentCulture()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            var text = SettingsStore.Format(new SampleSettings { Ratio = 2.5 });
+            Assert.Contains("\"Ratio\": 2.5", text);
+            Assert.Equal(2.5, SettingsStore.Parse<SampleSettings>(text).Ratio);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
+    public void GameSettingsLoadOnAFreshFolder()
+    {
+        using var folder = new TempFolder();
+        Assert.NotNull(SettingsStore.Load(folder.Path, new RecordingLog()));
+        Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
+    }
+}

@@ -1,0 +1,65 @@
+using Qingli.UI;
+
+namespace Qingli.Tests.UI;
+
+public class ToggleTests
+{
+    [Fact]
+    public void Only_real_changes_notify_and_a_set_without_notify_stays_silent()
+    {
+        var toggle = new Toggle("BanPike");
+        var seen = new List<bool>();
+        toggle.OnValueChanged.AddListener(seen.Add);
+
+        toggle.isOn = true;
+        toggle.isOn = true;
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.SetIsOnWithoutNotify(true);
+        toggle.isOn = false;
+
+        Assert.Equal([true, false], seen);
+        Assert.False(toggle.isOn);
+    }
+
+    [Fact]
+    public void A_handler_that_puts_the_toggle_back_without_notify_gets_no_second_event()
+    {
+        // The settings screen refuses some changes by switching the toggle back silently.
+        var tree = new UiTree();
+        var toggle = tree.Canvas.AddChild(new Toggle("BanArcher", new Rect(0, 0, 300, 100)));
+        var calls = 0;
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            calls++;
+            if (on)
+            {
+                toggle.SetIsOnWithoutNotify(false);
+            }
+        });
+        var input = new UiInput(tree);
+
+        input.Tap(10, 10);
+        input.Dispatch();
+
+        Assert.Equal(1, calls);
+        Assert.False(toggle.isOn);
+    }
+
+    [Fact]
+    public void A_tap_flips_an_interactable_toggle_only()
+    {
+        var tree = new UiTree();
+        var toggle = tree.Canvas.AddChild(new Toggle("AutoPower", new Rect(0, 0, 300, 100)));
+        var input = new UiInput(tree);
+
+        input.Tap(10, 10);
+        input.Dispatch();
+        Assert.True(toggle.isOn);
+
+        toggle.Interactable = false;
+        Assert.False(input.TapByName("AutoPower"));
+        input.Tap(10, 10);
+        input.Dispatch();
+        Assert.True(toggle.isOn);
+    }
+}
