@@ -466,7 +466,17 @@ public partial class MyData
     /// <summary>Raises the legend's map milestones to m (from the cloud version record), keeping those claimed.</summary>
     public void UpdateMapMilestone(int m)
     {
-        var milestones = LData.GetMapMilestone(out var claimed);
+        int milestones, claimed;
+        if (IsRegistered)
+        {
+            milestones = LData.GetMapMilestone(out claimed);
+        }
+        else
+        {
+            // A state that is not the game's root state has no legend store: its own counter is read.
+            milestones = jump[8] / MilestoneSplit;
+            claimed = Math.Min(milestones, jump[8] % MilestoneSplit);
+        }
         if (milestones >= m)
         {
             return;

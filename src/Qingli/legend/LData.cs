@@ -85,4 +85,62 @@ public sealed class LData : Singleton<LData>
         initTime = 0;
         time = 0;
     }
+
+    // ---- The open check ----
+
+    /// <summary>The tick of the legend's release; a legend started before it waits out its lead first.</summary>
+    public const int release_tick = 13_052_880;
+
+    /// <summary>
+    /// Whether the legend may be entered: the expedition must be past stage 1, then the legend clock check decides;
+    /// a failure without an expedition record, the store or the root state. click: the scene button's tap.
+    /// </summary>
+    public static MyStringBuilder CheckOpen(bool click)
+    {
+        if (City.Model.MyExpedition.HasInstance)
+        {
+            if (City.Model.MyExpedition.Instance.mKind <= 1)
+            {
+                return MyStringBuilder.Fail("远征击败罗越后解锁");
+            }
+            if (HasInstance && MyData.HasInstance)
+            {
+                return CheckTime(click);
+            }
+        }
+        return MyStringBuilder.Fail("未知异常，暂时无法切换");
+    }
+
+    /// <summary>
+    /// The legend clock check: a legend started before the release tick waits its lead plus a fifth; the first
+    /// tapped check after the wait shifts the legend clock past the release tick.
+    /// </summary>
+    public static MyStringBuilder CheckTime(bool click)
+    {
+        var d = (long)release_tick - initTime;
+        if ((initTime <= 0 && time <= 0) || d <= 0 || MyUtils.IsTest(MyData.HasInstance ? MyData.Instance : null))
+        {
+            return MyStringBuilder.EMPTY;
+        }
+        var second = MyData.HasInstance ? MyData.Instance.second : MyUtils.GetSecond();
+        var wait = time + d + d / 5 - second / 10;
+        if (wait > 0 || !click)
+        {
+            return MyStringBuilder.Fail("游戏时间大于系统时间，还需").RichSecond(ToSecond(MyUtils.ToInt(wait)));
+        }
+        time = MyUtils.ToInt(time + d + d / 5);
+        initTime = MyUtils.ToInt(release_tick + d / 5);
+        return MyStringBuilder.EMPTY;
+    }
+
+    /// <summary>Ticks as seconds: ticks × 10 less the game second's last digit; 0 outside 1 to 200,000,000 ticks.</summary>
+    public static int ToSecond(int ticks)
+    {
+        if (ticks <= 0 || ticks > 200_000_000)
+        {
+            return 0;
+        }
+        var second = MyData.HasInstance ? MyData.Instance.second : MyUtils.GetSecond();
+        return ticks * 10 - second % 10;
+    }
 }

@@ -312,13 +312,7 @@ public static partial class CloudData
     public static Task ReloadGameSaveAsync() => Task.CompletedTask;
 
     /// <summary>The root state's load hands it over; taken only while none is held.</summary>
-    public static void InitStaticIfNecessary()
-    {
-        if (MyData.HasInstance)
-        {
-            myData ??= MyData.Instance;
-        }
-    }
+    public static void InitStaticIfNecessary(MyData data) => myData ??= data;
 
     /// <summary>
     /// Runs a store callback's work on the main thread, whose context the caller took there: at once when already

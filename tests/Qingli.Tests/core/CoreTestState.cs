@@ -2,6 +2,7 @@ using System.Globalization;
 using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Platform;
+using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
 
@@ -52,11 +53,11 @@ public sealed class ListLog : ILog
 /// </summary>
 public abstract class CoreTestState : IDisposable
 {
-    readonly IClock clock = Platform.Platform.Clock;
-    readonly IRandomSource random = Platform.Platform.Random;
-    readonly ILog log = Platform.Platform.Log;
-    readonly IDevice device = Platform.Platform.Device;
-    readonly GameSettings settings = Platform.Platform.Settings;
+    readonly IClock clock = GamePlatform.Clock;
+    readonly IRandomSource random = GamePlatform.Random;
+    readonly ILog log = GamePlatform.Log;
+    readonly IDevice device = GamePlatform.Device;
+    readonly GameSettings settings = GamePlatform.Settings;
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
     readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
 
@@ -64,11 +65,11 @@ public abstract class CoreTestState : IDisposable
 
     public void Dispose()
     {
-        Platform.Platform.Clock = clock;
-        Platform.Platform.Random = random;
-        Platform.Platform.Log = log;
-        Platform.Platform.Device = device;
-        Platform.Platform.Settings = settings;
+        GamePlatform.Clock = clock;
+        GamePlatform.Random = random;
+        GamePlatform.Log = log;
+        GamePlatform.Device = device;
+        GamePlatform.Settings = settings;
         CultureInfo.CurrentCulture = culture;
         CultureInfo.CurrentUICulture = uiCulture;
         ResetGameState();

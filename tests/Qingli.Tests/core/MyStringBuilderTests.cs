@@ -1,6 +1,7 @@
 using Qingli.City.Model;
 using Qingli.Core;
 using B = Qingli.Core.MyStringBuilder;
+using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
 
@@ -112,7 +113,7 @@ public class MyStringBuilderTests : CoreTestState
     [Fact]
     public void InsertTimeStampsThePlatformsLocalNow()
     {
-        Platform.Platform.Clock = new FakeClock { LocalNow = new DateTime(2030, 1, 2, 23, 4, 5, DateTimeKind.Local) };
+        GamePlatform.Clock = new FakeClock { LocalNow = new DateTime(2030, 1, 2, 23, 4, 5, DateTimeKind.Local) };
         InEveryCulture("[23:04:05]已保存", () => B.Of("已保存").InsertTime().ToString());
     }
 

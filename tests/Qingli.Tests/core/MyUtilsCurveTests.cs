@@ -1,5 +1,6 @@
 using Qingli.City.Model;
 using Qingli.Core;
+using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
 
@@ -206,7 +207,7 @@ public class MyUtilsCurveTests : CoreTestState
     public void LegalizedClampsAndLogs()
     {
         var log = new ListLog();
-        Platform.Platform.Log = log;
+        GamePlatform.Log = log;
 
         int value = 2000;
         Assert.Equal(166, MyUtils.Legalized(ref value, 1000, 1));
@@ -239,7 +240,7 @@ public class MyUtilsCurveTests : CoreTestState
     public void LegalizedRemainClampsTheLowPartOnly()
     {
         var log = new ListLog();
-        Platform.Platform.Log = log;
+        GamePlatform.Log = log;
         int value = 3 * 10_000_000 + 2000;
         Assert.Equal(166, MyUtils.LegalizedRemain(ref value, 1000, 10_000_000));
         Assert.Equal(3 * 10_000_000 + 899, value);

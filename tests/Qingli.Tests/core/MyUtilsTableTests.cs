@@ -1,6 +1,7 @@
 using Qingli.Core;
 using Qingli.Platform;
 using Qingli.UI;
+using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
 
@@ -61,14 +62,14 @@ public class MyUtilsTableTests : CoreTestState
     public void DeviceQueriesAskThePlatform()
     {
         var device = new FakeDevice();
-        Platform.Platform.Device = device;
+        GamePlatform.Device = device;
         Assert.False(MyUtils.IsPhone());
         Assert.Equal(device.DeviceId, MyUtils.DeviceId());
         device.Kind = PlatformKind.Phone;
         Assert.True(MyUtils.IsPhone());
         Assert.False(MyUtils.IsDebug());
 
-        Platform.Platform.Device = null!;
+        GamePlatform.Device = null!;
         Assert.False(MyUtils.IsPhone());
         Assert.Equal("", MyUtils.DeviceId());
     }
@@ -76,8 +77,8 @@ public class MyUtilsTableTests : CoreTestState
     [Fact]
     public void NoTestModeAndNoWhitelistByDefault()
     {
-        Platform.Platform.Device = new FakeDevice();
-        Platform.Platform.Settings = new GameSettings();
+        GamePlatform.Device = new FakeDevice();
+        GamePlatform.Settings = new GameSettings();
         Assert.False(MyUtils.IsTest(NewData(1_234_567)));
         Assert.False(MyUtils.IsTest(null));
         Assert.False(MyUtils.WhiteList("5f1a2b3c4d5e6f7089abcdef"));
@@ -89,8 +90,8 @@ public class MyUtilsTableTests : CoreTestState
     public void TestModeNeedsTheConfiguredSaveAndInstall()
     {
         var device = new FakeDevice();
-        Platform.Platform.Device = device;
-        Platform.Platform.Settings = new GameSettings { TestInitSecond = 1_234_567, TestDeviceId = device.DeviceId };
+        GamePlatform.Device = device;
+        GamePlatform.Settings = new GameSettings { TestInitSecond = 1_234_567, TestDeviceId = device.DeviceId };
 #if DEBUG
         const bool honoured = true;
 #else
@@ -106,7 +107,7 @@ public class MyUtilsTableTests : CoreTestState
     [Fact]
     public void WhiteListMatchesTheConfiguredAccountExactly()
     {
-        Platform.Platform.Settings = new GameSettings { WhiteListId = "5f1a2b3c4d5e6f7089abcdef" };
+        GamePlatform.Settings = new GameSettings { WhiteListId = "5f1a2b3c4d5e6f7089abcdef" };
         Assert.True(MyUtils.WhiteList("5f1a2b3c4d5e6f7089abcdef"));
         Assert.False(MyUtils.WhiteList("5F1A2B3C4D5E6F7089ABCDEF"));
         Assert.False(MyUtils.WhiteList(""));

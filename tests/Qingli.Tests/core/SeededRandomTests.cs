@@ -1,4 +1,5 @@
 using Qingli.Core;
+using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
 
@@ -115,7 +116,7 @@ public class SeededRandomTests : CoreTestState
     public void UnseededDrawsComeFromThePlatform()
     {
         var random = new FakeRandom(0.5, 0.25);
-        Platform.Platform.Random = random;
+        GamePlatform.Random = random;
         Assert.Equal(5, MyUtils.RandomRange(10));
         Assert.Equal(12, MyUtils.RandomRange(10, 20));
         Assert.Equal(3, MyUtils.RandomRange(3, 3));
@@ -132,7 +133,7 @@ public class SeededRandomTests : CoreTestState
     [InlineData(double.NaN, 0.0, false)]
     public void HitChance(double p, double draw, bool expected)
     {
-        Platform.Platform.Random = new FakeRandom(draw);
+        GamePlatform.Random = new FakeRandom(draw);
         Assert.Equal(expected, MyUtils.HitChance(p));
     }
 
@@ -143,7 +144,7 @@ public class SeededRandomTests : CoreTestState
     [InlineData(-100, 0.0, false)]
     public void HitChanceInt(int rating, double draw, bool expected)
     {
-        Platform.Platform.Random = new FakeRandom(draw);
+        GamePlatform.Random = new FakeRandom(draw);
         Assert.Equal(expected, MyUtils.HitChanceInt(rating));
     }
 }

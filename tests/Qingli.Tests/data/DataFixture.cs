@@ -35,6 +35,7 @@ public abstract class DataFixture : IDisposable
     readonly ILog oldLog = Platform.Platform.Log;
     readonly string oldFolder = Platform.Platform.DataFolder;
     readonly GameSettings oldSettings = Platform.Platform.Settings;
+    readonly IDevice oldDevice = Platform.Platform.Device;
     protected readonly string folder = Path.Combine(Path.GetTempPath(), "qingli-data-" + Guid.NewGuid().ToString("N"));
 
     protected DataFixture()
@@ -44,6 +45,7 @@ public abstract class DataFixture : IDisposable
         Platform.Platform.Log = log;
         Platform.Platform.DataFolder = folder;
         Platform.Platform.Settings = new GameSettings();
+        Platform.Platform.Device = new Qingli.Tests.Save.TestDevice("device-data");
         ResetRun();
     }
 
@@ -60,9 +62,9 @@ public abstract class DataFixture : IDisposable
         MyData.showTime = default;
         MyUtils.ResetMax();
         BaseManager.ErrorCode = 0;
-        CloudData.storeUser = null;
+        CloudData.ResetStatics();
         CloudData.ReachAchMap = null;
-        MySave.Instance.version = 0;
+        MySave.ResetRun();
     }
 
     /// <summary>The game second of the test clock.</summary>
@@ -92,6 +94,7 @@ public abstract class DataFixture : IDisposable
         Platform.Platform.Log = oldLog;
         Platform.Platform.DataFolder = oldFolder;
         Platform.Platform.Settings = oldSettings;
+        Platform.Platform.Device = oldDevice;
         try
         {
             Directory.Delete(folder, true);

@@ -93,12 +93,14 @@ public class TakeOverTests : DataFixture
         data.lWarrior = "{\"level\":3}";
         data.ach = 12;
         data.win = 4;
-        MyData.myPike!.b = 321;
-        JsonRecord.Populate(MyData.myArcher!, "{\"b\":9,\"resource\":123456789012,\"placeLevel\":40}");
+        // Class counts the troop audit accepts: each class at most a tenth (the top one a twentieth) of the one below.
+        JsonRecord.Populate(MyData.myPike!, "{\"e\":640000,\"d\":64000,\"c\":6400,\"b\":321}");
+        JsonRecord.Populate(MyData.myArcher!,
+            "{\"e\":16000,\"d\":1600,\"c\":160,\"b\":9,\"resource\":123456789012,\"placeLevel\":40}");
         JsonRecord.Populate(MyData.myHeroS!, "{\"level\":7,\"skill\":120,\"medalSci\":40000005}");
         JsonRecord.Populate(MyScience.Instance, "{\"buildOff\":2,\"student\":88,\"session\":300}");
         JsonRecord.Populate(MyWander.Instance, "{\"relic\":4,\"barArr\":[1,2,3]}");
-        JsonRecord.Populate(MyExpedition.Instance, "{\"conf\":256,\"lifeArr\":[10000000]}");
+        JsonRecord.Populate(MyExpedition.Instance, "{\"conf\":256,\"lifeArr\":[10000000,0,0,0,0,0,0,0]}");
         data.WriteRecords();
         return data.ToJson();
     }

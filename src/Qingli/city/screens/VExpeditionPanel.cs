@@ -11,6 +11,17 @@ public sealed class VExpeditionPanel : BasePanel<VExpeditionPanel>
     {
     }
 
+    public const int open_land = 30_000_000;
+
+    /// <summary>Open from a land of 30,000,000.</summary>
+    public override MyStringBuilder Open()
+    {
+        var land = MyData.HasInstance ? MyData.Instance.GetLand() : 0;
+        return land >= open_land
+            ? MyStringBuilder.EMPTY
+            : MyStringBuilder.Fail("请将领土至少扩充到3000万（").Num(open_land - land).Append("）");
+    }
+
     // Extension dialog actions (dialog codes 40, 41, 43 and 47 to 49); they act once the expedition screen's rules land.
     public void ExecuteEgg(bool left)
     {

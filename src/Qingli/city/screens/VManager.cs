@@ -10,7 +10,7 @@ namespace Qingli.City.Screens;
 /// expedition, settings), the game step, the error display and the routing of taps, toggles and the
 /// extension dialog's two buttons.
 /// </summary>
-public sealed class VManager : BaseManager<VManager>
+public sealed partial class VManager : BaseManager<VManager>
 {
     /// <summary>The loaded save's format version at or below which the update notice opens.</summary>
     public const int update_notice_version = 506;
@@ -29,65 +29,7 @@ public sealed class VManager : BaseManager<VManager>
     public MyWander? myWander;
     public MyExpedition? myExpedition;
 
-    /// <summary>Whether the expedition's spirit gas was positive at the start of the current game step.</summary>
-    public static bool InGas;
-
-    /// <summary>The automatic legend switch's count; above 9999 once it is latched for the run.</summary>
-    public static int auto_legend_second;
-
     static T? Registered<T>() where T : Singleton<T> => Singleton<T>.HasInstance ? Singleton<T>.Instance : null;
-
-    /// <summary>
-    /// The game step, once per displayed frame in both scenes; answers the game seconds it advanced.
-    /// <paramref name="refresh"/>: the city-state has just become the shown scene and redraws.
-    /// Nothing more happens in a frame with a back-key press, or while an error code is set.
-    /// </summary>
-    public int UpdateIfNecessary(bool refresh)
-    {
-        if (Escape())
-        {
-            return 0;
-        }
-        UpdateErrorCode();
-        if (ErrorCode > 0)
-        {
-            return 0;
-        }
-        // The clock checks, the interval and its simulation come with the game step's own rules; until then
-        // no game second is advanced.
-        if (refresh)
-        {
-            Refresh(0);
-        }
-        return 0;
-    }
-
-    /// <summary>The step's own error bookkeeping: no root state, the clock error's window, the unsafe counter.</summary>
-    void UpdateErrorCode()
-    {
-        var data = Registered<MyData>();
-        if (data is null)
-        {
-            SetErrorCode(error_save_file, no_data_message);
-            return;
-        }
-        if (ErrorCode == error_in_future)
-        {
-            long now = MyUtils.GetSecond();
-            if (now >= (long)data.rSecond - 3_600 && now <= (long)data.rSecond + 864_000)
-            {
-                ClearErrorCode(error_in_future);
-            }
-        }
-        if (ErrorCode == error_un_safe && !data.UnSafe(false))
-        {
-            ClearErrorCode(error_un_safe);
-        }
-        else if (ErrorCode == 0 && data.UnSafe(false))
-        {
-            SetErrorCode(error_un_safe, un_safe_message);
-        }
-    }
 
     /// <summary>
     /// Every frame and at start-up: the active flag, the records and screens bound to their instances, and the
@@ -214,21 +156,6 @@ public sealed class VManager : BaseManager<VManager>
     }
 
     /// <summary>
-    /// The city-state's redraw. While the city-state is shown: the shown screen, the tip line and, until the
-    /// tab bar is found, the tabs. The simulation of an interval comes with the game step's rules.
-    /// </summary>
-    public override void Refresh(int interval)
-    {
-        if (!isActive)
-        {
-            return;
-        }
-        ActivePanel()?.Refresh();
-        RefreshMsg();
-        RefreshTap(false);
-    }
-
-    /// <summary>
     /// The error display: the error report as a tip; for a tap also the "Privacy" dialog while the real-name
     /// check is pending, or else a copy of the player id.
     /// </summary>
@@ -254,7 +181,7 @@ public sealed class VManager : BaseManager<VManager>
     public void ShowSaveError(string errorMessage)
     {
         var report = MyStringBuilder.Of(errorMessage)
-            .Append("\n系统时间：").Append(Platform.Platform.Clock.LocalNow);
+            .Append("\n系统时间：").Append(Platform.Platform.Clock.UtcNow);
         var data = Registered<MyData>();
         if (data is not null && data.second > 0)
         {

@@ -26,4 +26,9 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
     }
+
+    // ---- Members the game step calls ----
+
+    // Neutral until the cloud save offer lands: no cloud save of the account is known, so no offer opens.
+    public static bool ShowDownloadDialog() => false;
 }
