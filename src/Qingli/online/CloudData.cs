@@ -44,11 +44,11 @@ public static partial class CloudData
             {
                 return;
             }
-            if (!StartGame())
+            // Without a store the check cannot pass: the notice still shows, the tip says the game is offline.
+            if (StartGame())
             {
-                return;
+                InitAnti();
             }
-            InitAnti();
             VManager.PrivacyDialog(real_name_notice);
             return;
         }
