@@ -149,7 +149,7 @@ public partial class MyData
         // The cap follows the save in use: a save of a lower department level gets the lower cap again.
         MyUtils.ResetMax();
         MyUtils.UpdateMax(DepartmentLevel());
-        CloudData.InitStaticIfNecessary();
+        CloudData.InitStaticIfNecessary(this);
         BuildObject.InitStaticIfNecessary();
         SawHero.Load(ref myHeroS, heroS, 0);
         SawHero.Load(ref myHeroA, heroA, 1);

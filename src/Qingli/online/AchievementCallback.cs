@@ -1,15 +1,20 @@
 namespace Qingli.Online;
 
-/// <summary>The online component's side of the store's achievement events; each is handled on the main thread.</summary>
+/// <summary>
+/// The online component's side of the store's achievement events; each is handled on the main thread, whose
+/// context is taken when the callback is made there.
+/// </summary>
 public sealed class AchievementCallback : IAchievementCallback
 {
-    public void OnReady() => CloudData.OnMain(() =>
+    readonly SynchronizationContext? main = SynchronizationContext.Current;
+
+    public void OnReady() => CloudData.OnMain(main, () =>
     {
         CloudData.AlreadyInitAch = true;
         CloudData.GetLocalUserAchList();
     });
 
-    public void OnStartFailed(StoreError? error) => CloudData.OnMain(() =>
+    public void OnStartFailed(StoreError? error) => CloudData.OnMain(main, () =>
     {
         if (error is not null)
         {
@@ -17,7 +22,7 @@ public sealed class AchievementCallback : IAchievementCallback
         }
     });
 
-    public void OnStatusUpdate(AchievementRecord? record, StoreError? error) => CloudData.OnMain(() =>
+    public void OnStatusUpdate(AchievementRecord? record, StoreError? error) => CloudData.OnMain(main, () =>
     {
         if (error is not null)
         {

@@ -43,7 +43,8 @@ public static partial class CloudData
         }
         try
         {
-            gameStore.Achievements.FetchUserAchievementList((list, error) => OnMain(() => TakeAchList(list, error)));
+            var main = SynchronizationContext.Current;
+            gameStore.Achievements.FetchUserAchievementList((list, error) => OnMain(main, () => TakeAchList(list, error)));
         }
         catch (Exception e)
         {
@@ -52,7 +53,7 @@ public static partial class CloudData
         }
     }
 
-    static void TakeAchList(IReadOnlyList<AchievementRecord>? list, StoreError? error)
+    internal static void TakeAchList(IReadOnlyList<AchievementRecord>? list, StoreError? error)
     {
         if (error is not null)
         {

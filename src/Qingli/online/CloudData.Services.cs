@@ -24,12 +24,16 @@ public static partial class CloudData
     {
         myData = null;
         storeUser = null;
+        storeErrorCode = 0;
+        storeErrorMessage = "";
+        realNameOptions = null;
+        AlreadyInitAch = false;
         ReachAchMap = null;
+        AchStepMap = null;
         gameStore = null;
         cloudStore = null;
         lastQuerySecond = 0;
         NextQueryTimeCount = 0;
         LastRemoteQuery = Task.CompletedTask;
     }
-
 }

@@ -30,9 +30,6 @@ public static partial class CloudData
 
     static RealNameOptions? realNameOptions;
 
-    /// <summary>The main thread's context, taken at start-up; store callbacks are posted to it.</summary>
-    static SynchronizationContext? mainContext;
-
     /// <summary>
     /// Start-up of the online services, once per launch after a successful load. On a phone an unbound save
     /// waits for the real-name check (error 8) and the "Privacy" dialog; elsewhere the account is looked for, and
@@ -41,18 +38,17 @@ public static partial class CloudData
     public static void Init()
     {
         lastQuerySecond = MyUtils.GetSecond();
-        mainContext = SynchronizationContext.Current;
         if (MyUtils.IsPhone() && myData is not null && string.IsNullOrEmpty(myData.objectId))
         {
             if (!BaseManager.SetErrorCode(BaseManager.error_real_name, real_name_notice))
             {
                 return;
             }
-            if (!StartGame())
+            // Without a store the check cannot pass: the notice still shows, the tip says the game is offline.
+            if (StartGame())
             {
-                return;
+                InitAnti();
             }
-            InitAnti();
             VManager.PrivacyDialog(real_name_notice);
             return;
         }
@@ -108,14 +104,15 @@ public static partial class CloudData
     /// <summary>Sets up the store's real-name check with its two callbacks (made once).</summary>
     public static void InitAnti()
     {
+        var main = SynchronizationContext.Current;
         realNameOptions ??= new RealNameOptions
         {
             GameIdentifier = Settings.CloudClientId,
             UseTimeLimit = false,
             UsePaymentLimit = false,
             ShowSwitchAccount = false,
-            OnResult = (code, description) => OnMain(() => RealNameResult(code, description)),
-            OnException = text => OnMain(() =>
+            OnResult = (code, description) => OnMain(main, () => RealNameResult(code, description)),
+            OnException = text => OnMain(main, () =>
             {
                 Log.Error("real-name check: " + text);
                 TipMsg(real_name_fail + text);
@@ -315,18 +312,14 @@ public static partial class CloudData
     public static Task ReloadGameSaveAsync() => Task.CompletedTask;
 
     /// <summary>The root state's load hands it over; taken only while none is held.</summary>
-    public static void InitStaticIfNecessary()
-    {
-        if (MyData.HasInstance)
-        {
-            myData ??= MyData.Instance;
-        }
-    }
+    public static void InitStaticIfNecessary(MyData data) => myData ??= data;
 
-    /// <summary>Runs the work on the main thread: at once when already there, else posted to it.</summary>
-    internal static void OnMain(Action work)
+    /// <summary>
+    /// Runs a store callback's work on the main thread, whose context the caller took there: at once when already
+    /// on it (or when the host has none), else posted to it.
+    /// </summary>
+    internal static void OnMain(SynchronizationContext? context, Action work)
     {
-        var context = mainContext;
         if (context is null || SynchronizationContext.Current == context)
         {
             work();

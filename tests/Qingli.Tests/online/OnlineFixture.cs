@@ -1,3 +1,4 @@
+using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Platform;
@@ -18,6 +19,7 @@ public class OnlineFixture : IDisposable
     readonly ILog oldLog = Platform.Platform.Log;
     readonly string oldFolder = Platform.Platform.DataFolder;
     readonly GameSettings oldSettings = Platform.Platform.Settings;
+    readonly IDevice oldDevice = Platform.Platform.Device;
     readonly TempFolder folder = new();
 
     public OnlineFixture()
@@ -27,9 +29,15 @@ public class OnlineFixture : IDisposable
         Platform.Platform.Log = Log;
         Platform.Platform.DataFolder = folder.Path;
         Platform.Platform.Settings = new GameSettings();
+        Platform.Platform.Device = Device;
+        Singletons.ClearAll();
+        BaseManager.ErrorCode = 0;
+        BaseManager.errorMessage = "";
+        VSettingPanel.dataStatus = 0;
         CloudData.ResetStatics();
-        MyData.ClearInstance();
     }
+
+    public FakeDevice Device { get; set; } = new(PlatformKind.Desktop);
 
     public FakeClock Clock { get; }
 
@@ -66,8 +74,11 @@ public class OnlineFixture : IDisposable
     {
         Main.Dispose();
         CloudData.ResetStatics();
-        MyData.ClearInstance();
+        Singletons.ClearAll();
+        BaseManager.ErrorCode = 0;
+        VSettingPanel.dataStatus = 0;
         Platform.Platform.Clock = oldClock;
+        Platform.Platform.Device = oldDevice;
         Platform.Platform.Log = oldLog;
         Platform.Platform.DataFolder = oldFolder;
         Platform.Platform.Settings = oldSettings;

@@ -200,6 +200,16 @@ public class TrustedTimeTests : OnlineFixture
         Assert.DoesNotContain("0123456789abcdef0123456789abcdef", all);
         Assert.DoesNotContain("12345678", all.Replace(server.BaseUrl, ""));
         Assert.DoesNotContain("fedcba9876543210fedcba9876543210", all);
+
+        // A service that cannot be reached is logged without its address's credentials.
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        Platform.Platform.Settings.TimeServiceGetApiUrl = "http://127.0.0.1:" + port;
+        Main.Run(QueryAllSlots);
+        Assert.Contains(Log.Errors, l => l.Contains("trusted time query failed", StringComparison.Ordinal));
+        Assert.DoesNotContain("0123456789abcdef0123456789abcdef", string.Join("\n", Log.Lines));
     }
 
     [Fact]
