@@ -6,47 +6,6 @@ using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
 
-/// <summary>Clock you set by hand.</summary>
-public sealed class FakeClock : IClock
-{
-    public DateTime UtcNow { get; set; } = new(2024, 3, 5, 7, 8, 9, DateTimeKind.Utc);
-    public DateTime LocalNow { get; set; } = new(2024, 3, 5, 15, 8, 9, DateTimeKind.Local);
-}
-
-/// <summary>Unseeded source that answers the fractions it is given, in turn.</summary>
-public sealed class FakeRandom(params double[] fractions) : IRandomSource
-{
-    int next;
-    public int Calls { get; private set; }
-
-    public double NextDouble()
-    {
-        Calls++;
-        return fractions[next++ % fractions.Length];
-    }
-
-    public int Next(int min, int max) => min + (int)(NextDouble() * ((long)max - min));
-}
-
-public sealed class FakeDevice : IDevice
-{
-    public string DeviceId { get; set; } = "0123456789abcdef0123456789abcdef";
-    public PlatformKind Kind { get; set; } = PlatformKind.Desktop;
-    public bool QuitRequested { get; private set; }
-    public string Clipboard { get; set; } = "";
-    public void Quit() => QuitRequested = true;
-    public void KeepScreenOn(bool on) { }
-    public bool IsAppInstalled(string package) => false;
-    public void OpenUrl(string url) { }
-}
-
-public sealed class ListLog : ILog
-{
-    public List<string> Lines { get; } = [];
-    public void Info(string message) => Lines.Add(message);
-    public void Error(string message) => Lines.Add("error: " + message);
-}
-
 /// <summary>
 /// Saves the platform services and the static game state a core test may touch, and puts them back
 /// (with a fresh number cap and no records) when the test ends.

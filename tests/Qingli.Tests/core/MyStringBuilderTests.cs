@@ -1,5 +1,6 @@
 using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.Tests.Host;
 using B = Qingli.Core.MyStringBuilder;
 using GamePlatform = Qingli.Platform.Platform;
 
@@ -113,7 +114,7 @@ public class MyStringBuilderTests : CoreTestState
     [Fact]
     public void InsertTimeStampsThePlatformsLocalNow()
     {
-        GamePlatform.Clock = new FakeClock { LocalNow = new DateTime(2030, 1, 2, 23, 4, 5, DateTimeKind.Local) };
+        GamePlatform.Clock = new TestClock { LocalNow = new DateTime(2030, 1, 2, 23, 4, 5, DateTimeKind.Local) };
         InEveryCulture("[23:04:05]已保存", () => B.Of("已保存").InsertTime().ToString());
     }
 

@@ -1,4 +1,5 @@
 using Qingli.Core;
+using Qingli.Tests.Host;
 using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
@@ -30,9 +31,9 @@ public class MyUtilsClockTests : CoreTestState
     [Fact]
     public void GetSecondReadsThePlatformClock()
     {
-        GamePlatform.Clock = new FakeClock { UtcNow = Origin.AddSeconds(86_400.9) };
+        GamePlatform.Clock = new TestClock { UtcNow = Origin.AddSeconds(86_400.9) };
         Assert.Equal(86_400, MyUtils.GetSecond());
-        GamePlatform.Clock = new FakeClock { UtcNow = Origin.AddSeconds(-0.5) };
+        GamePlatform.Clock = new TestClock { UtcNow = Origin.AddSeconds(-0.5) };
         Assert.Equal(0, MyUtils.GetSecond());
     }
 

@@ -1,5 +1,6 @@
 using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.Tests.Host;
 using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;
@@ -206,7 +207,7 @@ public class MyUtilsCurveTests : CoreTestState
     [Fact]
     public void LegalizedClampsAndLogs()
     {
-        var log = new ListLog();
+        var log = new TestLog();
         GamePlatform.Log = log;
 
         int value = 2000;
@@ -239,7 +240,7 @@ public class MyUtilsCurveTests : CoreTestState
     [Fact]
     public void LegalizedRemainClampsTheLowPartOnly()
     {
-        var log = new ListLog();
+        var log = new TestLog();
         GamePlatform.Log = log;
         int value = 3 * 10_000_000 + 2000;
         Assert.Equal(166, MyUtils.LegalizedRemain(ref value, 1000, 10_000_000));

@@ -1,5 +1,6 @@
 using Qingli.Core;
 using Qingli.Platform;
+using Qingli.Tests.Host;
 using Qingli.UI;
 using GamePlatform = Qingli.Platform.Platform;
 
@@ -61,7 +62,7 @@ public class MyUtilsTableTests : CoreTestState
     [Fact]
     public void DeviceQueriesAskThePlatform()
     {
-        var device = new FakeDevice();
+        var device = new TestDevice();
         GamePlatform.Device = device;
         Assert.False(MyUtils.IsPhone());
         Assert.Equal(device.DeviceId, MyUtils.DeviceId());
@@ -77,7 +78,7 @@ public class MyUtilsTableTests : CoreTestState
     [Fact]
     public void NoTestModeAndNoWhitelistByDefault()
     {
-        GamePlatform.Device = new FakeDevice();
+        GamePlatform.Device = new TestDevice();
         GamePlatform.Settings = new GameSettings();
         Assert.False(MyUtils.IsTest(NewData(1_234_567)));
         Assert.False(MyUtils.IsTest(null));
@@ -89,7 +90,7 @@ public class MyUtilsTableTests : CoreTestState
     [Fact]
     public void TestModeNeedsTheConfiguredSaveAndInstall()
     {
-        var device = new FakeDevice();
+        var device = new TestDevice();
         GamePlatform.Device = device;
         GamePlatform.Settings = new GameSettings { TestInitSecond = 1_234_567, TestDeviceId = device.DeviceId };
 #if DEBUG

@@ -1,4 +1,5 @@
 using Qingli.Core;
+using Qingli.Tests.Host;
 using GamePlatform = Qingli.Platform.Platform;
 
 namespace Qingli.Tests.Core;

@@ -2,24 +2,9 @@ using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Platform;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Data;
-
-/// <summary>A clock the test sets.</summary>
-sealed class TestClock(DateTime utcNow) : IClock
-{
-    public DateTime Now = utcNow;
-    public DateTime UtcNow => Now;
-    public DateTime LocalNow => MyUtils.ToLocal(Now);
-}
-
-/// <summary>A log that keeps its lines.</summary>
-sealed class TestLog : ILog
-{
-    public readonly List<string> Lines = [];
-    public void Info(string message) => Lines.Add(message);
-    public void Error(string message) => Lines.Add("error: " + message);
-}
 
 /// <summary>
 /// A fresh run for each test: a fixed clock a month after the legal time, a temporary data folder, default
@@ -45,7 +30,7 @@ public abstract class DataFixture : IDisposable
         Platform.Platform.Log = log;
         Platform.Platform.DataFolder = folder;
         Platform.Platform.Settings = new GameSettings();
-        Platform.Platform.Device = new Qingli.Tests.Save.TestDevice("device-data");
+        Platform.Platform.Device = new TestDevice { DeviceId = "device-data" };
         ResetRun();
     }
 

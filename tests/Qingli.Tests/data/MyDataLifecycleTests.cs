@@ -60,7 +60,7 @@ public class FreshStateTests : DataFixture
     [Fact]
     public void ADeviceClockBeforeTheLegalTimeStartsTheSaveAtTheLegalTime()
     {
-        clock.Now = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        clock.UtcNow = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         var data = MyData.EnsureInstance();
         data.InitIfNecessary();
         Assert.Equal(MyUtils.GetSecond(Qingli.Online.CloudData.legal_time), data.initSecond);

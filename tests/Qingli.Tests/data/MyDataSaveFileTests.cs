@@ -135,7 +135,7 @@ public class MyDataSaveFileTests : DataFixture
     public void AnAutomaticSaveMovesTheShownTimeToNow()
     {
         MyData.Load();
-        clock.Now = Now.AddMinutes(3);
+        clock.UtcNow = Now.AddMinutes(3);
         MyData.Instance.Save(true);
         Assert.Equal(Now.AddMinutes(3), MyData.showTime);
     }
@@ -153,7 +153,7 @@ public class MyDataSaveLockTests : DataFixture
         MySave.Lock();
         try
         {
-            clock.Now = Now.AddMinutes(3);
+            clock.UtcNow = Now.AddMinutes(3);
             MyData.Instance.Save(true);
         }
         finally

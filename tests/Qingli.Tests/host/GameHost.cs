@@ -12,7 +12,7 @@ using PlatformServices = global::Qingli.Platform.Platform;
 
 /// <summary>
 /// The game, headless, for tests that play it. One host is one run on a fresh temporary data folder, with a
-/// <see cref="GameClock"/> (UTC, settable, local time at a fixed +08:00), a repeatable random source, a device
+/// <see cref="TestClock"/> (UTC, settable, local time at a fixed +08:00), a repeatable random source, a device
 /// that records quitting, a log that keeps its lines, and both scenes from their layout files.
 /// <code>
 /// using var host = new GameHost();      // nothing runs yet: write files into host.DataFolder first if needed
@@ -48,7 +48,7 @@ public sealed class GameHost : IDisposable
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "qingli-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Clock = new GameClock(utcStart ?? DefaultStart);
+        Clock = new TestClock(utcStart ?? DefaultStart);
         PlatformServices.Clock = Clock;
         PlatformServices.Random = new FixedRandom(seed);
         PlatformServices.Log = Log;
@@ -62,9 +62,9 @@ public sealed class GameHost : IDisposable
 
     public string DataFolder { get; }
     public MainThreadContext Context { get; }
-    public GameClock Clock { get; }
-    public HostDevice Device { get; } = new();
-    public HostLog Log { get; } = new();
+    public TestClock Clock { get; }
+    public TestDevice Device { get; } = new() { DeviceId = "0f1e2d3c4b5a69788796a5b4c3d2e1f0" };
+    public TestLog Log { get; } = new();
     public SceneRuntime Runtime { get; private set; }
 
     /// <summary>Fail a test when a frame, tap or toggle handler threw (the game itself only logs it).</summary>
@@ -191,10 +191,9 @@ public sealed class GameHost : IDisposable
 
     void CheckLog()
     {
-        var lines = Log.Lines;
-        for (; checkedLines < lines.Count; checkedLines++)
+        for (; checkedLines < Log.Count; checkedLines++)
         {
-            var line = lines[checkedLines];
+            var line = Log[checkedLines];
             if (FailOnGameErrors && (line.StartsWith("error: frame failed", StringComparison.Ordinal)
                 || line.StartsWith("error: tap failed", StringComparison.Ordinal)
                 || line.StartsWith("error: toggle failed", StringComparison.Ordinal)))

@@ -40,7 +40,7 @@ public class GameStepGateTests : OnlineFixture
         Main.Do(CloudData.Init);
         Main.PumpUntil(() => VSettingPanel.dataStatus == 0 && data.rSecond >= GameSecond(Today));
 
-        Clock.Advance(1);
+        Clock.AdvanceSeconds(1);
         Step();
         Assert.Equal(0, BaseManager.ErrorCode);
     }
@@ -59,7 +59,7 @@ public class GameStepGateTests : OnlineFixture
 
         Main.Run(CloudData.CheckVersion);
         Assert.Equal(Math.Max(last, 507), data.jump[7]);
-        Clock.Advance(1);
+        Clock.AdvanceSeconds(1);
         Step();
 
         // Today lies more than 180 days past the legal time, so a newer version closes the gate.
@@ -79,7 +79,7 @@ public class GameStepGateTests : OnlineFixture
         store.StampAll(CloudStoreStandIn.ConfigClass, Clock.UtcNow.AddDays(-1));
         var data = FreshSave();
         Main.Run(CloudData.CheckVersion);
-        Clock.Advance(1);
+        Clock.AdvanceSeconds(1);
         Step();
         Assert.Equal(0, BaseManager.ErrorCode);
 
@@ -87,7 +87,7 @@ public class GameStepGateTests : OnlineFixture
         store.StampAll(CloudStoreStandIn.ConfigClass, Clock.UtcNow.AddDays(-1));
         Main.Run(CloudData.CheckVersion);
         Assert.Equal(507, data.jump[6]);
-        Clock.Advance(1);
+        Clock.AdvanceSeconds(1);
         Step();
         Assert.Equal(1, BaseManager.ErrorCode);
         Assert.Equal("已达上限，建议前往Zelvo或官方Lumo群更新版本", BaseManager.errorMessage);

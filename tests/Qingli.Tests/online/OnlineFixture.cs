@@ -3,6 +3,7 @@ using Qingli.Core;
 using Qingli.Online;
 using Qingli.Platform;
 using Qingli.Platform.StandIns;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
 
@@ -24,7 +25,7 @@ public class OnlineFixture : IDisposable
 
     public OnlineFixture()
     {
-        Clock = new FakeClock(Today);
+        Clock = new TestClock(Today) { LocalOffset = TimeSpan.Zero };
         Platform.Platform.Clock = Clock;
         Platform.Platform.Log = Log;
         Platform.Platform.DataFolder = folder.Path;
@@ -37,11 +38,12 @@ public class OnlineFixture : IDisposable
         CloudData.ResetStatics();
     }
 
-    public FakeDevice Device { get; set; } = new(PlatformKind.Desktop);
+    public TestDevice Device { get; set; } = new();
 
-    public FakeClock Clock { get; }
+    /// <summary>The clock; local time is UTC.</summary>
+    public TestClock Clock { get; }
 
-    public CapturingLog Log { get; } = new();
+    public TestLog Log { get; } = new();
 
     public MainThread Main { get; } = new();
 

@@ -3,6 +3,7 @@ using Qingli.Core;
 using Qingli.Online;
 using Qingli.Platform;
 using Qingli.Platform.StandIns;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
 
@@ -63,7 +64,7 @@ public class StartUpTests : OnlineFixture
         Assert.Empty(CloudData.ReachAchMap!);
 
         // The next launch finds the account signed in: no dialog, no tip.
-        Clock.Advance(3600);
+        Clock.AdvanceSeconds(3600);
         Relaunch(data);
         Launch();
         Main.PumpUntil(() => VSettingPanel.dataStatus == 0 && CloudData.AlreadyInitAch);
@@ -74,7 +75,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void PhoneWithUnboundSaveWaitsForTheRealNameCheckBeforeBinding()
     {
-        Platform.Platform.Device = new FakeDevice(PlatformKind.Phone);
+        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
         var data = FreshSave();
 
         Launch();
@@ -94,7 +95,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void FailedRealNameCheckKeepsErrorEightAndTheSaveUnbound()
     {
-        Platform.Platform.Device = new FakeDevice(PlatformKind.Phone);
+        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
         var store = new GameStoreStandIn(DataFolder);
         CloudData.gameStore = store;
         var data = FreshSave();
@@ -115,7 +116,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void PhoneWithBoundSaveLooksOnlyForTheSignedInAccount()
     {
-        Platform.Platform.Device = new FakeDevice(PlatformKind.Phone);
+        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
         var data = FreshSave();
         data.objectId = "aaaaaaaaaaaaaaaaaaaaaaaa";
 
@@ -131,7 +132,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void AHigherErrorKeepsThePhoneOffline()
     {
-        Platform.Platform.Device = new FakeDevice(PlatformKind.Phone);
+        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
         FreshSave();
         BaseManager.SetErrorCode(BaseManager.error_account_number, "账号异常");
 
@@ -224,7 +225,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void RealNameResultWhileAnotherErrorStandsClearsNothing()
     {
-        Platform.Platform.Device = new FakeDevice(PlatformKind.Phone);
+        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
         var data = FreshSave();
         Launch();
         BaseManager.SetErrorCode(BaseManager.error_account_number, "账号异常");

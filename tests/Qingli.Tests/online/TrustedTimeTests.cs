@@ -53,11 +53,11 @@ public class TrustedTimeTests : OnlineFixture
         NewCloudStore();
         NewData();
 
-        Clock.Advance(30);
+        Clock.AdvanceSeconds(30);
         Assert.Equal(30, Ask());
         Assert.Equal(0, CloudData.NextQueryTimeCount);
 
-        Clock.Advance(30);
+        Clock.AdvanceSeconds(30);
         Assert.Equal(120, Ask());
         Assert.Equal(1, CloudData.NextQueryTimeCount);
 
@@ -69,7 +69,7 @@ public class TrustedTimeTests : OnlineFixture
             int wait;
             while ((wait = Ask()) > 0 && CloudData.NextQueryTimeCount == n)
             {
-                Clock.Advance(10);
+                Clock.AdvanceSeconds(10);
                 waited += 10;
             }
             gaps.Add(waited);
@@ -82,12 +82,12 @@ public class TrustedTimeTests : OnlineFixture
     {
         NewCloudStore();
         NewData();
-        Clock.Advance(60);
+        Clock.AdvanceSeconds(60);
         Ask();
-        Clock.Advance(-3600);
+        Clock.AdvanceSeconds(-3600);
 
         Assert.Equal(120, Ask());
-        Clock.Advance(120);
+        Clock.AdvanceSeconds(120);
         Assert.Equal(180, Ask());
         Assert.Equal(2, CloudData.NextQueryTimeCount);
     }
@@ -243,7 +243,7 @@ public class TrustedTimeTests : OnlineFixture
         for (var i = 0; i < 10; i++)
         {
             var wait = CloudData.UpdateRSecondIfNecessary();
-            Clock.Advance(wait);
+            Clock.AdvanceSeconds(wait);
             CloudData.UpdateRSecondIfNecessary();
             await CloudData.LastRemoteQuery;
         }

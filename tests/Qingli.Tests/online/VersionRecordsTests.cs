@@ -152,7 +152,7 @@ public class VersionRecordsTests : OnlineFixture
         Assert.Equal(GameSecond(Today.AddMinutes(5)), data.rSecond);
 
         faults.FailNext(StandInOperation.Increment, new StoreError(StoreException.SessionInvalid, "session expired"));
-        Clock.Advance(600);
+        Clock.AdvanceSeconds(600);
         Main.Run(CloudData.UpdateRemoteByCounter);
         Assert.Equal(GameSecond(Today.AddMinutes(5)), data.rSecond);
         Assert.Contains(Log.Errors, l => l.Contains("session expired", StringComparison.Ordinal));

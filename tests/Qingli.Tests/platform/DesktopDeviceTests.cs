@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Qingli.Platform;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.PlatformTests;
 
@@ -10,7 +11,7 @@ public class DesktopDeviceTests
     {
         using var first = new TempFolder();
         using var second = new TempFolder();
-        var log = new RecordingLog();
+        var log = new TestLog();
 
         var id = new DesktopDevice(first.Path, log).DeviceId;
         var again = new DesktopDevice(first.Path, log).DeviceId;
@@ -33,17 +34,17 @@ public class DesktopDeviceTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(DesktopDevice.DeviceIdFile), content);
 
-        var id = new DesktopDevice(folder.Path, new RecordingLog()).DeviceId;
+        var id = new DesktopDevice(folder.Path, new TestLog()).DeviceId;
 
         Assert.Matches("^[0-9a-f]{32}$", id);
-        Assert.Equal(id, new DesktopDevice(folder.Path, new RecordingLog()).DeviceId);
+        Assert.Equal(id, new DesktopDevice(folder.Path, new TestLog()).DeviceId);
     }
 
     [Fact]
     public void DesktopServices()
     {
         using var folder = new TempFolder();
-        var device = new DesktopDevice(folder.Path, new RecordingLog());
+        var device = new DesktopDevice(folder.Path, new TestLog());
 
         Assert.Equal(PlatformKind.Desktop, device.Kind);
         Assert.False(device.IsAppInstalled("com.example.store"));
@@ -67,7 +68,7 @@ public class DesktopDeviceTests
     {
         using var folder = new TempFolder();
         var started = new List<ProcessStartInfo>();
-        var device = new DesktopDevice(folder.Path, new RecordingLog(), started.Add);
+        var device = new DesktopDevice(folder.Path, new TestLog(), started.Add);
 
         device.OpenUrl(url);
 
@@ -97,7 +98,7 @@ public class DesktopDeviceTests
     {
         using var folder = new TempFolder();
         var started = new List<ProcessStartInfo>();
-        var log = new RecordingLog();
+        var log = new TestLog();
         var device = new DesktopDevice(folder.Path, log, started.Add);
 
         device.OpenUrl(url);
@@ -110,7 +111,7 @@ public class DesktopDeviceTests
     public void AFailingOpenerIsLoggedNotThrown()
     {
         using var folder = new TempFolder();
-        var log = new RecordingLog();
+        var log = new TestLog();
         var device = new DesktopDevice(folder.Path, log, _ => throw new System.ComponentModel.Win32Exception("no opener"));
 
         device.OpenUrl("https://example.com/");

@@ -1,4 +1,5 @@
 using Qingli.Platform;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.PlatformTests;
 
@@ -127,7 +128,7 @@ public class MainThreadContextTests
     public void AFailingItemIsLoggedAndTheRestStillRun()
     {
         var savedLog = Qingli.Platform.Platform.Log;
-        var log = new RecordingLog();
+        var log = new TestLog();
         Qingli.Platform.Platform.Log = log;
         try
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Qingli.Platform;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.PlatformTests;
 
@@ -10,7 +11,7 @@ public class SettingsStoreTests
     public void FirstRunWritesEveryPublicSettingWithItsDefault()
     {
         using var folder = new TempFolder();
-        var log = new RecordingLog();
+        var log = new TestLog();
 
         var settings = SettingsStore.Load<SampleSettings>(folder.Path, log);
 
@@ -28,7 +29,7 @@ public class SettingsStoreTests
         using var folder = new TempFolder();
         var changed = new SampleSettings { CloudHost = "https://cloud.example", Ratio = 1.25, DebugLog = true, TimeHosts = ["a", "b"] };
         SettingsStore.Save(changed, folder.Path);
-        var back = SettingsStore.Load<SampleSettings>(folder.Path, new RecordingLog());
+        var back = SettingsStore.Load<SampleSettings>(folder.Path, new TestLog());
         Assert.Equal("https://cloud.example", back.CloudHost);
         Assert.Equal(1.25, back.Ratio);
         Assert.True(back.DebugLog);
@@ -46,7 +47,7 @@ public class SettingsStoreTests
         using var folder = new TempFolder();
         var text = """{ "CloudHost": "h", "RemovedLongAgo": [1, 2], "HasCloud": false }""";
         File.WriteAllText(folder.File(SettingsStore.FileName), text);
-        var log = new RecordingLog();
+        var log = new TestLog();
 
         var settings = SettingsStore.Load<SampleSettings>(folder.Path, log);
 
@@ -68,7 +69,7 @@ public class SettingsStoreTests
         using var folder = new TempFolder();
         var path = folder.File(SettingsStore.FileName);
         File.WriteAllText(path, text);
-        var log = new RecordingLog();
+        var log = new TestLog();
 
         var settings = SettingsStore.Load<SampleSettings>(folder.Path, log);
 
@@ -107,7 +108,7 @@ public class SettingsStoreTests
     public void GameSettingsLoadOnAFreshFolder()
     {
         using var folder = new TempFolder();
-        Assert.NotNull(SettingsStore.Load(folder.Path, new RecordingLog()));
+        Assert.NotNull(SettingsStore.Load(folder.Path, new TestLog()));
         Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
     }
 }

@@ -1,5 +1,6 @@
 using Qingli.Core;
 using Qingli.Platform;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Save;
 
@@ -18,8 +19,10 @@ public sealed class SaveSandbox : IDisposable
     readonly GameSettings previousSettings = Platform.Platform.Settings;
 
     public string Folder { get; }
-    public TestClock Clock { get; } = new(Now);
-    public RecordingLog Log { get; } = new();
+    /// <summary>The clock; local time is UTC.</summary>
+    public TestClock Clock { get; } = new(Now) { LocalOffset = TimeSpan.Zero };
+    /// <summary>The log; error lines have no prefix.</summary>
+    public TestLog Log { get; } = new() { ErrorPrefix = "" };
 
     public SaveSandbox()
     {
@@ -28,7 +31,7 @@ public sealed class SaveSandbox : IDisposable
         Platform.Platform.DataFolder = Folder;
         Platform.Platform.Clock = Clock;
         Platform.Platform.Log = Log;
-        Platform.Platform.Device = new TestDevice("device-7f3a");
+        Platform.Platform.Device = new TestDevice { DeviceId = "device-7f3a" };
         Platform.Platform.Settings = new GameSettings();
         MySave.ResetRun();
     }
@@ -71,29 +74,4 @@ public sealed class SaveSandbox : IDisposable
         {
         }
     }
-}
-
-public sealed class TestClock(DateTime utcNow) : IClock
-{
-    public DateTime UtcNow { get; set; } = utcNow;
-    public DateTime LocalNow => UtcNow;
-}
-
-public sealed class RecordingLog : ILog
-{
-    public List<string> Lines { get; } = [];
-    public void Info(string message) => Lines.Add(message);
-    public void Error(string message) => Lines.Add(message);
-}
-
-public sealed class TestDevice(string id) : IDevice
-{
-    public string DeviceId => id;
-    public PlatformKind Kind => PlatformKind.Desktop;
-    public bool QuitRequested { get; private set; }
-    public string Clipboard { get; set; } = "";
-    public void Quit() => QuitRequested = true;
-    public void KeepScreenOn(bool on) { }
-    public bool IsAppInstalled(string package) => false;
-    public void OpenUrl(string url) { }
 }

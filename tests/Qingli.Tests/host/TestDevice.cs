@@ -2,10 +2,12 @@ using Qingli.Platform;
 
 namespace Qingli.Tests.Host;
 
-/// <summary>A device that records a quit request and keeps its clipboard in memory.</summary>
-public sealed class HostDevice : IDevice
+/// <summary>A device with a settable id and platform kind that records quitting and opened links and keeps its clipboard in memory.</summary>
+public sealed class TestDevice : IDevice
 {
-    public string DeviceId { get; set; } = "0f1e2d3c4b5a69788796a5b4c3d2e1f0";
+    public const string DefaultId = "0123456789abcdef0123456789abcdef";
+
+    public string DeviceId { get; set; } = DefaultId;
     public PlatformKind Kind { get; set; } = PlatformKind.Desktop;
     public bool QuitRequested { get; private set; }
     public int QuitCount { get; private set; }
