@@ -16,18 +16,8 @@ public abstract class CityFixture : DataFixture
 
     protected CityFixture()
     {
-        ResetCity();
-        data = NewState();
-    }
-
-    static void ResetCity()
-    {
-        BuildObject.ResetStatic();
-        MyUtils.highlight = "";
-        VManager.ClearInstance();
-        VExpeditionPanel.ClearInstance();
         new VManager().Awake();
-        Array.Clear(MyExpedition.LifeLevelArr);
+        data = NewState();
     }
 
     /// <summary>The city manager's current tip without its time stamp.</summary>

@@ -1,49 +1,25 @@
 using System.Globalization;
-using Qingli.City.Model;
 using Qingli.Core;
-using Qingli.Platform;
-using GamePlatform = Qingli.Platform.Platform;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Core;
 
 /// <summary>
-/// Saves the platform services and the static game state a core test may touch, and puts them back
-/// (with a fresh number cap and no records) when the test ends.
+/// A core test on the shared <see cref="TestPlatform"/> (no game static left from before, and none after), with the
+/// cultures it may change put back when it ends.
 /// </summary>
 public abstract class CoreTestState : IDisposable
 {
-    readonly IClock clock = GamePlatform.Clock;
-    readonly IRandomSource random = GamePlatform.Random;
-    readonly ILog log = GamePlatform.Log;
-    readonly IDevice device = GamePlatform.Device;
-    readonly GameSettings settings = GamePlatform.Settings;
+    readonly TestPlatform platform = new();
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
     readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
 
-    protected CoreTestState() => ResetGameState();
-
     public void Dispose()
     {
-        GamePlatform.Clock = clock;
-        GamePlatform.Random = random;
-        GamePlatform.Log = log;
-        GamePlatform.Device = device;
-        GamePlatform.Settings = settings;
         CultureInfo.CurrentCulture = culture;
         CultureInfo.CurrentUICulture = uiCulture;
-        ResetGameState();
+        platform.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    static void ResetGameState()
-    {
-        MyUtils.ResetMax();
-        MyUtils.highlight = "";
-        MyUtils.action_extend_dialog = 0;
-        MyData.ClearInstance();
-        MyData.myHeroS = null;
-        MyScience.ClearInstance();
-        MyWander.ClearInstance();
     }
 
     protected static MyData NewData(int initSecond)

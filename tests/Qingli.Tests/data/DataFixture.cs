@@ -1,7 +1,5 @@
-using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Online;
-using Qingli.Platform;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Data;
@@ -14,41 +12,15 @@ public abstract class DataFixture : IDisposable
 {
     internal static readonly DateTime Now = new(2026, 4, 22, 5, 0, 0, DateTimeKind.Utc);
 
-    internal readonly TestClock clock = new(Now);
-    internal readonly TestLog log = new();
-    readonly IClock oldClock = Platform.Platform.Clock;
-    readonly ILog oldLog = Platform.Platform.Log;
-    readonly string oldFolder = Platform.Platform.DataFolder;
-    readonly GameSettings oldSettings = Platform.Platform.Settings;
-    readonly IDevice oldDevice = Platform.Platform.Device;
-    protected readonly string folder = Path.Combine(Path.GetTempPath(), "qingli-data-" + Guid.NewGuid().ToString("N"));
+    readonly TestPlatform platform = new(Now);
+    internal readonly TestClock clock;
+    internal readonly TestLog log;
 
     protected DataFixture()
     {
-        Directory.CreateDirectory(folder);
-        Platform.Platform.Clock = clock;
-        Platform.Platform.Log = log;
-        Platform.Platform.DataFolder = folder;
-        Platform.Platform.Settings = new GameSettings();
-        Platform.Platform.Device = new TestDevice { DeviceId = "device-data" };
-        ResetRun();
-    }
-
-    /// <summary>Forgets every registered record, as at the start of a new run.</summary>
-    protected static void ResetRun()
-    {
-        MyData.ClearInstance();
-        MyScience.ClearInstance();
-        MyWander.ClearInstance();
-        MyExpedition.ClearInstance();
-        MyData.myPike = MyData.myArcher = MyData.myCavalry = null;
-        MyData.myHeroS = MyData.myHeroA = null;
-        MyData.myHeroB = null;
-        MyData.showTime = default;
-        MyUtils.ResetMax();
-        BaseManager.ErrorCode = 0;
-        CloudData.ResetStatics();
-        MySave.ResetRun();
+        clock = platform.Clock;
+        log = platform.Log;
+        platform.Device.DeviceId = "device-data";
     }
 
     /// <summary>The game second of the test clock.</summary>
@@ -74,19 +46,7 @@ public abstract class DataFixture : IDisposable
 
     public void Dispose()
     {
-        ResetRun();
-        Platform.Platform.Clock = oldClock;
-        Platform.Platform.Log = oldLog;
-        Platform.Platform.DataFolder = oldFolder;
-        Platform.Platform.Settings = oldSettings;
-        Platform.Platform.Device = oldDevice;
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        platform.Dispose();
         GC.SuppressFinalize(this);
     }
 }

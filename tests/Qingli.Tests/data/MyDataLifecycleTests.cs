@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Data;
 
@@ -109,7 +110,7 @@ public class TakeOverTests : DataFixture
     public void AFullStateSurvivesWriteAndReload()
     {
         var json = FullSaveJson();
-        ResetRun();
+        GameStatics.Reset();
         MySave.Instance.version = MySaveVersion;
         var data = MyData.Init(json);
         Assert.Same(MyData.Instance, data);
@@ -153,7 +154,7 @@ public class TakeOverTests : DataFixture
         var science = JsonNode.Parse(root["science"]!.GetValue<string>())!.AsObject();
         science["newScienceField"] = 43;
         root["science"] = science.ToJsonString();
-        ResetRun();
+        GameStatics.Reset();
         MySave.Instance.version = MySaveVersion;
 
         var data = MyData.Init(root.ToJsonString());
@@ -182,7 +183,7 @@ public class TakeOverTests : DataFixture
     public void ATextThatDoesNotParseLeavesTheStateInUseAsItWas(string json)
     {
         var good = FullSaveJson();
-        ResetRun();
+        GameStatics.Reset();
         MySave.Instance.version = MySaveVersion;
         var data = MyData.Init(good);
         data.WriteRecords();
@@ -198,7 +199,7 @@ public class TakeOverTests : DataFixture
     public void MissingMembersTakeTheFreshDefaultsNotThoseOfThePreviousSave()
     {
         var good = FullSaveJson();
-        ResetRun();
+        GameStatics.Reset();
         MySave.Instance.version = MySaveVersion;
         var data = MyData.Init(good);
         Assert.Equal(12, data.ach);

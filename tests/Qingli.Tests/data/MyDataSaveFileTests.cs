@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.Tests.Host;
 using Qingli.Tests.Save;
 
 namespace Qingli.Tests.Data;
@@ -62,7 +63,7 @@ public class MyDataSaveFileTests : DataFixture
         data.WriteRecords();
         var saved = data.ToJson();
 
-        ResetRun();
+        GameStatics.Reset();
         MyData.Load();
         var loaded = MyData.Instance;
         Assert.NotSame(data, loaded);

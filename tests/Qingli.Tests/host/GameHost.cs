@@ -1,8 +1,6 @@
-using Qingli.City.Model;
 using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Legend;
-using Qingli.Online;
 using Qingli.Platform;
 using Qingli.UI;
 
@@ -24,8 +22,8 @@ using PlatformServices = global::Qingli.Platform.Platform;
 /// host.Relaunch();                       // quit without saving and start again on the same data folder
 /// </code>
 /// Every frame fails the test when the game logged a failing frame, tap or toggle. The host sets the platform
-/// statics and forgets every game static on creation and on dispose (add new statics to
-/// <see cref="ResetGameStatics"/>); tests run one at a time.
+/// statics and forgets every game static on creation and on dispose (through <see cref="TestPlatform"/>); tests
+/// run one at a time.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -35,36 +33,23 @@ public sealed class GameHost : IDisposable
     public const float OutsideX = 8;
     public const float OutsideY = 8;
 
-    readonly IClock oldClock = PlatformServices.Clock;
-    readonly IRandomSource oldRandom = PlatformServices.Random;
-    readonly ILog oldLog = PlatformServices.Log;
-    readonly string oldFolder = PlatformServices.DataFolder;
-    readonly IDevice oldDevice = PlatformServices.Device;
-    readonly GameSettings oldSettings = PlatformServices.Settings;
-    readonly SynchronizationContext? oldContext = SynchronizationContext.Current;
+    readonly TestPlatform platform;
     int checkedLines;
 
     public GameHost(DateTime? utcStart = null, int seed = 20260601)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "qingli-host-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        Clock = new TestClock(utcStart ?? DefaultStart);
-        PlatformServices.Clock = Clock;
+        platform = new TestPlatform(utcStart ?? DefaultStart);
+        platform.Device.DeviceId = "0f1e2d3c4b5a69788796a5b4c3d2e1f0";
         PlatformServices.Random = new FixedRandom(seed);
-        PlatformServices.Log = Log;
-        PlatformServices.DataFolder = DataFolder;
-        PlatformServices.Device = Device;
-        PlatformServices.Settings = new GameSettings();
-        ResetGameStatics();
         Context = MainThreadContext.Install();
         Runtime = new SceneRuntime();
     }
 
-    public string DataFolder { get; }
+    public string DataFolder => platform.DataFolder;
     public MainThreadContext Context { get; }
-    public TestClock Clock { get; }
-    public TestDevice Device { get; } = new() { DeviceId = "0f1e2d3c4b5a69788796a5b4c3d2e1f0" };
-    public TestLog Log { get; } = new();
+    public TestClock Clock => platform.Clock;
+    public TestDevice Device => platform.Device;
+    public TestLog Log => platform.Log;
     public SceneRuntime Runtime { get; private set; }
 
     /// <summary>Fail a test when a frame, tap or toggle handler threw (the game itself only logs it).</summary>
@@ -99,7 +84,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Forgets the run (nothing is saved) and launches again on the same data folder and clock.</summary>
     public GameHost Relaunch(bool settle = true)
     {
-        ResetGameStatics();
+        GameStatics.Reset();
         Runtime = new SceneRuntime();
         return Start(settle);
     }
@@ -204,60 +189,5 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Forgets every static of the game, as at a new launch. The platform statics are left alone.</summary>
-    public static void ResetGameStatics()
-    {
-        Singletons.ClearAll();
-        GameManager.ClearInstance();
-        VManager.ClearInstance();
-        LManager.ClearInstance();
-        MyData.ClearInstance();
-        MyScience.ClearInstance();
-        MyWander.ClearInstance();
-        MyExpedition.ClearInstance();
-        LData.ClearInstance();
-        GameManager.ResetStatics();
-        SceneRuntime.Current = null;
-        MySave.ResetRun();
-        MyUtils.ResetMax();
-        MyUtils.highlight = "";
-        MyUtils.action_extend_dialog = 0;
-        MyData.myPike = MyData.myArcher = MyData.myCavalry = null;
-        MyData.myHeroS = MyData.myHeroA = null;
-        MyData.myHeroB = null;
-        MyData.showTime = default;
-        BaseManager.ErrorCode = 0;
-        BaseManager.errorMessage = "";
-        CloudData.ResetStatics();
-        LData.ResetStatics();
-        LManager.tap = 0;
-        VManager.InGas = false;
-        VManager.auto_legend_second = 0;
-        VManager.ResetStepStatics();
-        VSettingPanel.settingInit = false;
-        LSettingPanel.settingInit = false;
-        VSettingPanel.dataStatus = 0;
-        VMilitaryPanel.TeamAGenerated = 0;
-        VMilitaryPanel.TeamAReputation = 0;
-        BuildObject.ResetStatic();
-    }
-
-    public void Dispose()
-    {
-        ResetGameStatics();
-        PlatformServices.Clock = oldClock;
-        PlatformServices.Random = oldRandom;
-        PlatformServices.Log = oldLog;
-        PlatformServices.DataFolder = oldFolder;
-        PlatformServices.Device = oldDevice;
-        PlatformServices.Settings = oldSettings;
-        SynchronizationContext.SetSynchronizationContext(oldContext);
-        try
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => platform.Dispose();
 }

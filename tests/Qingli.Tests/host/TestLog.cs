@@ -11,7 +11,7 @@ public sealed class TestLog : ILog
     readonly List<string> lines = [];
     readonly List<string> errors = [];
 
-    public string ErrorPrefix { get; init; } = "error: ";
+    public string ErrorPrefix { get; set; } = "error: ";
 
     /// <summary>Every line so far (a copy).</summary>
     public IReadOnlyList<string> Lines

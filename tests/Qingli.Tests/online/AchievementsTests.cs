@@ -1,6 +1,7 @@
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Platform.StandIns;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
 
@@ -42,8 +43,7 @@ public class AchievementsTests : OnlineFixture
         Assert.Equal(new DateTimeOffset(Today).ToUnixTimeMilliseconds(), reached.ReachedTime);
 
         // A new launch over the same data folder reads the same list.
-        CloudData.ResetStatics();
-        Singletons.ClearAll();
+        GameStatics.Reset();
         Ready();
         Assert.Equal(["ach001", "ach013"], CloudData.ReachAchMap!.Keys.Order());
         Assert.Equal(5, CloudData.AchStepMap!["ach010"]);

@@ -1,53 +1,36 @@
-using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
-using Qingli.Platform;
 using Qingli.Platform.StandIns;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
 
 /// <summary>
-/// A fresh data folder, a fake clock at a fixed date, a capturing log, fresh settings and fresh online statics;
-/// the platform is put back afterwards.
+/// A <see cref="TestPlatform"/> with its clock at a fixed date and local time at UTC, and a main thread the test
+/// pumps; the platform is put back afterwards.
 /// </summary>
 public class OnlineFixture : IDisposable
 {
     /// <summary>The fixed "today" of the tests.</summary>
     public static readonly DateTime Today = new(2026, 12, 26, 8, 0, 0, DateTimeKind.Utc);
 
-    readonly IClock oldClock = Platform.Platform.Clock;
-    readonly ILog oldLog = Platform.Platform.Log;
-    readonly string oldFolder = Platform.Platform.DataFolder;
-    readonly GameSettings oldSettings = Platform.Platform.Settings;
-    readonly IDevice oldDevice = Platform.Platform.Device;
-    readonly TempFolder folder = new();
+    readonly TestPlatform platform = new(Today);
 
     public OnlineFixture()
     {
-        Clock = new TestClock(Today) { LocalOffset = TimeSpan.Zero };
-        Platform.Platform.Clock = Clock;
-        Platform.Platform.Log = Log;
-        Platform.Platform.DataFolder = folder.Path;
-        Platform.Platform.Settings = new GameSettings();
-        Platform.Platform.Device = Device;
-        Singletons.ClearAll();
-        BaseManager.ErrorCode = 0;
-        BaseManager.errorMessage = "";
-        VSettingPanel.dataStatus = 0;
-        CloudData.ResetStatics();
+        Clock.LocalOffset = TimeSpan.Zero;
     }
 
-    public TestDevice Device { get; set; } = new();
+    public TestDevice Device => platform.Device;
 
     /// <summary>The clock; local time is UTC.</summary>
-    public TestClock Clock { get; }
+    public TestClock Clock => platform.Clock;
 
-    public TestLog Log { get; } = new();
+    public TestLog Log => platform.Log;
 
     public MainThread Main { get; } = new();
 
-    public string DataFolder => folder.Path;
+    public string DataFolder => platform.DataFolder;
 
     /// <summary>Game second of a date.</summary>
     public static int GameSecond(DateTime date) =>
@@ -75,16 +58,7 @@ public class OnlineFixture : IDisposable
     public virtual void Dispose()
     {
         Main.Dispose();
-        CloudData.ResetStatics();
-        Singletons.ClearAll();
-        BaseManager.ErrorCode = 0;
-        VSettingPanel.dataStatus = 0;
-        Platform.Platform.Clock = oldClock;
-        Platform.Platform.Device = oldDevice;
-        Platform.Platform.Log = oldLog;
-        Platform.Platform.DataFolder = oldFolder;
-        Platform.Platform.Settings = oldSettings;
-        folder.Dispose();
+        platform.Dispose();
         GC.SuppressFinalize(this);
     }
 }

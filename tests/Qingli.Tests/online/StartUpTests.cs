@@ -33,8 +33,7 @@ public class StartUpTests : OnlineFixture
     {
         var objectId = data.objectId;
         var rSecond = data.rSecond;
-        CloudData.ResetStatics();
-        Singletons.ClearAll();
+        GameStatics.Reset();
         manager.tipMsg = "";
         new VManager().Awake();
         var again = FreshSave();

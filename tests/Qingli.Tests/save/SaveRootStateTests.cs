@@ -1,24 +1,13 @@
 using Qingli.Core;
 using Qingli.Tests.Data;
+using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Save;
 
 /// <summary>The save file under the real root state: first launch, reload, damaged files at start-up.</summary>
-public sealed class SaveRootStateTests : DataFixture, IDisposable
+public sealed class SaveRootStateTests : DataFixture
 {
-    public SaveRootStateTests() => MySave.ResetRun();
-
-    public new void Dispose()
-    {
-        MySave.ResetRun();
-        base.Dispose();
-    }
-
-    void NewRun()
-    {
-        ResetRun();
-        MySave.ResetRun();
-    }
+    static void NewRun() => GameStatics.Reset();
 
     [Fact]
     public void FirstLaunchWritesAFreshSaveAndReadsIt()

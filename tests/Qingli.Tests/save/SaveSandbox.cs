@@ -1,40 +1,32 @@
 using Qingli.Core;
-using Qingli.Platform;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Save;
 
 /// <summary>
-/// A fresh data folder, a fixed clock, a test device and a recording log for one save test; the save
-/// statics start as in a new run. Everything is put back on dispose.
+/// A fresh data folder, a fixed clock, a test device and a recording log for one save test (a
+/// <see cref="TestPlatform"/>); the game statics start as in a new run. Everything is put back on dispose.
 /// </summary>
 public sealed class SaveSandbox : IDisposable
 {
     public static readonly DateTime Now = new(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc);
 
-    readonly string previousFolder = Platform.Platform.DataFolder;
-    readonly IClock previousClock = Platform.Platform.Clock;
-    readonly ILog previousLog = Platform.Platform.Log;
-    readonly IDevice previousDevice = Platform.Platform.Device;
-    readonly GameSettings previousSettings = Platform.Platform.Settings;
-
-    public string Folder { get; }
-    /// <summary>The clock; local time is UTC.</summary>
-    public TestClock Clock { get; } = new(Now) { LocalOffset = TimeSpan.Zero };
-    /// <summary>The log; error lines have no prefix.</summary>
-    public TestLog Log { get; } = new() { ErrorPrefix = "" };
+    readonly TestPlatform platform = new(Now);
 
     public SaveSandbox()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "qingli-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Platform.Platform.DataFolder = Folder;
-        Platform.Platform.Clock = Clock;
-        Platform.Platform.Log = Log;
-        Platform.Platform.Device = new TestDevice { DeviceId = "device-7f3a" };
-        Platform.Platform.Settings = new GameSettings();
-        MySave.ResetRun();
+        Clock.LocalOffset = TimeSpan.Zero;
+        Log.ErrorPrefix = "";
+        platform.Device.DeviceId = "device-7f3a";
     }
+
+    public string Folder => platform.DataFolder;
+
+    /// <summary>The clock; local time is UTC.</summary>
+    public TestClock Clock => platform.Clock;
+
+    /// <summary>The log; error lines have no prefix.</summary>
+    public TestLog Log => platform.Log;
 
     public string MainPath => MySave.GetSavePath();
     public string BackupPath => MySave.GetBackupPath();
@@ -58,20 +50,5 @@ public sealed class SaveSandbox : IDisposable
         return (record?.dataA, failure);
     }
 
-    public void Dispose()
-    {
-        MySave.ResetRun();
-        Platform.Platform.DataFolder = previousFolder;
-        Platform.Platform.Clock = previousClock;
-        Platform.Platform.Log = previousLog;
-        Platform.Platform.Device = previousDevice;
-        Platform.Platform.Settings = previousSettings;
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => platform.Dispose();
 }
