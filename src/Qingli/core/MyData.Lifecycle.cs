@@ -47,7 +47,15 @@ public partial class MyData
     /// </summary>
     public static MyData Init(string json)
     {
-        var fresh = Parse(json);
+        MyData fresh;
+        try
+        {
+            fresh = Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new SaveTextRefusedException(e);
+        }
         var data = EnsureInstance();
         // A failure from here on leaves the state half taken over; the save file then refuses to save it.
         data.TakeOver(fresh);

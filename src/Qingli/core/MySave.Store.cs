@@ -119,9 +119,14 @@ public sealed partial class MySave
             {
                 init(record.dataA!);
             }
+            catch (SaveTextRefusedException) when (download)
+            {
+                // A downloaded text refused before the take-over: the player's state in memory is whole and keeps saving.
+                throw;
+            }
             catch
             {
-                // The root state may be half overwritten: nothing is saved from it any more.
+                // The root state may be half overwritten, or is not the player's save: nothing is saved from it any more.
                 LoadFailed = true;
                 throw;
             }

@@ -110,6 +110,27 @@ public class MyDataSaveFileTests : DataFixture
         Assert.False(File.Exists(MySave.GetBackupPath()));
     }
 
+    [Theory]
+    [InlineData("{\"land\":\"wide\"}")]
+    [InlineData("not json")]
+    public void ADownloadedTextThatDoesNotParseLeavesThePlayersStateSaving(string json)
+    {
+        MyData.Load();
+        var data = MyData.Instance;
+        data.pop = 321;
+        WriteFile(MySave.GetTempDownloadPath(), json);
+
+        Assert.ThrowsAny<JsonException>(() => MySave.Load(true));
+        Assert.False(MySave.LoadFailed);
+        Assert.Same(data, MyData.Instance);
+        Assert.Equal(321, data.pop);
+
+        data.Save(false);
+        GameStatics.Reset();
+        MyData.Load();
+        Assert.Equal(321, MyData.Instance.pop);
+    }
+
     [Fact]
     public void ADamagedMainFileFallsBackToTheBackup()
     {
