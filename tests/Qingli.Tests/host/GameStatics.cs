@@ -41,8 +41,6 @@ public static class GameStatics
         CloudData.ResetStatics();
         LData.ResetStatics();
         LManager.tap = 0;
-        VManager.InGas = false;
-        VManager.auto_legend_second = 0;
         VManager.ResetStepStatics();
         VSettingPanel.settingInit = false;
         LSettingPanel.settingInit = false;

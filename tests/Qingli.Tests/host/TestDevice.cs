@@ -2,7 +2,10 @@ using Qingli.Platform;
 
 namespace Qingli.Tests.Host;
 
-/// <summary>A device with a settable id and platform kind that records quitting and opened links and keeps its clipboard in memory.</summary>
+/// <summary>
+/// A device with a settable id and platform kind; it records quitting and the links it opens, and keeps its
+/// clipboard in memory.
+/// </summary>
 public sealed class TestDevice : IDevice
 {
     public const string DefaultId = "0123456789abcdef0123456789abcdef";
