@@ -114,6 +114,7 @@ public sealed partial class MySave
         try
         {
             var record = download ? ReadForDownload() : ReadMainOrBackup();
+            var previous = Instance;
             Instance = record;
             try
             {
@@ -121,7 +122,9 @@ public sealed partial class MySave
             }
             catch (SaveTextRefusedException) when (download)
             {
-                // A downloaded text refused before the take-over: the player's state in memory is whole and keeps saving.
+                // A downloaded text refused before the take-over: the player's state in memory is whole and keeps
+                // saving, and the record in use stays the player's, so the next backup holds the player's save.
+                Instance = previous;
                 throw;
             }
             catch
