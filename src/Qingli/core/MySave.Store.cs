@@ -267,10 +267,15 @@ public sealed partial class MySave
 
     /// <summary>
     /// Copies the main file over the backup when the main file exists and reads; a main file that does not
-    /// read is never copied over the backup.
+    /// read is never copied over the backup, nor is any after a failed load (its text may be the one refused).
     /// </summary>
     public static void BackUp()
     {
+        if (LoadFailed)
+        {
+            Platform.Platform.Log.Error(load_failed_refuse);
+            return;
+        }
         var main = GetSavePath();
         if (!File.Exists(main))
         {
