@@ -12,7 +12,14 @@ public sealed class GameClock(DateTime utcNow) : IClock
 
     public TimeSpan LocalOffset { get; set; } = TimeSpan.FromHours(8);
 
-    public DateTime LocalNow => DateTime.SpecifyKind(UtcNow + LocalOffset, DateTimeKind.Local);
+    public DateTime LocalNow => ToLocal(UtcNow);
+
+    /// <summary>Any date in the same fixed offset as <see cref="LocalNow"/> (kept within the calendar's range).</summary>
+    public DateTime ToLocal(DateTime utc) => new(Shift(utc.Ticks, LocalOffset.Ticks), DateTimeKind.Local);
+
+    public DateTime ToUtc(DateTime local) => new(Shift(local.Ticks, -LocalOffset.Ticks), DateTimeKind.Utc);
+
+    static long Shift(long ticks, long by) => Math.Clamp(ticks + by, 0, DateTime.MaxValue.Ticks);
 
     public void Advance(TimeSpan by) => UtcNow += by;
 
