@@ -139,6 +139,12 @@ public sealed class DesktopHost
             }
             if (last)
             {
+                if (!device.QuitRequested)
+                {
+                    // The frames are done: leave as closing the window does, so the run's last seconds are saved.
+                    Platform.Platform.Log.Info("frames done, leaving");
+                    driver.Exit();
+                }
                 break;
             }
             pacer.EndFrame();

@@ -8,7 +8,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: Qingli.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--tap NAME]... [--headless]\n" +
         "  --data DIR         data folder (saves, settings, log); also QINGLI_DATA\n" +
-        "  --frames N         quit after N frames\n" +
+        "  --frames N         quit after N frames, saving as closing the window does\n" +
         "  --screenshot FILE  save a PNG of the last frame\n" +
         "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
         "  --headless         no window; run the frames without drawing";

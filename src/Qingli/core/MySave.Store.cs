@@ -114,6 +114,7 @@ public sealed partial class MySave
         try
         {
             var record = download ? ReadForDownload() : ReadMainOrBackup();
+            var previous = Instance;
             Instance = record;
             try
             {
@@ -121,7 +122,9 @@ public sealed partial class MySave
             }
             catch (SaveTextRefusedException) when (download)
             {
-                // A downloaded text refused before the take-over: the player's state in memory is whole and keeps saving.
+                // A downloaded text refused before the take-over: the player's state in memory is whole and keeps
+                // saving, and the record in use stays the player's, so the next backup holds the player's save.
+                Instance = previous;
                 throw;
             }
             catch
@@ -264,10 +267,15 @@ public sealed partial class MySave
 
     /// <summary>
     /// Copies the main file over the backup when the main file exists and reads; a main file that does not
-    /// read is never copied over the backup.
+    /// read is never copied over the backup, nor is any after a failed load (its text may be the one refused).
     /// </summary>
     public static void BackUp()
     {
+        if (LoadFailed)
+        {
+            Platform.Platform.Log.Error(load_failed_refuse);
+            return;
+        }
         var main = GetSavePath();
         if (!File.Exists(main))
         {

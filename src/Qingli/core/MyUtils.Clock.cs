@@ -30,21 +30,15 @@ public static partial class MyUtils
     /// <summary>The UTC date of a game second.</summary>
     public static DateTime GetDateTime(int second) => ZERO_TIME.AddSeconds(second);
 
-    /// <summary>A date as UTC; an unspecified date is taken as UTC already.</summary>
+    /// <summary>A date as UTC; an unspecified date is taken as UTC already, a local one in the clock's local time.</summary>
     public static DateTime ToUtc(DateTime t) => t.Kind switch
     {
-        DateTimeKind.Local => t.ToUniversalTime(),
+        DateTimeKind.Local => Qingli.Platform.Platform.Clock.ToUtc(t),
         DateTimeKind.Utc => t,
         _ => DateTime.SpecifyKind(t, DateTimeKind.Utc),
     };
 
-    /// <summary>A date in the player's local time; an unspecified date is taken as UTC.</summary>
-    public static DateTime ToLocal(DateTime t)
-    {
-        if (t.Kind == DateTimeKind.Local)
-        {
-            return t;
-        }
-        return TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(t, DateTimeKind.Utc), TimeZoneInfo.Local);
-    }
+    /// <summary>A date in the local time of the platform clock; an unspecified date is taken as UTC.</summary>
+    public static DateTime ToLocal(DateTime t) =>
+        t.Kind == DateTimeKind.Local ? t : Qingli.Platform.Platform.Clock.ToLocal(DateTime.SpecifyKind(t, DateTimeKind.Utc));
 }

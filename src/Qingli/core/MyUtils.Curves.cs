@@ -183,12 +183,13 @@ public static partial class MyUtils
         {
             return 0;
         }
-        int n = acc / unit;
+        // In 64 bits: -2147483648 over a unit of -1 has no 32-bit quotient.
+        long n = (long)acc / unit;
         if (n != 0)
         {
-            acc %= unit;
+            acc = (int)((long)acc % unit);
         }
-        return n;
+        return n > int.MaxValue ? max_int : (int)n;
     }
 
     /// <summary>Income of seconds at a rate in hundredths per second; the fraction stays in mini.</summary>

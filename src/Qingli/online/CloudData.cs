@@ -299,12 +299,6 @@ public static partial class CloudData
         storeErrorMessage = error.Description;
     }
 
-    /// <summary>The account-age penalty the legality audit asks of the online component.</summary>
-    public static int Legalized() => 0;
-
-    /// <summary>The plausibility score; 0 for a plausible save.</summary>
-    public static int CalculateDynamicSafe() => 0;
-
     /// <summary>Sends the leaderboard statistics.</summary>
     public static Task UpdateRankAsync() => Task.CompletedTask;
 

@@ -323,3 +323,19 @@ public class ExpeditionSlotRecordTests : CityFixture
         Assert.Equal(written, JsonRecord.Write(Expedition));
     }
 }
+
+public class HarvestIndexTests : CityFixture
+{
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void AnIndexBeyondTheWorkplacesHarvestsNothing(int i)
+    {
+        Expedition.workerArr[0] = 1_000;
+        SetWorkLife(1);
+        Assert.Equal(0, BuildObject.CalculateOnceHarvest(i));
+        Assert.Equal(0, BuildObject.CalculateHarvest(i));
+        Assert.Equal(0, BuildObject.CalculateWorkHundred(i));
+    }
+}

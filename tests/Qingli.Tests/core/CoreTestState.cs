@@ -5,14 +5,17 @@ using Qingli.Tests.Host;
 namespace Qingli.Tests.Core;
 
 /// <summary>
-/// A core test on the shared <see cref="TestPlatform"/> (no game static left from before, and none after), with the
-/// cultures it may change put back when it ends.
+/// A core test on the shared <see cref="TestPlatform"/> (no game static left from before, and none after), its clock
+/// in the machine's zone, with the cultures it may change put back when it ends.
 /// </summary>
 public abstract class CoreTestState : IDisposable
 {
     readonly TestPlatform platform = new();
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
     readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
+
+    // Dates are checked against the machine's own conversions here, so local time is the machine's zone.
+    protected CoreTestState() => platform.Clock.LocalOffset = null;
 
     public void Dispose()
     {

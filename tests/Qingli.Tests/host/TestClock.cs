@@ -5,8 +5,9 @@ namespace Qingli.Tests.Host;
 
 /// <summary>
 /// A clock the test drives: UTC now with milliseconds, settable and advanceable. Local time is UTC plus a fixed
-/// offset (+08:00 unless set), so texts stamped with the local time do not depend on the machine's zone; setting
-/// the local time moves UTC by the same amount.
+/// offset (+08:00 unless set), so texts stamped with the local time do not depend on the machine's zone; with no
+/// offset it is the machine's zone, for tests that compare with the machine's own conversions. Setting the local
+/// time moves UTC to match.
 /// </summary>
 public sealed class TestClock(DateTime utcNow) : IClock
 {
@@ -19,13 +20,25 @@ public sealed class TestClock(DateTime utcNow) : IClock
 
     public DateTime UtcNow { get; set; } = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
 
-    public TimeSpan LocalOffset { get; set; } = TimeSpan.FromHours(8);
+    /// <summary>The local time's offset from UTC; null for the machine's zone.</summary>
+    public TimeSpan? LocalOffset { get; set; } = TimeSpan.FromHours(8);
 
     public DateTime LocalNow
     {
-        get => DateTime.SpecifyKind(UtcNow + LocalOffset, DateTimeKind.Local);
-        set => UtcNow = DateTime.SpecifyKind(value - LocalOffset, DateTimeKind.Utc);
+        get => ToLocal(UtcNow);
+        set => UtcNow = ToUtc(value);
     }
+
+    /// <summary>Any date in the same local time as <see cref="LocalNow"/> (kept within the calendar's range).</summary>
+    public DateTime ToLocal(DateTime utc) => LocalOffset is { } offset
+        ? new(Shift(utc.Ticks, offset.Ticks), DateTimeKind.Local)
+        : TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), TimeZoneInfo.Local);
+
+    public DateTime ToUtc(DateTime local) => LocalOffset is { } offset
+        ? new(Shift(local.Ticks, -offset.Ticks), DateTimeKind.Utc)
+        : DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime();
+
+    static long Shift(long ticks, long by) => Math.Clamp(ticks + by, 0, DateTime.MaxValue.Ticks);
 
     public void Advance(TimeSpan by) => UtcNow += by;
 

@@ -71,9 +71,14 @@ public partial class BuildObject
 
     // ---- Harvest ----
 
-    public static int CalculateOnceHarvest(int i) =>
-        CalculateOnceHarvest(i, MyExpedition.Instance.workerArr[i], MyExpedition.Instance.CalculateWorkLife(),
-            CalculateEduRadio());
+    /// <summary>One day's worker harvest of workplace i with its current workers; 0 for any other index.</summary>
+    public static int CalculateOnceHarvest(int i)
+    {
+        var workers = MyExpedition.Instance.workerArr;
+        return i >= 0 && i < workers.Length
+            ? CalculateOnceHarvest(i, workers[i], MyExpedition.Instance.CalculateWorkLife(), CalculateEduRadio())
+            : 0;
+    }
 
     /// <summary>One day's worker harvest of workplace i: (workers + educated)^0.8 × efficiency / harvest scale.</summary>
     public static int CalculateOnceHarvest(int i, int workers, int workLife, double eduRadio)
