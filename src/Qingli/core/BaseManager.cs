@@ -1,4 +1,5 @@
 using Qingli.City.Screens;
+using Qingli.Legend;
 
 namespace Qingli.Core;
 
@@ -63,10 +64,22 @@ public static class BaseManager
 
     public static void CustomDialog(string name, MyStringBuilder? message) => BaseManager<VManager>.CustomDialog(name, message);
 
-    /// <summary>The city-state manager's repeat-tap count.</summary>
-    public static int GetExtendConfirmS() => BaseManager<VManager>.GetExtendConfirmS();
+    /// <summary>The repeat-tap count of the shown mode's manager.</summary>
+    public static int GetExtendConfirmS() =>
+        GameManager.IsL ? BaseManager<LManager>.GetExtendConfirmS() : BaseManager<VManager>.GetExtendConfirmS();
 
-    public static void ClearExtendConfirmS() => BaseManager<VManager>.ClearExtendConfirmS();
+    /// <summary>Clears the repeat-tap count of the shown mode's manager.</summary>
+    public static void ClearExtendConfirmS()
+    {
+        if (GameManager.IsL)
+        {
+            BaseManager<LManager>.ClearExtendConfirmS();
+        }
+        else
+        {
+            BaseManager<VManager>.ClearExtendConfirmS();
+        }
+    }
 
     /// <summary>Writes the city-state manager's tip into its top bar.</summary>
     public static void RefreshMsgS() => BaseManager<VManager>.RefreshMsgS();

@@ -356,35 +356,16 @@ public sealed class MyStringBuilder
     }
 
     /// <summary>A value in hundredths.</summary>
-    public MyStringBuilder DecimalHundred(int a)
-    {
-        if (sb is null)
-        {
-            return this;
-        }
-        long m = a;
-        if (m < 0)
-        {
-            sb.Append('-');
-            m = -m;
-        }
-        if (m > 999_999)
-        {
-            WriteNum(sb, m / 100);
-        }
-        else if (m > 99_999)
-        {
-            WriteTen(sb, m / 10);
-        }
-        else
-        {
-            WriteHundred(sb, m);
-        }
-        return this;
-    }
+    public MyStringBuilder DecimalHundred(int a) => Decimal(a, 2);
 
     /// <summary>A value in thousandths.</summary>
-    public MyStringBuilder DecimalThousand(int a)
+    public MyStringBuilder DecimalThousand(int a) => Decimal(a, 3);
+
+    /// <summary>
+    /// A fixed-point value with the given decimal places; a magnitude beyond five digits drops places,
+    /// one per further digit, down to a plain number.
+    /// </summary>
+    MyStringBuilder Decimal(int a, int places)
     {
         if (sb is null)
         {
@@ -396,21 +377,25 @@ public sealed class MyStringBuilder
             sb.Append('-');
             m = -m;
         }
-        if (m > 9_999_999)
+        while (places > 0 && m > 99_999)
         {
-            WriteNum(sb, m / 1000);
+            m /= 10;
+            places--;
         }
-        else if (m > 999_999)
+        switch (places)
         {
-            WriteTen(sb, m / 100);
-        }
-        else if (m > 99_999)
-        {
-            WriteHundred(sb, m / 10);
-        }
-        else
-        {
-            WriteThousand(sb, m);
+            case 0:
+                WriteNum(sb, m);
+                break;
+            case 1:
+                WriteTen(sb, m);
+                break;
+            case 2:
+                WriteHundred(sb, m);
+                break;
+            default:
+                WriteThousand(sb, m);
+                break;
         }
         return this;
     }
