@@ -133,8 +133,9 @@ public sealed class DesktopHost
                     drew = true;
                 }
             }
-            if (drew || inputCame)
+            if (inputCame)
             {
+                // Only the player speeds the frames up; the game's own once-a-second redraw does not.
                 pacer.MarkActive();
             }
             if (last)

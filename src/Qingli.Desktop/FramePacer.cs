@@ -3,8 +3,7 @@ using System.Diagnostics;
 namespace Qingli.Desktop;
 
 /// <summary>
-/// Paces the host's frames: about 60 per second while the screen changes or input comes, about 30 when
-/// nothing happened for a while. The rest of each frame is slept, so an idle game costs little.
+/// Paces the host's frames: about 60 per second for a moment after input came, about 30 otherwise. The rest of each frame is slept, so an idle game costs little.
 /// </summary>
 public sealed class FramePacer
 {
@@ -20,7 +19,7 @@ public sealed class FramePacer
 
     public void BeginFrame() => frameStart = clock.Elapsed;
 
-    /// <summary>Marks this frame as active (drawn, or input arrived).</summary>
+    /// <summary>Marks this frame as active (input arrived).</summary>
     public void MarkActive() => lastActivity = clock.Elapsed;
 
     /// <summary>Sleeps what is left of this frame's period.</summary>
