@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Online;
 using Qingli.Platform;
 using Qingli.UI;
 
@@ -8,8 +9,8 @@ namespace Qingli.Bench;
 
 /// <summary>
 /// The city-state's game step on a mid-game state, run headless through the frame driver's start-up: a
-/// one-second step, an 86,400-second catch-up, and a frame in which no whole second passed (the game step
-/// alone and the frame driver's whole frame). The automatic save is kept out of the steps (the save benchmarks
+/// one-second step, an 86,400-second catch-up, a full redraw of the shown screen, and a frame in which no whole
+/// second passed (the game step alone and the frame driver's whole frame). The automatic save is kept out of the steps (the save benchmarks
 /// measure it): the save cadence is told a save just happened.
 /// </summary>
 [MemoryDiagnoser]
@@ -42,6 +43,7 @@ public class GameStepBenchmarks
         {
             clock.Now = clock.Now.AddSeconds(1);
             GameManager.Frame();
+            AgeAccount();
         }
         if (BaseManager.ErrorCode != 0 || data.second != Os)
         {
@@ -64,6 +66,21 @@ public class GameStepBenchmarks
     }
 
     int Os => MyUtils.GetSecond(clock.Now);
+
+    /// <summary>
+    /// Once the login has made the local account, makes it as old as the save, as a player's would be, and forgets
+    /// the account-age penalty the audit counted meanwhile.
+    /// </summary>
+    void AgeAccount()
+    {
+        var user = CloudData.storeUser;
+        if (user is null || user.CreatedAt <= clock.Now.AddDays(-41))
+        {
+            return;
+        }
+        CloudData.storeUser = new StoreUser(user.ObjectId, user.Nickname, clock.Now.AddDays(-41));
+        data.safe = 0;
+    }
 
     /// <summary>A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees, relics.</summary>
     static void MidGame(MyData d)
@@ -125,6 +142,10 @@ public class GameStepBenchmarks
         MySave.saveSecond = os;
         return manager.UpdateIfNecessary(false);
     }
+
+    /// <summary>A full redraw of the shown screen with the rates and the top bar, as every tap asks.</summary>
+    [Benchmark]
+    public void Redraw() => manager.Refresh(0);
 
     /// <summary>The game step in a frame without a whole second (no sub-second frame due).</summary>
     [Benchmark]
