@@ -114,6 +114,20 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
+    /// Runs frames until the condition holds, for work the stand-ins answer from worker threads; fails after 5 seconds.
+    /// </summary>
+    public void FramesUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "condition not reached");
+            Thread.Sleep(5);
+            Frame();
+        }
+    }
+
+    /// <summary>
     /// Taps the front-most shown control with this name, or at this path from the canvas ("Dialog/Common/DialogLeft"),
     /// and runs one frame. Throws when nothing tappable has that name (hidden, scaled away, or covered by a dialog).
     /// </summary>

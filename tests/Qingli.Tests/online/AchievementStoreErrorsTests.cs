@@ -7,17 +7,6 @@ namespace Qingli.Tests.Online;
 /// <summary>Errors the store's achievement service reports after the login: recorded and logged, never shown.</summary>
 public class AchievementStoreErrorsTests
 {
-    static void FramesUntil(GameHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "condition not reached");
-            Thread.Sleep(5);
-            host.Frame();
-        }
-    }
-
     [Fact]
     public void AFailedStartIsRecordedAndAManualStartTriesTheDataAgain()
     {
@@ -26,7 +15,7 @@ public class AchievementStoreErrorsTests
         store.Faults.FailNext(StandInOperation.AchInit, new StoreError(500, "服务器繁忙"));
         CloudData.gameStore = store;
         host.Start();
-        FramesUntil(host, () => CloudData.storeErrorCode == 500);
+        host.FramesUntil(() => CloudData.storeErrorCode == 500);
 
         Assert.False(CloudData.IsAchReady());
         Assert.Null(CloudData.ReachAchMap);
@@ -35,7 +24,7 @@ public class AchievementStoreErrorsTests
 
         // Not a 401: the manual start asks for the data again instead of logging in.
         CloudData.InitAchData(true);
-        FramesUntil(host, () => CloudData.ReachAchMap is not null);
+        host.FramesUntil(() => CloudData.ReachAchMap is not null);
         Assert.True(CloudData.IsAchReady());
         Assert.Empty(CloudData.ReachAchMap!);
         Assert.Empty(CloudData.AchStepMap!);
@@ -46,14 +35,14 @@ public class AchievementStoreErrorsTests
     public void AFailedAwardIsRecordedAndLoggedAndTheMapsStay()
     {
         using var host = new GameHost().Start();
-        FramesUntil(host, () => CloudData.ReachAchMap is not null);
+        host.FramesUntil(() => CloudData.ReachAchMap is not null);
         var store = Assert.IsType<GameStoreStandIn>(CloudData.gameStore);
         var reached = CloudData.ReachAchMap;
         var tip = host.City.tipMsg;
 
         store.Faults.FailNext(StandInOperation.AchChange, new StoreError(403, "成就已下线"));
         CloudData.ReachAch("ach001");
-        FramesUntil(host, () => CloudData.storeErrorCode == 403);
+        host.FramesUntil(() => CloudData.storeErrorCode == 403);
 
         Assert.Equal("成就已下线", CloudData.storeErrorMessage);
         Assert.True(host.Log.Contains("error: achievement status: 403 成就已下线"));
@@ -62,7 +51,7 @@ public class AchievementStoreErrorsTests
 
         // The next award goes through and shows in the maps once the store has reported it.
         CloudData.ReachAch("ach001");
-        FramesUntil(host, () => CloudData.ReachAchMap!.ContainsKey("ach001"));
+        host.FramesUntil(() => CloudData.ReachAchMap!.ContainsKey("ach001"));
         Assert.True(CloudData.ReachAchMap!["ach001"].FullReached);
     }
 }

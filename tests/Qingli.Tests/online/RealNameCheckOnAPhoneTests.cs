@@ -10,18 +10,6 @@ namespace Qingli.Tests.Online;
 /// <summary>The start-up of the online services on a phone, played headless: error 8, the "Privacy" dialog, the check.</summary>
 public class RealNameCheckOnAPhoneTests
 {
-    /// <summary>Frames until the condition holds; the store answers from worker threads.</summary>
-    static void FramesUntil(GameHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "condition not reached");
-            Thread.Sleep(5);
-            host.Frame();
-        }
-    }
-
     [Fact]
     public void UnboundSaveHoldsTheGameWithThePrivacyDialogAndLooksForNoAccount()
     {
@@ -52,7 +40,7 @@ public class RealNameCheckOnAPhoneTests
 
         // What the dialog's agree button starts.
         _ = CloudData.Login();
-        FramesUntil(host, () => CloudData.GetObjectId() is not null);
+        host.FramesUntil(() => CloudData.GetObjectId() is not null);
         // Logged in, the check started, the save still unbound; the check's answer arrives on a worker thread and
         // takes effect only when the main thread runs its work.
         Assert.Equal(BaseManager.error_real_name, BaseManager.ErrorCode);
@@ -61,7 +49,7 @@ public class RealNameCheckOnAPhoneTests
         Assert.True(host.Context.Pending > 0);
         Assert.Equal(BaseManager.error_real_name, BaseManager.ErrorCode);
 
-        FramesUntil(host, () => BaseManager.ErrorCode == 0);
+        host.FramesUntil(() => BaseManager.ErrorCode == 0);
         Assert.Equal(CloudData.GetObjectId(), host.Data.objectId);
         Assert.Contains("登录成功：", VManager.Instance.tipMsg);
 
@@ -71,7 +59,7 @@ public class RealNameCheckOnAPhoneTests
         host.Frame();
         Assert.NotEqual(BaseManager.error_real_name, BaseManager.ErrorCode);
         Assert.False(host.IsShown("Dialog/Privacy"));
-        FramesUntil(host, () => CloudData.GetObjectId() is not null);
+        host.FramesUntil(() => CloudData.GetObjectId() is not null);
         Assert.Equal(host.Data.objectId, CloudData.GetObjectId());
     }
 }
