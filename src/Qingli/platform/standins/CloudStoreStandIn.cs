@@ -69,8 +69,7 @@ public sealed class CloudStoreStandIn : ICloudStore
     public async Task<IReadOnlyList<CloudRecord>?> QueryAsync(string className, int limit)
     {
         EnsureInitialised();
-        await Faults.Pause();
-        Faults.ThrowIfFailing(StandInOperation.Query);
+        await Faults.Answer(StandInOperation.Query);
         if (Faults.TakeNothing(StandInOperation.Query))
         {
             return null;
@@ -88,8 +87,7 @@ public sealed class CloudStoreStandIn : ICloudStore
     public async Task<CloudRecord?> IncrementAsync(string className, string objectId, string field, int amount)
     {
         EnsureInitialised();
-        await Faults.Pause();
-        Faults.ThrowIfFailing(StandInOperation.Increment);
+        await Faults.Answer(StandInOperation.Increment);
         lock (gate)
         {
             var record = records.Classes.GetValueOrDefault(className)?.Find(r => r.ObjectId == objectId)
@@ -111,8 +109,7 @@ public sealed class CloudStoreStandIn : ICloudStore
     public async Task UpdateStatisticsAsync(StoreUser user, IReadOnlyDictionary<string, double> statistics, bool overwrite)
     {
         EnsureInitialised();
-        await Faults.Pause();
-        Faults.ThrowIfFailing(StandInOperation.UpdateStatistics);
+        await Faults.Answer(StandInOperation.UpdateStatistics);
         lock (gate)
         {
             foreach (var (name, value) in statistics)
@@ -137,8 +134,7 @@ public sealed class CloudStoreStandIn : ICloudStore
         int skip, int limit, bool withNickname)
     {
         EnsureInitialised();
-        await Faults.Pause();
-        Faults.ThrowIfFailing(StandInOperation.QueryAround);
+        await Faults.Answer(StandInOperation.QueryAround);
         if (Faults.TakeNothing(StandInOperation.QueryAround))
         {
             return null;

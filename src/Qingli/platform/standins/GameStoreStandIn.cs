@@ -58,8 +58,7 @@ public sealed class GameStoreStandIn : IGameStore
     public async Task<StoreUser?> GetCurrentUserAsync()
     {
         EnsureInitialised();
-        await Faults.Pause();
-        Faults.ThrowIfFailing(StandInOperation.CurrentUser);
+        await Faults.Answer(StandInOperation.CurrentUser);
         if (Faults.TakeNothing(StandInOperation.CurrentUser))
         {
             return null;
@@ -70,8 +69,7 @@ public sealed class GameStoreStandIn : IGameStore
     public async Task<StoreUser?> LoginAsync()
     {
         EnsureInitialised();
-        await Faults.Pause();
-        Faults.ThrowIfFailing(StandInOperation.Login);
+        await Faults.Answer(StandInOperation.Login);
         if (Faults.TakeNothing(StandInOperation.Login))
         {
             return null;

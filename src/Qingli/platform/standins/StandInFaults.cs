@@ -97,17 +97,11 @@ public sealed class StandInFaults
         }
     }
 
-    /// <summary>Throws the injected failure of the operation, if any.</summary>
-    internal void ThrowIfFailing(string operation)
-    {
-        if (TakeFailure(operation) is { } error)
-        {
-            throw new StoreException(error.Code, error.Description);
-        }
-    }
-
-    /// <summary>Lets an asynchronous answer come later, as over a network: after the delay, or on the next turn.</summary>
-    internal async Task Pause()
+    /// <summary>
+    /// The start of every answer of a stand-in: it comes later, as over a network (after the delay, or on the
+    /// next turn), then throws the injected failure of the operation, if any.
+    /// </summary>
+    internal async Task Answer(string operation)
     {
         if (Delay > TimeSpan.Zero)
         {
@@ -116,6 +110,10 @@ public sealed class StandInFaults
         else
         {
             await Task.Yield();
+        }
+        if (TakeFailure(operation) is { } error)
+        {
+            throw new StoreException(error.Code, error.Description);
         }
     }
 }
