@@ -245,7 +245,7 @@ public partial class MySoldier
     {
         if (cls < 1 || cls > 4)
         {
-            Qingli.Platform.Platform.Log.Info("无效cls " + cls.ToString(CultureInfo.InvariantCulture));
+            Qingli.Platform.PlatformServices.Log.Info("无效cls " + cls.ToString(CultureInfo.InvariantCulture));
             return;
         }
         // An empty class has nobody to move; counts never go negative.

@@ -244,7 +244,7 @@ public class MilitarySciencesTests : CityFixture
     public void TheRestOfAPeriodIsAUniformDraw(double draw, int gained)
     {
         // 3 levels over 1.5 days: 4.5 points, the half point won when the draw falls below it.
-        Qingli.Platform.Platform.Random = new FakeRandom(draw);
+        Qingli.Platform.PlatformServices.Random = new FakeRandom(draw);
         Pike.equipSci = 3 * MySoldier.equip_level_split;
         Pike.UpdateEquip(129_600);
         Assert.Equal(gained, Pike.GetEquipAdvanced());
