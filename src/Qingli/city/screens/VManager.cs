@@ -109,7 +109,7 @@ public sealed partial class VManager : BaseManager<VManager>
         {
             TipMsg(result, 0);
         }
-        MyUtils.highlight = toggle.Name;
+        Highlight(toggle.Name);
         Refresh(0);
     }
 
