@@ -1,10 +1,9 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Tests.GameStep;
 using Qingli.Tests.Host;
 
-namespace Qingli.Tests.City;
+namespace Qingli.Tests.City.Screens;
 
 /// <summary>
 /// A highlighted building on the main road, played headless: its tip follows its redraws, but a tab tap disarms
