@@ -352,7 +352,7 @@ public partial class MySoldier : IJsonExtra
         UpdateFight();
         if (MyUtils.highlight == BoundName)
         {
-            VManager.TipMsgS(BoundButton(false), 0);
+            VManager.HighlightTipMsgS(BoundButton(false));
         }
     }
 
