@@ -94,6 +94,23 @@ public class MyScience : BaseData<MyScience>, IJsonExtra
     /// <summary>Level of 植物 (botany).</summary>
     public int plant;
 
+    // ---- Members the troops and places read ----
+
+    /// <summary>Level of 指挥 (military command).</summary>
+    public int military;
+
+    /// <summary>Level of 军训 (military training).</summary>
+    public int train;
+
+    /// <summary>Level of 军阶 (military ranks).</summary>
+    public int equip;
+
+    /// <summary>Level of 医学 (medicine).</summary>
+    public int medicine;
+
+    /// <summary>The hospital's medicine factor: 1 + 0.05 per level of medicine.</summary>
+    public double HospitalRadio() => (5.0 * medicine + 100) / 100;
+
     /// <summary>Spendable science: the stock up to the number cap.</summary>
     public int GetScience() => Math.Min(MyUtils.max_number, bar);
 

@@ -78,4 +78,12 @@ public class MyWander : BaseData<MyWander>, IJsonExtra
 
     // Neutral until the grand celebration lands: no form chosen.
     public string GetGrandIcon() => "+";
+
+    // ---- Members the places read ----
+
+    // Neutral until wonders is built: no martial wonder levels, so hero conquest lowers the enemy by 1 a fight.
+    public int TotalPracticeWander() => 0;
+
+    // Neutral until wonders is built: every wonder reads level 0 at the education gates.
+    public int Level(int kind) => 0;
 }

@@ -1,6 +1,6 @@
 using Qingli.Core;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 // The legend clock (ticks of 10 game seconds), the open check with its clock check, the online record and the
 // tick-to-second conversions.

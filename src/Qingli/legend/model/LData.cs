@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Qingli.Core;
+using Qingli.Platform;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>
 /// The legend data store: the meta record and the three legend heroes, always warrior, taoist and mage. The
@@ -151,14 +152,14 @@ public sealed partial class LData : Singleton<LData>
         var meta = Legend().meta;
         if (meta[2] is < 0 or > MapTable.max_play_map)
         {
-            Platform.Platform.Log.Info("legend fight map " + meta[2] + " reset to " + first_fight_map);
+            PlatformServices.Log.Info("legend fight map " + meta[2] + " reset to " + first_fight_map);
             meta[2] = first_fight_map;
         }
         foreach (var hero in Hero())
         {
             if (hero.GetPracticeType() > LHero.total_map_count)
             {
-                Platform.Platform.Log.Info("legend " + hero.LogName + " practice map " + hero.GetPracticeMap() + " stopped");
+                PlatformServices.Log.Info("legend " + hero.LogName + " practice map " + hero.GetPracticeMap() + " stopped");
                 hero.SetPracticeType(0);
             }
         }
@@ -186,7 +187,7 @@ public sealed partial class LData : Singleton<LData>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("legend save fail: " + e.Message);
+            PlatformServices.Log.Error("legend save fail: " + e.Message);
         }
     }
 
@@ -208,7 +209,7 @@ public sealed partial class LData : Singleton<LData>
             var penalty = hero.Legalized();
             if (penalty > 0)
             {
-                Platform.Platform.Log.Info("Legalized hero " + hero.LogName + ": " + penalty);
+                PlatformServices.Log.Info("Legalized hero " + hero.LogName + ": " + penalty);
             }
             total += penalty;
         }
@@ -216,7 +217,7 @@ public sealed partial class LData : Singleton<LData>
         if (total > 0 && !MyUtils.WhiteList(data.objectId))
         {
             var incr = MyUtils.ToInt(total);
-            Platform.Platform.Log.Info("Legalized safeIncr: " + incr);
+            PlatformServices.Log.Info("Legalized safeIncr: " + incr);
             data.IncrSafe(incr);
         }
     }

@@ -1,6 +1,6 @@
 using Qingli.Core;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 // Attributes, level and experience, fight score and the counting operations.
 public abstract partial class LHero

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Qingli.Core;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 // The tick batch: soak, skill proficiency, practice with the free and the energy slot, and legend gold; all in
 // closed form, so a batch of thousands of ticks costs what one tick costs.

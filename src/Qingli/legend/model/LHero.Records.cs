@@ -1,6 +1,7 @@
 using Qingli.Core;
+using Qingli.Legend.Screens;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 // Rules that read the records across the heroes: boss records, the highest beaten map, new equipment, the
 // skill-cost refund of old saves, the re-lock of the lowest of three and the legality audit.

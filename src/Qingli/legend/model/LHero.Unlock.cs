@@ -1,7 +1,8 @@
 using Qingli.Core;
+using Qingli.Legend.Screens;
 using Qingli.UI;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 // The unlock and the hero's button and dialog on the fight tab.
 public abstract partial class LHero

@@ -1,7 +1,7 @@
 using Qingli.Core;
 using Qingli.Legend.Battle;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>
 /// A legend hero (kind 0 warrior, 1 taoist, 2 mage), held by the legend data store: its six saved arrays of

@@ -1,4 +1,4 @@
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>The legend's mage: kind 2, "法师", named "红尘", its button "HeroS" on the fight tab.</summary>
 public sealed class LMageHero : LHero

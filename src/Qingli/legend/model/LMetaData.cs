@@ -1,4 +1,4 @@
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>
 /// The legend's saved meta record: the clock, fight map and count, settings bits, gold, ore and online record

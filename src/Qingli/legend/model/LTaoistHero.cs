@@ -1,4 +1,4 @@
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>The legend's taoist: kind 1, "道士", named "无瑕", its button "HeroA" on the fight tab.</summary>
 public sealed class LTaoistHero : LHero

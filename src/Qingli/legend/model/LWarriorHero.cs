@@ -1,4 +1,4 @@
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>The legend's warrior: kind 0, "战士", named "砾民", its button "HeroB" on the fight tab.</summary>
 public sealed class LWarriorHero : LHero

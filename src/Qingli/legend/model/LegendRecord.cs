@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Qingli.Core;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>
 /// A saved legend record: named arrays of 32-bit integers, written as one JSON object in their fixed order. The

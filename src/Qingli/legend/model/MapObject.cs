@@ -1,6 +1,6 @@
 using Qingli.Legend.Battle;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>One legend map of the map table: its name, its kind (index), its accessory step cap and its boss.</summary>
 public sealed class MapObject

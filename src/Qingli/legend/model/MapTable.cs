@@ -1,6 +1,6 @@
 using Qingli.Legend.Battle;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Model;
 
 /// <summary>The 21 legend maps in kind order; maps 0 to 4 are the playable ones.</summary>
 public static class MapTable

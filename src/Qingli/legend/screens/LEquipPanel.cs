@@ -1,7 +1,8 @@
 using Qingli.Core;
+using Qingli.Legend.Model;
 using Qingli.UI;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Screens;
 
 /// <summary>The legend's equipment screen, with a hero tab bar.</summary>
 public sealed class LEquipPanel : BaseHeroPanel<LEquipPanel>

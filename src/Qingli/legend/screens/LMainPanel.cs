@@ -1,7 +1,8 @@
 using Qingli.Core;
+using Qingli.Legend.Model;
 using Qingli.UI;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Screens;
 
 /// <summary>The legend's fight tab: the boss, the summon slots and the three hero buttons.</summary>
 public sealed class LMainPanel : BasePanel<LMainPanel>

@@ -1,7 +1,8 @@
 using Qingli.Core;
+using Qingli.Legend.Model;
 using Qingli.UI;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Screens;
 
 /// <summary>
 /// The legend manager: the legend data store, the six legend screens in fixed order (main, equipment, skills,

@@ -1,7 +1,8 @@
 using Qingli.Core;
+using Qingli.Legend.Model;
 using Qingli.UI;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Screens;
 
 /// <summary>The legend's settings screen.</summary>
 public sealed class LSettingPanel : BasePanel<LSettingPanel>

@@ -1,7 +1,8 @@
 using Qingli.Core;
+using Qingli.Legend.Model;
 using Qingli.UI;
 
-namespace Qingli.Legend;
+namespace Qingli.Legend.Screens;
 
 /// <summary>The legend's fifth screen, a placeholder that can never be opened.</summary>
 public sealed class LUnknownPanel : BasePanel<LUnknownPanel>
