@@ -35,7 +35,10 @@ public abstract class MyHero : IJsonExtra
         return hero;
     }
     public int Legalized() => 0;
-    public static int TotalFight() => 0;
+    /// <summary>The fight of heroes S, A and B summed in 64 bits, clamped to 32.</summary>
+    public static int TotalFight() =>
+        MyUtils.ToInt((long)(Core.MyData.myHeroS?.Fight() ?? 0) + (Core.MyData.myHeroA?.Fight() ?? 0)
+            + (Core.MyData.myHeroB?.Fight() ?? 0));
 
     // ---- Members the game step calls ----
 
@@ -56,8 +59,11 @@ public abstract class MyHero : IJsonExtra
     /// <summary>The hero's display name.</summary>
     public string FormatName { get; protected set; } = "";
 
-    // Neutral until heroes is built: a hero adds no fight.
-    public int Fight() => 0;
+    /// <summary>The cached fight; not saved.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public int fight;
+
+    // Neutral until heroes is built: the fight is whatever was cached, 0 for a new hero.
+    public int Fight() => fight;
 
     // Neutral until heroes is built: the troops get no military bonus from hero levels.
     public static int EffectMilitaryLevelThousandth() => 0;
