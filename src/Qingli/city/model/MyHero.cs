@@ -44,4 +44,19 @@ public abstract class MyHero : IJsonExtra
 
     // Neutral until the hero rules land: no quick rampage in a sub-second frame.
     public static bool Frame(int frame) => false;
+
+    // ---- Members the wonders record calls ----
+
+    // Neutral until heroes is built: a store keeps the whole gain and no hero gains experience from overflow.
+    public static int FilterExpMini(int origin, int incr, int coe) => incr;
+
+    // Neutral until heroes is built: the grand celebration adds nothing to a hero's medal counter.
+    public void AddMedalSchedule(int incr) { }
+
+    // Neutral until heroes is built: no hero wonder is open, so hero B draws only culture and gold wonders.
+    public bool AttrWanderOpen(out int limit)
+    {
+        limit = 0;
+        return false;
+    }
 }
