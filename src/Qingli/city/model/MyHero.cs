@@ -45,6 +45,39 @@ public abstract class MyHero : IJsonExtra
     // Neutral until the hero rules land: no quick rampage in a sub-second frame.
     public static bool Frame(int frame) => false;
 
+    // ---- Members the troops, bounds and places read ----
+
+    /// <summary>Before the first rebirth the skill digits, from it on the peerage × 100,000,000.</summary>
+    public int skill;
+
+    /// <summary>Rebirth count × 1,000,000 + rebirth bonus.</summary>
+    public int rebirth;
+
+    /// <summary>The hero's display name.</summary>
+    public string FormatName { get; protected set; } = "";
+
+    // Neutral until heroes is built: a hero adds no fight.
+    public int Fight() => 0;
+
+    // Neutral until heroes is built: the troops get no military bonus from hero levels.
+    public static int EffectMilitaryLevelThousandth() => 0;
+
+    // Neutral until heroes is built: no peerage, so no peerage share of the fief income.
+    public int BoundPeer() => 0;
+
+    // Neutral until heroes is built: the fief dialog stays locked.
+    public MyStringBuilder CheckBoundRichOpen() => MyStringBuilder.Fail(FormatName).Append("仙缘需要达到4");
+
+    // Neutral until heroes is built: the gas science adds no fief income.
+    public int CalculateSciBoundResHundred() => 0;
+
+    // Neutral until heroes is built: the dungeon adds no fief income.
+    public int CalculateDungeonBoundResHundred(int next) => 0;
+
+    // Neutral until heroes is built: the plan science shows no expedition damage and never refuses.
+    public MyStringBuilder CheckPlanSci(bool check, MySoldier soldier) =>
+        check ? MyStringBuilder.EMPTY : MyStringBuilder.Of("药材收入每级增加1点");
+
     // ---- Members the wonders record calls ----
 
     // Neutral until heroes is built: a store keeps the whole gain and no hero gains experience from overflow.
