@@ -83,4 +83,19 @@ public abstract class MyHero : IJsonExtra
     // Neutral until heroes is built: the plan science shows no expedition damage and never refuses.
     public MyStringBuilder CheckPlanSci(bool check, MySoldier soldier) =>
         check ? MyStringBuilder.EMPTY : MyStringBuilder.Of("药材收入每级增加1点");
+
+    // ---- Members the wonders record calls ----
+
+    // Neutral until heroes is built: a store keeps the whole gain and no hero gains experience from overflow.
+    public static int FilterExpMini(int origin, int incr, int coe) => incr;
+
+    // Neutral until heroes is built: the grand celebration adds nothing to a hero's medal counter.
+    public void AddMedalSchedule(int incr) { }
+
+    // Neutral until heroes is built: no hero wonder is open, so hero B draws only culture and gold wonders.
+    public bool AttrWanderOpen(out int limit)
+    {
+        limit = 0;
+        return false;
+    }
 }
