@@ -93,6 +93,13 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     }
     public int Legalized() => 0;
 
+    // Neutral until expedition is built: the military sciences may reach 66, the highest level a purchase reaches.
+    public int MilitarySciMaxLevel(out bool allComplete)
+    {
+        allComplete = false;
+        return 66;
+    }
+
     /// <summary>Special troops counted as troop kind. Neutral until the special troop rules land.</summary>
     public int FeatureSoldierNum(int kind) => 0;
 
