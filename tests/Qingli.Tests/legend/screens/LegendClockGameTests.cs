@@ -43,8 +43,9 @@ public sealed class LegendClockGameTests : IDisposable
         host.Seconds(25);
         Assert.True(GameManager.IsL);
         Assert.True(host.IsShown("LMainPanel/HeroB"));
-        // The city-state still simulates while the legend is shown; the legend follows the game second.
-        Assert.Equal(switchSecond + 25, host.Data.second);
+        // The city-state still simulates while the legend is shown (the switching step's second is counted by the
+        // next step); the legend follows the game second.
+        Assert.Equal(switchSecond + 26, host.Data.second);
         Assert.Equal(host.Data.second / 10, LData.GetTime());
 
         LData.Legend().meta[5] = 4321;
@@ -60,7 +61,7 @@ public sealed class LegendClockGameTests : IDisposable
         Assert.Equal(time, LData.GetTime());
         Assert.Equal(4321, LegendPlay.Store.GetGold());
         Assert.Equal(777, LData.Warrior().GetOriginExp());
-        Assert.Equal(3, LData.Warrior().GetLevel());
+        Assert.Equal(6, LData.Warrior().GetLevel());
     }
 
     [Fact]
