@@ -1,3 +1,4 @@
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.Core;
@@ -89,7 +90,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         {
             return;
         }
-        var now = Platform.Platform.Clock.UtcNow;
+        var now = PlatformServices.Clock.UtcNow;
         if (level < 0)
         {
             if (!isActive)
@@ -414,7 +415,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         {
             if (screen is null)
             {
-                Platform.Platform.Log.Error("manager is null");
+                PlatformServices.Log.Error("manager is null");
                 continue;
             }
             screen.Init();

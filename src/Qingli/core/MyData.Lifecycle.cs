@@ -1,8 +1,10 @@
 using System.Reflection;
 using System.Text.Json;
 using Qingli.City.Model;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
+using Qingli.Platform;
 
 namespace Qingli.Core;
 
@@ -182,7 +184,7 @@ public partial class MyData
     /// Creation seconds at or below this are re-based: one below the developer test mode's creation second;
     /// nothing is re-based while none is configured.
     /// </summary>
-    static int RebaseThreshold() => Platform.Platform.Settings?.TestInitSecond is { } test ? test - 1 : 0;
+    static int RebaseThreshold() => PlatformServices.Settings?.TestInitSecond is { } test ? test - 1 : 0;
 
     /// <summary>Floors, re-basing, the legality audit, the building repair and the migrations by save version.</summary>
     public void InitIfNecessary()
@@ -300,12 +302,12 @@ public partial class MyData
             // The top bar shows the last automatic save that was written; a skipped one changes nothing.
             if (MySave.Save(this, auto) && auto)
             {
-                showTime = Platform.Platform.Clock.UtcNow;
+                showTime = PlatformServices.Clock.UtcNow;
             }
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("save fail: " + e.Message);
+            PlatformServices.Log.Error("save fail: " + e.Message);
         }
     }
 

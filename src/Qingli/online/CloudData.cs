@@ -1,7 +1,8 @@
 using System.Globalization;
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Platform.StandIns;
+using Qingli.Online.StandIns;
+using Qingli.Platform;
 
 namespace Qingli.Online;
 
@@ -69,13 +70,13 @@ public static partial class CloudData
         var s = Settings;
         try
         {
-            cloudStore ??= new CloudStoreStandIn(Platform.Platform.DataFolder);
+            cloudStore ??= new CloudStoreStandIn(PlatformServices.DataFolder);
             cloudStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, null);
             if (cloudStore is CloudStoreStandIn local && string.IsNullOrEmpty(s.TimeCounterObjectId))
             {
                 s.TimeCounterObjectId = local.CounterObjectId;
             }
-            gameStore ??= new GameStoreStandIn(Platform.Platform.DataFolder);
+            gameStore ??= new GameStoreStandIn(PlatformServices.DataFolder);
             gameStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, "mainland China");
         }
         catch (Exception e)
@@ -273,7 +274,7 @@ public static partial class CloudData
         {
             return;
         }
-        Platform.Platform.Device.Clipboard = id;
+        PlatformServices.Device.Clipboard = id;
         TipMsg("复制ID（" + id + "）成功");
     }
 

@@ -1,5 +1,6 @@
 using Qingli.Core;
-using Qingli.Platform.StandIns;
+using Qingli.Online.StandIns;
+using Qingli.Platform;
 
 namespace Qingli.Online;
 
@@ -61,7 +62,7 @@ public sealed class Example : Singleton<Example>
         started = true;
         try
         {
-            network ??= new AdNetworkStandIn(Platform.Platform.DataFolder, Platform.Platform.Settings);
+            network ??= new AdNetworkStandIn(PlatformServices.DataFolder, PlatformServices.Settings);
             network.Init(BuildConfig());
             var ad = network;
             network.Start((success, message) =>
@@ -77,7 +78,7 @@ public sealed class Example : Singleton<Example>
     /// <summary>The network's configuration: app, mediation and privacy settings.</summary>
     public static AdConfig BuildConfig() => new()
     {
-        AppId = Platform.Platform.Settings.AdAppId,
+        AppId = PlatformServices.Settings.AdAppId,
         AppName = app_name,
         UseMediation = true,
         Debug = false,

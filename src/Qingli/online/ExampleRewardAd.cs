@@ -1,3 +1,4 @@
+using Qingli.Platform;
 namespace Qingli.Online;
 
 /// <summary>The rewarded video's load and show, with the listeners of the glue.</summary>
@@ -14,9 +15,9 @@ public static class ExampleRewardAd
         var userId = CloudData.GetObjectId();
         if (string.IsNullOrEmpty(userId))
         {
-            userId = Platform.Platform.Device?.DeviceId ?? "";
+            userId = PlatformServices.Device?.DeviceId ?? "";
         }
-        var slot = new AdSlot(Platform.Platform.Settings.AdRewardUnitId, userId, Vertical: true, RewardAmount: 1);
+        var slot = new AdSlot(PlatformServices.Settings.AdRewardUnitId, userId, Vertical: true, RewardAmount: 1);
         var request = Example.NextLoadRequest();
         network.LoadRewardVideo(slot, new RewardVideoAdListener(request), callbackOnMainThread: true);
     }

@@ -1,7 +1,8 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
 using Qingli.UI;
 

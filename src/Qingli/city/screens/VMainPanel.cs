@@ -1,5 +1,6 @@
-using Qingli.Online;
 using Qingli.Core;
+using Qingli.Online;
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.City.Screens;
@@ -78,7 +79,7 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
     public void HandleUserEarnedReward(int resultCode)
     {
         lastRewardCode = resultCode;
-        Platform.Platform.Log.Info("reward result code " + resultCode);
+        PlatformServices.Log.Info("reward result code " + resultCode);
         if (resultCode != MyAd.code_normal)
         {
             TipMsg(MyStringBuilder.Of("广告数据异常，请避免频繁操作并稍后重试！\n错误码：").Append(resultCode), 1);

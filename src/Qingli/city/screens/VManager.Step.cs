@@ -1,7 +1,9 @@
 using Qingli.City.Model;
 using Qingli.Core;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
+using Qingli.Platform;
 
 namespace Qingli.City.Screens;
 
@@ -51,7 +53,7 @@ public partial class VManager
         {
             return 0;
         }
-        var osTime = Platform.Platform.Clock.UtcNow;
+        var osTime = PlatformServices.Clock.UtcNow;
         if (osTime < CloudData.legal_time)
         {
             return 0;

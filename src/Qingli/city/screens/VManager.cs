@@ -1,6 +1,7 @@
 using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Online;
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.City.Screens;
@@ -181,7 +182,7 @@ public sealed partial class VManager : BaseManager<VManager>
     public void ShowSaveError(string errorMessage)
     {
         var report = MyStringBuilder.Of(errorMessage)
-            .Append("\n系统时间：").Append(Platform.Platform.Clock.LocalNow);
+            .Append("\n系统时间：").Append(PlatformServices.Clock.LocalNow);
         var data = Registered<MyData>();
         if (data is not null && data.second > 0)
         {

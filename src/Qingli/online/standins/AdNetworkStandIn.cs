@@ -1,7 +1,8 @@
 using System.Globalization;
 using Qingli.Online;
+using Qingli.Platform;
 
-namespace Qingli.Platform.StandIns;
+namespace Qingli.Online.StandIns;
 
 /// <summary>
 /// The rewarded-video ad network on this machine. A load answers after <see cref="LoadTime"/> with loaded, then
@@ -32,7 +33,7 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
     public AdNetworkStandIn(string dataFolder, GameSettings settings)
     {
         this.dataFolder = dataFolder;
-        clock = Platform.Clock;
+        clock = PlatformServices.Clock;
         LoadTime = TimeSpan.FromSeconds(Math.Max(0, settings.AdStandInLoadSeconds));
         PlayTime = TimeSpan.FromSeconds(Math.Max(1, settings.AdStandInPlaySeconds));
         var switches = new HashSet<string>(settings.AdStandInSwitches ?? [], StringComparer.OrdinalIgnoreCase);
@@ -86,7 +87,7 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
     {
         Config = config;
         var p = config.Privacy;
-        Platform.Log.Info("ad network config: app id \"" + config.AppId + "\", app name " + config.AppName
+        PlatformServices.Log.Info("ad network config: app id \"" + config.AppId + "\", app name " + config.AppName
             + ", mediation " + config.UseMediation + ", debug " + config.Debug + ", age group " + config.AgeGroup
             + ", paid " + config.Paid + ", channel " + config.Mediation.Channel + "/" + config.Mediation.SubChannel
             + ", custom " + string.Join(",", config.Mediation.CustomData.Select(kv => kv.Key + "=" + kv.Value))
@@ -229,7 +230,7 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
         }
         catch (Exception e)
         {
-            Platform.Log.Error("ad network stand-in: " + e);
+            PlatformServices.Log.Error("ad network stand-in: " + e);
         }
     }
 
@@ -244,7 +245,7 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Log.Info("ad cache not written: " + e.Message);
+            PlatformServices.Log.Info("ad cache not written: " + e.Message);
         }
     }
 

@@ -1,6 +1,7 @@
+using Qingli.Platform;
 using Qingli.UI;
 
-namespace Qingli.Platform.StandIns;
+namespace Qingli.Online.StandIns;
 
 /// <summary>
 /// The full-screen panel of a playing video of the local ad network, over everything on the shown canvas:

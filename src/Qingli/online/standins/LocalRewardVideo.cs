@@ -1,6 +1,7 @@
 using Qingli.Online;
+using Qingli.Platform;
 
-namespace Qingli.Platform.StandIns;
+namespace Qingli.Online.StandIns;
 
 /// <summary>
 /// One rewarded video of the local ad network. Shown once: the panel counts down the play time, then the

@@ -1,0 +1,18 @@
+using Qingli.Core;
+using Qingli.Legend.Model;
+using Qingli.UI;
+
+namespace Qingli.Legend.Screens;
+
+/// <summary>The legend's main screen.</summary>
+public sealed class LMainPanel : BasePanel<LMainPanel>
+{
+    // The screen's rules come with the legend mode; until then it draws nothing and answers nothing.
+    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+
+    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+    }
+}

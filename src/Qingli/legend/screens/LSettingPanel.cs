@@ -1,0 +1,21 @@
+using Qingli.Core;
+using Qingli.Legend.Model;
+using Qingli.UI;
+
+namespace Qingli.Legend.Screens;
+
+/// <summary>The legend's settings screen.</summary>
+public sealed class LSettingPanel : BasePanel<LSettingPanel>
+{
+    /// <summary>The toggles were set from the save in this scene; cleared on a scene change.</summary>
+    public static bool settingInit;
+
+    // The screen's rules come with the legend mode; until then it draws nothing and answers nothing.
+    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+
+    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+    }
+}

@@ -1,0 +1,18 @@
+using Qingli.Core;
+using Qingli.Legend.Model;
+using Qingli.UI;
+
+namespace Qingli.Legend.Screens;
+
+/// <summary>The legend's fifth screen.</summary>
+public sealed class LUnknownPanel : BasePanel<LUnknownPanel>
+{
+    // The screen's rules come with the legend mode; until then it draws nothing and answers nothing.
+    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+
+    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+    }
+}
