@@ -199,20 +199,28 @@ public sealed class Example : Singleton<Example>
     /// <summary>The cached event of the current request.</summary>
     internal static void MarkCached() => heldCached = true;
 
-    /// <summary>Moves the held video on screen; the held slot is free for the next load.</summary>
-    internal static IRewardVideoAd TakeForShow()
+    /// <summary>The held video went on screen; the held slot is free for the next load.</summary>
+    internal static void MarkShown(IRewardVideoAd ad)
     {
-        var ad = rewardAd ?? throw new InvalidOperationException("no video held");
-        rewardAd = null;
-        heldCached = false;
-        DisposeShownAd();
-        shownAd = ad;
-        return ad;
+        if (ReferenceEquals(rewardAd, ad))
+        {
+            rewardAd = null;
+            heldCached = false;
+        }
+        if (!ReferenceEquals(shownAd, ad))
+        {
+            DisposeShownAd();
+            shownAd = ad;
+        }
     }
 
-    /// <summary>Writes the status line, when there is one.</summary>
+    /// <summary>Writes the status line, when there is one; an event that arrives off the main thread is logged as an error.</summary>
     public static void Status(string text)
     {
+        if (MainThreadId != 0 && Environment.CurrentManagedThreadId != MainThreadId)
+        {
+            LogUtils.LogError("ad event off the main thread: " + text);
+        }
         if (HasInstance)
         {
             Instance.information?.Invoke(text);

@@ -31,12 +31,14 @@ public static class ExampleRewardAd
             Example.Status("请先加载广告");
             return;
         }
-        var ad = Example.TakeForShow();
+        var ad = Example.rewardAd;
         ad.SetInteractionListener(new RewardAdInteractionListener(ad));
         ad.SetAgainInteractionListener(new RewardAgainAdInteractionListener());
         ad.SetDownloadListener(new RewardAdDownloadListener());
         ad.SetAdEventListener(new RewardAdEventListener());
         ad.SetPlayAgainController(new RewardAdPlayAgainController());
         ad.Show(callbackOnMainThread: true);
+        // Only a video that went on screen leaves the held slot.
+        Example.MarkShown(ad);
     }
 }

@@ -206,7 +206,14 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
         {
             if (item.Context is { } context)
             {
-                context.Post(_ => Run(item), null);
+                try
+                {
+                    context.Post(_ => Run(item), null);
+                }
+                catch (ObjectDisposedException)
+                {
+                    // The main thread that asked is gone (its run ended): nobody is left to answer.
+                }
             }
             else
             {

@@ -159,7 +159,7 @@ public sealed class LocalRewardVideo : IRewardVideoAd
 
     void Later(TimeSpan delay, object owner, Action work) => network.At(delay, context, owner, () =>
     {
-        if (!IsDisposed || closed)
+        if (!IsDisposed && !closed)
         {
             work();
         }
