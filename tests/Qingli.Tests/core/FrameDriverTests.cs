@@ -44,6 +44,8 @@ public class FrameDriverTests
         host.Frame();
 
         Assert.True(host.Log.Contains("error: tap failed: Boom"));
+        // The military screen opens once a troop has a soldier.
+        MyData.myPike!.f = 1;
         host.Tap("TapPanel/VMilitaryPanel");
         Assert.True(host.IsShown("VMilitaryPanel"));
     }

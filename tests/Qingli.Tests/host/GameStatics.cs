@@ -21,7 +21,9 @@ public static class GameStatics
         VExpeditionPanel.ClearInstance();
         MyData.ClearInstance();
         MyScience.ClearInstance();
+        MyScience.ResetRunStatics();
         MyWander.ClearInstance();
+        MyWander.ResetRunStatics();
         MyExpedition.ClearInstance();
         LData.ClearInstance();
         GameManager.ResetStatics();

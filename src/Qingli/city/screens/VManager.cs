@@ -110,7 +110,7 @@ public sealed partial class VManager : BaseManager<VManager>
         {
             TipMsg(result, 0);
         }
-        MyUtils.highlight = toggle.Name;
+        Highlight(toggle.Name);
         Refresh(0);
     }
 

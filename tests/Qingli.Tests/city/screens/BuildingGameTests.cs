@@ -50,6 +50,8 @@ public class BuildingGameTests
     {
         using var host = new GameHost().Start();
         host.Data.kuLevel = 120;
+        // The military screen opens once a troop has a soldier.
+        MyData.myPike!.f = 1;
         host.Tap("TapPanel/VMilitaryPanel");
         var camp = "VMilitaryPanel/Build8";
         host.Tap(camp);
