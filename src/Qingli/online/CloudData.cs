@@ -95,9 +95,9 @@ public static partial class CloudData
         {
             Log.Error("achievement callback: " + e);
         }
-        if (myData is not null && MyAd.HasInstance)
+        if (myData is not null)
         {
-            MyAd.Instance.TryLoad();
+            MyAd.TryLoad();
         }
         return true;
     }
