@@ -42,6 +42,8 @@ public static class GameStatics
         BaseManager.ErrorCode = 0;
         BaseManager.errorMessage = "";
         CloudData.ResetStatics();
+        MyAd.ResetStatics();
+        Example.ResetStatics();
         LData.ResetStatics();
         LManager.tap = 0;
         VManager.ResetStepStatics();

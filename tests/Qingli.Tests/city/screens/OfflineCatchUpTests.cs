@@ -44,8 +44,8 @@ public sealed class OfflineCatchUpTests
             away = Snapshot.Take();
             report = host.Tip();
         }
-        // The eleven seconds online used eleven energy before.
-        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗989能量（能量不足），获得0英雄体力\n获得621.1免费能量，还差379可手动领取", report);
+        // The ten seconds online used ten energy before (the first frame lies within the launch's second).
+        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗990能量（能量不足），获得0英雄体力\n获得621.0免费能量，还差379可手动领取", report);
         Assert.EndsWith(MyUtils.energy_desc_suffix, report);
 
         using (var host = StepDriving.NewHost())
@@ -59,7 +59,7 @@ public sealed class OfflineCatchUpTests
             }
             Assert.Equal(away, Snapshot.Take());
         }
-        Assert.True(away.Food > 0 && away.Wood > 0 && away.FreeTen == 6_211 && away.Energy == 0);
+        Assert.True(away.Food > 0 && away.Wood > 0 && away.FreeTen == 6_210 && away.Energy == 0);
     }
 
     [Fact]

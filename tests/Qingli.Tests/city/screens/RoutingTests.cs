@@ -78,7 +78,7 @@ public sealed class RoutingTests : IDisposable
     }
 
     [Fact]
-    public void ATapWhileTheClockErrorStandsOnlyShowsTheErrorAndCopiesTheId()
+    public void ATapWhileTheClockErrorStandsShowsTheReportWithTheCopiedIdOnItsLastLine()
     {
         // The device clock an hour behind the game clock: error 1 stands from the clock check.
         host.Clock.AdvanceSeconds(-3_600);
@@ -88,7 +88,13 @@ public sealed class RoutingTests : IDisposable
         var id = CloudData.GetObjectId();
         Assert.False(string.IsNullOrEmpty(id));
         Assert.Equal(id, host.Device.Clipboard);
-        Assert.Equal("复制ID（" + id + "）成功", StepDriving.Unstamped(host.Text("TopPanel/Foot")));
+        var foot = StepDriving.Unstamped(host.Text("TopPanel/Foot"));
+        Assert.StartsWith(VManager.future_message + "\n系统时间：", foot);
+        Assert.Contains("\n应用版本：507（" + id + "）", foot);
+        Assert.EndsWith("\n复制ID（" + id + "）成功", foot);
+        // The repeated reports of the step wait behind the tapped one.
+        host.FrameAfter(1000);
+        Assert.EndsWith("\n复制ID（" + id + "）成功", host.Text("TopPanel/Foot"));
         // The tap did nothing else: no highlight, no screen change.
         Assert.Equal("", MyUtils.highlight);
         Assert.True(host.IsShown("VMainPanel"));
