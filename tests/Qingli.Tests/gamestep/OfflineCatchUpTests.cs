@@ -44,8 +44,8 @@ public sealed class OfflineCatchUpTests
             away = Snapshot.Take();
             report = host.Tip();
         }
-        // The eleven seconds online used eleven energy before.
-        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗989能量（能量不足），获得0英雄体力\n获得621.1免费能量，还差379可手动领取", report);
+        // The eleven seconds online used eleven energy before; the heroes, owned or not, keep the energy used as power.
+        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗989能量（能量不足），获得989英雄体力\n获得621.1免费能量，还差379可手动领取", report);
         Assert.EndsWith(MyUtils.energy_desc_suffix, report);
 
         using (var host = StepDriving.NewHost())

@@ -128,4 +128,12 @@ public class MyScience : BaseData<MyScience>, IJsonExtra
 
     /// <summary>Gold per effective relic per second in hundredths: 100 without theology levels, which land with the sciences.</summary>
     public int CalculateRelicGoldHundred() => 100;
+
+    // ---- Members the heroes read ----
+
+    /// <summary>Level of the hero-coefficient science.</summary>
+    public int heroCoe;
+
+    // Neutral until science is built: the mathematics cap stays at its floor of 40.
+    public int CalculateSciLimit() => 40;
 }

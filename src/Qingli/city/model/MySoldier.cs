@@ -642,4 +642,9 @@ public class MySoldier : IJsonExtra
         }
         return sum;
     }
+
+    // ---- Members the heroes call ----
+
+    // Neutral until military is built: heroes S and A explore the bound without progress.
+    public MyStringBuilder ExploreBound(int incr) => MyStringBuilder.EMPTY;
 }

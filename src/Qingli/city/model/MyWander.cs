@@ -78,4 +78,43 @@ public class MyWander : BaseData<MyWander>, IJsonExtra
 
     // Neutral until the grand celebration lands: no form chosen.
     public string GetGrandIcon() => "+";
+
+    // ---- Members the heroes read ----
+
+    /// <summary>The wonders' stone.</summary>
+    public long stone;
+
+    /// <summary>The wonders' gold ore.</summary>
+    public int goldOre;
+
+    // Neutral until wonders is built: stone collected by hero B is not kept.
+    public void AddStone(long incr)
+    {
+    }
+
+    // Neutral until wonders is built: gold ore made by hero B is not kept.
+    public void AddGoldOre(int b)
+    {
+    }
+
+    // Neutral until wonders is built: the grand celebration gives the heroes no experience.
+    public int GrandHeroExpMiniRadio() => 0;
+
+    // Neutral until wonders is built: the hero wonders give no cultivation.
+    public int CalculatePracticeRadio() => 0;
+
+    // Neutral until wonders is built: the hero wonders give no bone.
+    public int GetBoneExt() => 0;
+
+    // Neutral until wonders is built: the hero fighter's health has no wonder bonus.
+    public int HeroHealth() => 0;
+
+    // Neutral until wonders is built: the hero fighter's physical attack has no wonder bonus.
+    public int HeroPhysicalAtt() => 0;
+
+    // Neutral until wonders is built: the hero fighter's spell attack has no wonder bonus.
+    public int HeroSpellAtt() => 0;
+
+    // Neutral until wonders is built: the hero fighter's defences have no wonder bonus.
+    public int HeroDef() => 0;
 }

@@ -20,10 +20,26 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
     /// <summary>The descriptor of wonder 0 to 8.</summary>
     public static Wander GetWander(int wanderKind) => new(wanderKind);
 
+    // Neutral until wonders is built: hero B carries into wonder 0, or wonder 2 for gold ore.
+    public static Wander RandomWander(bool onlyGold) => GetWander(onlyGold ? 2 : 0);
+
     /// <summary>One wonder as the rules that feed it see it.</summary>
     public class Wander(int kind)
     {
         public readonly int kind = kind;
+
+        // Neutral until wonders is built: hero B's carrying names no wonder.
+        public readonly string name = "";
+
+        // Neutral until wonders is built: stone carried by hero B adds no progress.
+        public void AddFromCommonStone(int barIncr)
+        {
+        }
+
+        // Neutral until wonders is built: gold ore carried by hero B adds no progress.
+        public void AddFromReplace(int barIncr)
+        {
+        }
 
         // Neutral until the wonders screen lands: no level can be reached.
         public int CalculateCost() => MyUtils.over_int;
