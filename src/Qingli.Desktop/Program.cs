@@ -1,3 +1,4 @@
+using Qingli.Core;
 using Qingli.Platform;
 using Qingli.UI;
 
@@ -31,23 +32,23 @@ public static class Program
             Console.Error.WriteLine("Qingli.Desktop: cannot use the data folder: " + e.Message);
             return DesktopHost.ExitFailure;
         }
-        Platform.Platform.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
+        PlatformServices.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
         try
         {
             var context = MainThreadContext.Install();
-            var runtime = new SceneRuntime();
+            var runtime = GameScenes.NewRuntime();
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime);
             return new DesktopHost(options, device, runtime, driver, context).Run();
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("stopped by an error: " + e);
+            PlatformServices.Log.Error("stopped by an error: " + e);
             return DesktopHost.ExitFailure;
         }
         finally
         {
-            (Platform.Platform.Log as IDisposable)?.Dispose();
+            (PlatformServices.Log as IDisposable)?.Dispose();
         }
     }
 }

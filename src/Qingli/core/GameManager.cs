@@ -1,7 +1,9 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.Core;
@@ -18,8 +20,8 @@ namespace Qingli.Core;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    public const string CityScene = SceneRuntime.CityScene;
-    public const string LegendScene = SceneRuntime.LegendScene;
+    public const string CityScene = GameScenes.CityScene;
+    public const string LegendScene = GameScenes.LegendScene;
 
     public const string load_error_message = "数据加载失败，建议清除数据或卸载重装后下载云存档，错误原因：";
 
@@ -85,7 +87,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("frame failed: " + e);
+            PlatformServices.Log.Error("frame failed: " + e);
         }
     }
 
@@ -118,6 +120,7 @@ public sealed class GameManager : Singleton<GameManager>
         new LUnknownPanel().Awake();
         new LSettingPanel().Awake();
         new MyAd().Awake();
+        new Example().Awake();
     }
 
     /// <summary>
@@ -131,6 +134,8 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         }
         started = true;
+        // The ad network starts on its own, whatever the load does.
+        Example.Instance.Start();
         try
         {
             MyData.Load();
@@ -140,7 +145,7 @@ public sealed class GameManager : Singleton<GameManager>
         catch (Exception e)
         {
             BaseManager.SetErrorCode(BaseManager.error_save_file, load_error_message + e.Message);
-            Platform.Platform.Log.Error("start-up failed: " + e);
+            PlatformServices.Log.Error("start-up failed: " + e);
             return;
         }
         CloudData.Init();
@@ -156,7 +161,7 @@ public sealed class GameManager : Singleton<GameManager>
         IsL = SceneRuntime.Current?.ActiveSceneName == LegendScene;
         if (!Node.Exists(canvas))
         {
-            Platform.Platform.Log.Info("[init]canvas is null, IsL: " + (IsL ? "True" : "False"));
+            PlatformServices.Log.Info("[init]canvas is null, IsL: " + (IsL ? "True" : "False"));
             canvas = SceneRuntime.Current?.Canvas;
         }
         lManager ??= LManager.HasInstance ? LManager.Instance : null;
@@ -217,7 +222,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("tap failed: " + button.Name + ": " + e);
+            PlatformServices.Log.Error("tap failed: " + button.Name + ": " + e);
         }
     }
 
@@ -230,7 +235,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("toggle failed: " + toggle.Name + ": " + e);
+            PlatformServices.Log.Error("toggle failed: " + toggle.Name + ": " + e);
         }
     }
 
@@ -261,7 +266,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("切换场景失败：" + e.Message);
+            PlatformServices.Log.Error("切换场景失败：" + e.Message);
             return MyStringBuilder.Fail("切换失败");
         }
     }
@@ -296,7 +301,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             MyData.StaticSave();
         }
-        Platform.Platform.Device?.Quit();
+        PlatformServices.Device?.Quit();
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ public sealed partial class MySave
     /// </summary>
     public static bool LoadFailed { get; private set; }
 
-    static string Folder => Platform.Platform.DataFolder.TrimEnd('/', '\\');
+    static string Folder => PlatformServices.DataFolder.TrimEnd('/', '\\');
 
     public static string GetSavePath() => Folder + FILE_NAME;
     public static string GetBackupPath() => Folder + BAK_NAME;
@@ -58,7 +58,7 @@ public sealed partial class MySave
     {
         if (LoadFailed)
         {
-            Platform.Platform.Log.Error(load_failed_refuse);
+            PlatformServices.Log.Error(load_failed_refuse);
             return false;
         }
         if (!TryLock())
@@ -159,7 +159,7 @@ public sealed partial class MySave
         {
             return record!;
         }
-        Platform.Platform.Log.Error("load " + FILE_NAME + " fail: " + failure);
+        PlatformServices.Log.Error("load " + FILE_NAME + " fail: " + failure);
         if (File.Exists(GetBackupPath()))
         {
             var (backup, backupFailure) = ReadFile(GetBackupPath());
@@ -167,7 +167,7 @@ public sealed partial class MySave
             {
                 return backup!;
             }
-            Platform.Platform.Log.Error("load " + BAK_NAME + " fail: " + backupFailure);
+            PlatformServices.Log.Error("load " + BAK_NAME + " fail: " + backupFailure);
             failure = backupFailure;
         }
         // The state in memory is not the player's save: saving it would replace the files that failed.
@@ -198,10 +198,10 @@ public sealed partial class MySave
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Platform.Log.Error("read " + path + " fail: " + e.Message);
+            PlatformServices.Log.Error("read " + path + " fail: " + e.Message);
             return (null, read_file_fail);
         }
-        var (record, failure) = ReadBytes(bytes, Platform.Platform.Clock.UtcNow);
+        var (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow);
         if (failure == check_version_fail)
         {
             Instance.version = record!.version;
@@ -226,7 +226,7 @@ public sealed partial class MySave
     /// <summary>Applies the write steps and writes the record to the file, replacing it atomically.</summary>
     static void WriteRecord(MySave record, string path)
     {
-        record.ApplyWriteSteps(Platform.Platform.Device?.DeviceId);
+        record.ApplyWriteSteps(PlatformServices.Device?.DeviceId);
         WriteFileAtomic(path, stream => SaveRecordWriter.Write(stream, record));
     }
 
@@ -273,7 +273,7 @@ public sealed partial class MySave
     {
         if (LoadFailed)
         {
-            Platform.Platform.Log.Error(load_failed_refuse);
+            PlatformServices.Log.Error(load_failed_refuse);
             return;
         }
         var main = GetSavePath();
@@ -284,7 +284,7 @@ public sealed partial class MySave
         var (_, failure) = ReadFileKeepingVersion(main);
         if (failure is not null)
         {
-            Platform.Platform.Log.Error("back up " + FILE_NAME + " fail: " + failure);
+            PlatformServices.Log.Error("back up " + FILE_NAME + " fail: " + failure);
             return;
         }
         var bytes = File.ReadAllBytes(main);

@@ -1,12 +1,12 @@
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.Tests.Host;
 
-using PlatformServices = global::Qingli.Platform.Platform;
 
 /// <summary>
 /// The game, headless, for tests that play it. One host is one run on a fresh temporary data folder, with a
@@ -42,7 +42,7 @@ public sealed class GameHost : IDisposable
         platform.Device.DeviceId = "0f1e2d3c4b5a69788796a5b4c3d2e1f0";
         PlatformServices.Random = new FixedRandom(seed);
         Context = MainThreadContext.Install();
-        Runtime = new SceneRuntime();
+        Runtime = GameScenes.NewRuntime();
     }
 
     public string DataFolder => platform.DataFolder;
@@ -85,7 +85,7 @@ public sealed class GameHost : IDisposable
     public GameHost Relaunch(bool settle = true)
     {
         GameStatics.Reset();
-        Runtime = new SceneRuntime();
+        Runtime = GameScenes.NewRuntime();
         return Start(settle);
     }
 

@@ -1,6 +1,7 @@
 using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Online;
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.City.Screens;
@@ -109,7 +110,7 @@ public sealed partial class VManager : BaseManager<VManager>
         {
             TipMsg(result, 0);
         }
-        MyUtils.highlight = toggle.Name;
+        Highlight(toggle.Name);
         Refresh(0);
     }
 
@@ -157,31 +158,42 @@ public sealed partial class VManager : BaseManager<VManager>
 
     /// <summary>
     /// The error display: the error report as a tip; for a tap also the "Privacy" dialog while the real-name
-    /// check is pending, or else a copy of the player id.
+    /// check is pending, or else a copy of the player id, confirmed on the report's last line.
     /// </summary>
     public void ShowSaveError(bool auto)
     {
-        ShowSaveError(BaseManager.errorMessage);
-        if (auto)
+        if (auto || InRealName())
         {
+            ShowSaveError(BaseManager.errorMessage);
+            if (!auto)
+            {
+                PrivacyDialog(null);
+            }
             return;
         }
-        if (InRealName())
+        var report = FormatSaveError(BaseManager.errorMessage);
+        var copied = CloudData.CopyIdQuietly();
+        if (copied is not null)
         {
-            PrivacyDialog(null);
+            report.Append("\n").Append(copied);
         }
-        else
-        {
-            CloudData.CopyId();
-            RefreshMsg();
-        }
+        // The tapped report is a tip of level 0, so the repeated reports of the step wait behind it.
+        TipMsg(report, 0);
+        RefreshMsg();
     }
 
     /// <summary>The error report, a tip of level −1 written to the top bar at once.</summary>
     public void ShowSaveError(string errorMessage)
     {
+        TipMsg(FormatSaveError(errorMessage), -1);
+        RefreshMsg();
+    }
+
+    /// <summary>The error report: the message, the device and game times, the version, the player id and an older save version.</summary>
+    MyStringBuilder FormatSaveError(string errorMessage)
+    {
         var report = MyStringBuilder.Of(errorMessage)
-            .Append("\n系统时间：").Append(Platform.Platform.Clock.LocalNow);
+            .Append("\n系统时间：").Append(PlatformServices.Clock.LocalNow);
         var data = Registered<MyData>();
         if (data is not null && data.second > 0)
         {
@@ -202,8 +214,7 @@ public sealed partial class VManager : BaseManager<VManager>
         {
             report.Append("\n存档版本：").Append(version);
         }
-        TipMsg(report, -1);
-        RefreshMsg();
+        return report;
     }
 
     /// <summary>Opens the "Privacy" dialog; a non-empty message replaces its text.</summary>

@@ -11,6 +11,21 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
     public static int TeamAGenerated;
     public static long TeamAReputation;
 
+    public const string no_soldier_message = "请至少训练一个士兵\n食物/木材/黄金溢出（即超出领土）时会自动训练枪兵/弓兵/骑兵";
+
+    /// <summary>The screen opens once any of the three troops has a soldier.</summary>
+    public override MyStringBuilder Open()
+    {
+        for (var kind = 0; kind < 3; kind++)
+        {
+            if (MySoldier.ByKind(kind)?.TotalNum() > 0)
+            {
+                return MyStringBuilder.EMPTY;
+            }
+        }
+        return MyStringBuilder.Fail(no_soldier_message);
+    }
+
     // Neutral until the military screen lands: no team reputation, the whole gain remains.
     public static int FilterTeam(long origin, long incr) => MyUtils.ToInt(incr);
 

@@ -15,7 +15,7 @@ public abstract class HeroFixture : CityFixture
     protected static FakeRandom Script(params double[] fractions)
     {
         var random = new FakeRandom(fractions);
-        Qingli.Platform.Platform.Random = random;
+        Qingli.Platform.PlatformServices.Random = random;
         return random;
     }
 

@@ -1,0 +1,63 @@
+using Qingli.City.Model;
+using Qingli.Core;
+using Qingli.Tests.Host;
+using Qingli.UI;
+
+namespace Qingli.Tests.City.Screens;
+
+/// <summary>The building buttons played headless: the real scene, taps by name, save and reload.</summary>
+public class BuildingGameTests
+{
+    [Fact]
+    public void BuildingTheFarmTakesTwoTapsAndPaysFoodAndTheLevelSurvivesAReload()
+    {
+        using var host = new GameHost().Start();
+        host.Frame();
+        host.Data.land = 1_000;
+        host.Data.pop = 50;
+        host.Data.build[0] = 10;
+        MyData.myPike!.resource = 1_000;
+        var farm = "VMainPanel/Build0";
+
+        host.Tap(farm);
+        Assert.Equal(10, BuildObject.OriginLevel(0));
+        Assert.Equal(1_000L, MyData.myPike.resource);
+        Assert.Equal("农场 Lv10 ↑\n确认升级？", host.Text(farm));
+        Assert.Equal(MyUtils.fullColor, ((Button)host.Get(farm)).Tint);
+        Assert.Contains("消耗309食物升级？\n农场：增加食物收入", host.Text("TopPanel/Foot"));
+
+        host.Tap(farm);
+        Assert.Equal(11, BuildObject.OriginLevel(0));
+        Assert.Equal(691L, MyData.myPike.resource);
+        Assert.Contains("消耗371食物升级？", host.Text("TopPanel/Foot"));
+
+        // A tap elsewhere, then the farm again: only highlighted, nothing paid.
+        host.Tap("VMainPanel/Build1");
+        host.Tap(farm);
+        Assert.Equal(11, BuildObject.OriginLevel(0));
+        Assert.Equal(691L, MyData.myPike.resource);
+
+        MyData.StaticSave();
+        host.Relaunch();
+        Assert.Equal(11, BuildObject.OriginLevel(0));
+        Assert.Equal(691L, MyData.myPike!.resource);
+        host.Tap("VMainPanel/Build1");
+        Assert.Equal("农场 Lv11 ⇧", host.Text(farm));
+    }
+
+    [Fact]
+    public void ALockedCampRefusesOnTheMilitaryScreen()
+    {
+        using var host = new GameHost().Start();
+        host.Data.kuLevel = 120;
+        // The military screen opens once a troop has a soldier.
+        MyData.myPike!.f = 1;
+        host.Tap("TapPanel/VMilitaryPanel");
+        var camp = "VMilitaryPanel/Build8";
+        host.Tap(camp);
+        host.Tap(camp);
+        Assert.Equal(0, BuildObject.OriginLevel(8));
+        Assert.Equal(MyUtils.lackColor, ((Button)host.Get(camp)).Tint);
+        Assert.EndsWith("苦境等级需要150（30）", host.Text("TopPanel/Foot"));
+    }
+}
