@@ -53,5 +53,6 @@ public static class GameStatics
         VMilitaryPanel.TeamAGenerated = 0;
         VMilitaryPanel.TeamAReputation = 0;
         BuildObject.ResetStatic();
+        PlaceManger.ResetRunStatics();
     }
 }
