@@ -37,7 +37,7 @@ public static class GameStatics
         MyData.myHeroB = null;
         MyData.showTime = default;
         MySoldier.myData = null!;
-        MyHero.myData = null;
+        MyHero.ResetStatics();
         Array.Clear(MyExpedition.LifeLevelArr);
         BaseManager.ErrorCode = 0;
         BaseManager.errorMessage = "";

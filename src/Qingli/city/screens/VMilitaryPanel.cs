@@ -93,4 +93,9 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
 
     // Neutral until the reputation income lands: no reputation per second.
     public static int CalculateReputationRadio() => 0;
+
+    // ---- Members the heroes read ----
+
+    // Neutral until military is built: hero S's 演武 raises no reputation.
+    public static int CalculateBaseReputationRadio() => 0;
 }
