@@ -47,8 +47,9 @@ public sealed class OfflineCatchUpTests
             away = Snapshot.Take();
             report = host.Tip();
         }
-        // The ten seconds online used ten energy before (the first frame lies within the launch's second).
-        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗990能量（能量不足），获得0英雄体力\n获得621.0免费能量，还差379可手动领取", report);
+        // The ten seconds online used ten energy before (the first frame lies within the launch's second); the
+        // heroes, owned or not, keep the energy used as power.
+        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗990能量（能量不足），获得990英雄体力\n获得621.0免费能量，还差379可手动领取", report);
         Assert.EndsWith(MyUtils.energy_desc_suffix, report);
 
         using (var host = StepDriving.NewHost())
