@@ -115,9 +115,9 @@ public sealed partial class VManager : BaseManager<VManager>
     }
 
     /// <summary>
-    /// The dialog router: "DialogLeft" and "DialogRight" count their repeated taps (key: the dialog code, plus
-    /// 1000 for the right button) and go to the screen that owns the dialog code; other dialog buttons go to the
-    /// settings screen. Unknown codes only count the tap.
+    /// The dialog router: "DialogLeft" and "DialogRight" of the extension dialog count their repeated taps (key:
+    /// the dialog code, plus 1000 for the right button) and go to the screen that owns the dialog code; in any
+    /// other dialog they close it. Other dialog buttons go to the settings screen. Unknown codes only count the tap.
     /// </summary>
     public override void Dialog(string buttonName)
     {
@@ -125,6 +125,12 @@ public sealed partial class VManager : BaseManager<VManager>
         if (!left && buttonName != "DialogRight")
         {
             settingPanel?.Dialog(buttonName);
+            return;
+        }
+        if (!ExtendDialogOpen())
+        {
+            // The "Common" dialog's two buttons only close it: the dialog code belongs to the extension dialog.
+            CloseDialog();
             return;
         }
         var code = MyUtils.action_extend_dialog;

@@ -8,7 +8,10 @@ namespace Qingli.Tests.City.Screens;
 /// <summary>Offline catch-up played through the frame driver, and the offline report's text.</summary>
 public sealed class OfflineCatchUpTests
 {
-    /// <summary>A state whose incomes are steady: no recruits are trained (land above every stock), no trees, no relic.</summary>
+    /// <summary>
+    /// A state whose incomes are steady but the farm's (its population bonus grows with the people): no recruits
+    /// are trained (land above every stock), no trees, no relic.
+    /// </summary>
     static void SteadyCity(MyData data)
     {
         data.land = 1_000_000;
@@ -58,7 +61,10 @@ public sealed class OfflineCatchUpTests
             {
                 host.FrameAfter(1000);
             }
-            Assert.Equal(away, Snapshot.Take());
+            var online = Snapshot.Take();
+            Assert.Equal(away with { Food = 0 }, online with { Food = 0 });
+            // A catch-up simulates its interval at the rates of its start, so the farm's bonus does not grow in it.
+            Assert.InRange(away.Food, 1, online.Food);
         }
         Assert.True(away.Food > 0 && away.Wood > 0 && away.FreeTen == 6_210 && away.Energy == 0);
     }

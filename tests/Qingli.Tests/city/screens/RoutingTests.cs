@@ -77,6 +77,46 @@ public sealed class RoutingTests : IDisposable
         Assert.Equal(0, Manager.extend_confirm);
     }
 
+    [Theory]
+    [InlineData("DialogLeft")]
+    [InlineData("DialogRight")]
+    public void TheCommonDialogsButtonsCloseItAndLeaveTheLastExtensionDialogsCodeAlone(string button)
+    {
+        // A detail button's extension dialog left its code and a count behind.
+        OpenExtendDialog(4);
+        host.Tap(button);
+        Assert.NotEqual(0, Manager.extend_confirm);
+
+        // A hero's details in the common dialog: "同意" and "拒绝" only close it.
+        Manager.ShowCommonDialog(MyStringBuilder.Of("英雄"));
+        host.Frame();
+        host.Tap("Dialog/Common/" + button);
+
+        Assert.False(host.Find("Dialog")!.activeSelf);
+        Assert.Equal(0, Manager.extend_confirm);
+        Assert.Equal(4, MyUtils.action_extend_dialog);
+    }
+
+    [Fact]
+    public void TheLegendsCommonDialogButtonsNeverReachTheForge()
+    {
+        GameManager.ChangeScene();
+        host.Frame();
+        MyUtils.action_extend_dialog = 103;
+        host.Legend.ShowBuildExtendDialog(MyStringBuilder.Of("forge"), "锻造", "保留");
+        host.Frame();
+        host.Tap("Dialog/BuildExtend/DialogLeft");
+        Assert.Equal(1_030_000, host.Legend.extend_confirm);
+
+        // A boss's details in the common dialog: "同意" closes it, the forge's count does not move.
+        host.Legend.ShowCommonDialog(MyStringBuilder.Of("首领"));
+        host.Frame();
+        host.Tap("Dialog/Common/DialogLeft");
+
+        Assert.False(host.Find("Dialog")!.activeSelf);
+        Assert.Equal(0, host.Legend.extend_confirm);
+    }
+
     [Fact]
     public void ATapWhileTheClockErrorStandsShowsTheReportWithTheCopiedIdOnItsLastLine()
     {
