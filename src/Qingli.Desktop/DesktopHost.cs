@@ -81,6 +81,7 @@ public sealed class DesktopHost
     {
         var tapIndex = 0;
         var missedTaps = 0;
+        var tapsFrom = DateTime.UtcNow + options.TapAfter;
         var screenshotFailed = false;
         while (true)
         {
@@ -100,7 +101,7 @@ public sealed class DesktopHost
                 var view = ViewTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 inputCame = WindowInput.Collect(runtime.Input, view, ref pointerX, ref pointerY);
             }
-            if (tapIndex < options.Taps.Count)
+            if (tapIndex < options.Taps.Count && DateTime.UtcNow >= tapsFrom)
             {
                 var name = options.Taps[tapIndex++];
                 if (runtime.Input.TapByName(name))

@@ -120,6 +120,7 @@ public sealed class GameManager : Singleton<GameManager>
         new LUnknownPanel().Awake();
         new LSettingPanel().Awake();
         new MyAd().Awake();
+        new Example().Awake();
     }
 
     /// <summary>
@@ -133,6 +134,8 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         }
         started = true;
+        // The ad network starts on its own, whatever the load does.
+        Example.Instance.Start();
         try
         {
             MyData.Load();

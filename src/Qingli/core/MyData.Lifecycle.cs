@@ -87,10 +87,7 @@ public partial class MyData
         CheckRecord(new MyScience(), fresh.science, nameof(science));
         CheckRecord(new MyWander(), fresh.wander, nameof(wander));
         CheckRecord(new MyExpedition(), fresh.expedition, nameof(expedition));
-        CheckObject(fresh.legend, nameof(legend));
-        CheckObject(fresh.lWarrior, nameof(lWarrior));
-        CheckObject(fresh.lMage, nameof(lMage));
-        CheckObject(fresh.lTaoist, nameof(lTaoist));
+        LData.CheckTexts(fresh.legend, fresh.lWarrior, fresh.lTaoist, fresh.lMage);
         return fresh;
     }
 
@@ -105,26 +102,6 @@ public partial class MyData
             JsonRecord.Populate(scratch, text);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
-        {
-            throw new JsonException(name + ": " + e.Message, e);
-        }
-    }
-
-    static void CheckObject(string? text, string name)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("not a JSON object");
-            }
-        }
-        catch (JsonException e)
         {
             throw new JsonException(name + ": " + e.Message, e);
         }

@@ -584,34 +584,4 @@ public partial class MySoldier : IJsonExtra
             placeLevel = myData.kuLevel + 2 * Math.Min(50, placeSci) - 500;
         }
     }
-
-    // ---- Bounds and govern ----
-
-    /// <summary>Pays the fief income of the seconds. Neutral until the bound rules land.</summary>
-    public void AddResourceByBound(int seconds)
-    {
-    }
-
-    /// <summary>The fief income per second in hundredths and its parts. Neutral until the bound rules land.</summary>
-    public int[] CalculateBoundResourceHundred() => new int[10];
-
-    /// <summary>The bound button's tap and tip text. Neutral until the bound rules land.</summary>
-    public MyStringBuilder BoundButton(bool execute) => MyStringBuilder.EMPTY;
-
-    public int GetGovernConf() => myData.GetGovernConf(Kind);
-
-    public bool AutoGovern() => GetGovernConf() > 0;
-
-    public int BoundPoorLevel() => boundLevel % 10_000;
-
-    /// <summary>Sum of the three bound levels.</summary>
-    public static int TotalBoundPoorLevel()
-    {
-        var sum = 0;
-        for (var kind = 0; kind < 3; kind++)
-        {
-            sum += ByKind(kind)?.BoundPoorLevel() ?? 0;
-        }
-        return sum;
-    }
 }
