@@ -105,7 +105,8 @@ public class GameStepBenchmarks
         (science.EngineerArr[0], science.EngineerArr[1], science.EngineerArr[2]) = (40, 9, 1);
         science.SyncEngineer();
         var wander = MyWander.Instance;
-        int[] levels = [8, 7, 9, 6, 5, 6, 4, 3, 2];
+        // A culture rate the plausibility score of a 40-day save accepts.
+        int[] levels = [6, 5, 6, 3, 2, 3, 4, 3, 2];
         for (var k = 0; k < levels.Length; k++)
         {
             wander.levelArr[k] = levels[k] * MyWander.level_split;
