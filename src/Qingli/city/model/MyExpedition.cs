@@ -382,7 +382,7 @@ public partial class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     }
 
     /// <summary>The fame tiers of fame hundredths F: 练气, 通脉, 后天 and 先天 points.</summary>
-    static void FameTiers(int fameHundred, out int lian, out int tong, out int hou, out int xian)
+    internal static void FameTiers(int fameHundred, out int lian, out int tong, out int hou, out int xian)
     {
         var p = fameHundred / 100;
         xian = fameHundred / 15_600;
@@ -393,7 +393,7 @@ public partial class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     }
 
     /// <summary>The base gas rate in hundredths: the heroes' gas and the fame tiers.</summary>
-    long BaseGasHundred(int fameHundred)
+    internal long BaseGasHundred(int fameHundred)
     {
         FameTiers(fameHundred, out var lian, out var tong, out var hou, out var xian);
         return MyHero.CalculateHeroGasMini() + 100L * (lian + 2L * tong + 4L * hou + 8L * xian) + fameHundred % 100 / 2;
