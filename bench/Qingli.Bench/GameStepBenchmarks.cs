@@ -31,8 +31,7 @@ public class GameStepBenchmarks
         PlatformServices.Clock = clock;
         PlatformServices.Log = new SilentLog();
         PlatformServices.Device = new BenchDevice();
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         GameManager.Launch(GameScenes.NewRuntime());
         data = MyData.Instance;
         manager = VManager.Instance;
@@ -56,8 +55,7 @@ public class GameStepBenchmarks
     {
         // A step that ended up standing on an error measured the wrong thing.
         var error = BaseManager.ErrorCode;
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
         if (error != 0)
         {

@@ -20,6 +20,8 @@ namespace Qingli.Core;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
+    static GameManager() => RunStatics.Register(typeof(GameManager), ResetStatics);
+
     public const string CityScene = GameScenes.CityScene;
     public const string LegendScene = GameScenes.LegendScene;
 
@@ -332,10 +334,11 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>Forgets the run's frame-driver statics (a new run, or a test).</summary>
+    /// <summary>Forgets the run's frame-driver statics and the scene runtime of the run (a new run, or a test).</summary>
     internal static void ResetStatics()
     {
         canvas = null;
         IsL = false;
+        SceneRuntime.Current = null;
     }
 }

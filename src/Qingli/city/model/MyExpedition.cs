@@ -6,6 +6,8 @@ namespace Qingli.City.Model;
 /// <summary>The saved expedition record.</summary>
 public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
 {
+    static MyExpedition() => RunStatics.Register(typeof(MyExpedition), () => Array.Clear(LifeLevelArr));
+
     // Saved fields (in record order); the record's other members are kept as they were read.
 
     /// <summary>Settings word; bits 8 to 10 name the wish-list workplace.</summary>

@@ -6,6 +6,8 @@ namespace Qingli.City.Model;
 /// <summary>The city-state hero.</summary>
 public abstract class MyHero : IJsonExtra
 {
+    static MyHero() => RunStatics.Register(typeof(MyHero), () => myData = null);
+
     // fields read by MyUtils
     public int medalSci;
 

@@ -13,6 +13,8 @@ namespace Qingli.City.Screens;
 /// </summary>
 public sealed partial class VManager : BaseManager<VManager>
 {
+    static VManager() => RunStatics.Register(typeof(VManager), ResetStepStatics);
+
     /// <summary>The loaded save's format version at or below which the update notice opens.</summary>
     public const int update_notice_version = 506;
 

@@ -7,6 +7,12 @@ namespace Qingli.City.Screens;
 /// <summary>The military screen.</summary>
 public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
 {
+    static VMilitaryPanel() => RunStatics.Register(typeof(VMilitaryPanel), () =>
+    {
+        TeamAGenerated = 0;
+        TeamAReputation = 0;
+    });
+
     /// <summary>Battle formations the camp made in this run, and the reputation spent on them; not saved.</summary>
     public static int TeamAGenerated;
     public static long TeamAReputation;

@@ -6,6 +6,12 @@ namespace Qingli.City.Screens;
 /// <summary>The settings screen: option toggles, cloud actions, achievements, links and the mode switch.</summary>
 public sealed class VSettingPanel : BasePanel<VSettingPanel>
 {
+    static VSettingPanel() => RunStatics.Register(typeof(VSettingPanel), () =>
+    {
+        settingInit = false;
+        dataStatus = 0;
+    });
+
     /// <summary>The toggles were set from the save in this scene; cleared on a scene change.</summary>
     public static bool settingInit;
 

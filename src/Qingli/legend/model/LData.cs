@@ -8,6 +8,8 @@ namespace Qingli.Legend.Model;
 /// </summary>
 public sealed class LData : Singleton<LData>
 {
+    static LData() => RunStatics.Register(typeof(LData), ResetStatics);
+
     public MyData? myData;
 
     public static LHero? warrior;

@@ -10,6 +10,8 @@ namespace Qingli.Legend.Screens;
 /// </summary>
 public sealed class LManager : BaseManager<LManager>
 {
+    static LManager() => RunStatics.Register(typeof(LManager), () => tap = 0);
+
     /// <summary>The hero tab selected on the legend screens: 0 warrior, 1 taoist, 2 mage, 3 overview.</summary>
     public static int tap;
 
