@@ -98,30 +98,26 @@ public sealed class GameManager : Singleton<GameManager>
 
     // ---- components ----
 
+    /// <summary>
+    /// Every component that exists once, in creation order: the frame driver and the root state, each mode's
+    /// list, then the services of both modes.
+    /// </summary>
+    public static IReadOnlyList<Component> Components { get; } =
+    [
+        Component.Of<GameManager>(),
+        Component.Of<MyData>(),
+        .. VManager.Components,
+        .. LManager.Components,
+        Component.Of<MyAd>(),
+    ];
+
     /// <summary>Creates every component that exists once; a class already registered keeps its instance.</summary>
     static void CreateComponents()
     {
-        new GameManager().Awake();
-        new MyData().Awake();
-        new MyScience().Awake();
-        new MyWander().Awake();
-        new MyExpedition().Awake();
-        new LData().Awake();
-        new VManager().Awake();
-        new LManager().Awake();
-        new VMainPanel().Awake();
-        new VWanderPanel().Awake();
-        new VSciencePanel().Awake();
-        new VMilitaryPanel().Awake();
-        new VExpeditionPanel().Awake();
-        new VSettingPanel().Awake();
-        new LMainPanel().Awake();
-        new LEquipPanel().Awake();
-        new LSkillPanel().Awake();
-        new LMapPanel().Awake();
-        new LUnknownPanel().Awake();
-        new LSettingPanel().Awake();
-        new MyAd().Awake();
+        foreach (var component in Components)
+        {
+            component.Create();
+        }
     }
 
     /// <summary>

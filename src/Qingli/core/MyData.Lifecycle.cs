@@ -78,19 +78,17 @@ public partial class MyData
         }
         var fresh = new MyData();
         JsonRecord.Populate(fresh, json);
-        CheckRecord(new MySoldier(), fresh.pikeS, nameof(pikeS));
-        CheckRecord(new MySoldier(), fresh.archerS, nameof(archerS));
-        CheckRecord(new MySoldier(), fresh.cavalryS, nameof(cavalryS));
-        CheckRecord(new SawHero(), fresh.heroS, nameof(heroS));
-        CheckRecord(new SawHero(), fresh.heroA, nameof(heroA));
-        CheckRecord(new BackHero(), fresh.heroB, nameof(heroB));
-        CheckRecord(new MyScience(), fresh.science, nameof(science));
-        CheckRecord(new MyWander(), fresh.wander, nameof(wander));
-        CheckRecord(new MyExpedition(), fresh.expedition, nameof(expedition));
-        CheckObject(fresh.legend, nameof(legend));
-        CheckObject(fresh.lWarrior, nameof(lWarrior));
-        CheckObject(fresh.lMage, nameof(lMage));
-        CheckObject(fresh.lTaoist, nameof(lTaoist));
+        foreach (var record in EmbeddedRecords)
+        {
+            if (record.Factory is { } factory)
+            {
+                CheckRecord(factory(), record.Text(fresh), record.Field);
+            }
+            else
+            {
+                CheckObject(record.Text(fresh), record.Field);
+            }
+        }
         return fresh;
     }
 
@@ -161,24 +159,14 @@ public partial class MyData
         MyUtils.UpdateMax(DepartmentLevel());
         CloudData.InitStaticIfNecessary(this);
         BuildObject.InitStaticIfNecessary();
-        SawHero.Load(ref myHeroS, heroS, 0);
-        SawHero.Load(ref myHeroA, heroA, 1);
-        BackHero.Load(ref myHeroB, heroB);
-        MySoldier.Load(ref myPike, pikeS, 0);
-        MySoldier.Load(ref myArcher, archerS, 1);
-        MySoldier.Load(ref myCavalry, cavalryS, 2);
-        EnsureRecord<MyScience>().InitStaticIfNecessary();
-        EnsureRecord<MyWander>().InitStaticIfNecessary();
-        EnsureRecord<MyExpedition>().InitStaticIfNecessary();
-        MyScience.Load(science);
-        MyWander.Load(wander);
-        MyExpedition.Load(expedition);
+        foreach (var record in EmbeddedRecords)
+        {
+            record.Load?.Invoke(record.Text(this));
+        }
         MySoldier.Init(this);
         MyHero.Init(this);
         LData.EnsureInstance().InitStaticIfNecessary();
     }
-
-    static T EnsureRecord<T>() where T : BaseData<T>, new() => BaseData<T>.HasInstance ? BaseData<T>.Instance : new T();
 
     /// <summary>
     /// Creation seconds at or below this are re-based: one below the developer test mode's creation second;
@@ -315,41 +303,12 @@ public partial class MyData
     internal void WriteRecords()
     {
         LData.Save();
-        if (myHeroS is not null)
+        foreach (var record in EmbeddedRecords)
         {
-            heroS = JsonRecord.Write(myHeroS);
-        }
-        if (myHeroA is not null)
-        {
-            heroA = JsonRecord.Write(myHeroA);
-        }
-        if (myHeroB is not null)
-        {
-            heroB = JsonRecord.Write(myHeroB);
-        }
-        if (myPike is not null)
-        {
-            pikeS = JsonRecord.Write(myPike);
-        }
-        if (myArcher is not null)
-        {
-            archerS = JsonRecord.Write(myArcher);
-        }
-        if (myCavalry is not null)
-        {
-            cavalryS = JsonRecord.Write(myCavalry);
-        }
-        if (MyScience.HasInstance)
-        {
-            science = JsonRecord.Write(MyScience.Instance);
-        }
-        if (MyWander.HasInstance)
-        {
-            wander = JsonRecord.Write(MyWander.Instance);
-        }
-        if (MyExpedition.HasInstance)
-        {
-            expedition = JsonRecord.Write(MyExpedition.Instance);
+            if (record.Write?.Invoke() is { } live)
+            {
+                record.SetText(this, JsonRecord.Write(live));
+            }
         }
     }
 
