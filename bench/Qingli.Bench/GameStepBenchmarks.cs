@@ -21,6 +21,8 @@ public class GameStepBenchmarks
     readonly BenchClock clock = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
     VManager manager = null!;
     MyData data = null!;
+    SceneRuntime runtime = null!;
+    MainThreadContext context = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,7 +34,9 @@ public class GameStepBenchmarks
         PlatformServices.Log = new SilentLog();
         PlatformServices.Device = new BenchDevice();
         RunStatics.Reset();
-        GameManager.Launch(GameScenes.NewRuntime());
+        context = MainThreadContext.Install();
+        runtime = GameScenes.NewRuntime();
+        GameManager.Launch(runtime);
         data = MyData.Instance;
         manager = VManager.Instance;
         MidGame(data);
@@ -41,7 +45,7 @@ public class GameStepBenchmarks
         for (var i = 0; i < 20; i++)
         {
             clock.Now = clock.Now.AddSeconds(1);
-            GameManager.Frame();
+            GameManager.Frame(runtime, context);
             AgeAccount();
         }
         if (BaseManager.ErrorCode != 0 || data.second != Os)
@@ -151,7 +155,7 @@ public class GameStepBenchmarks
 
     /// <summary>The frame driver's whole frame without a whole second: input, binding, dialogs, the step, the legend.</summary>
     [Benchmark]
-    public void IdleFrame() => GameManager.Frame();
+    public void IdleFrame() => GameManager.Frame(runtime, context);
 
     sealed class BenchClock(DateTime now) : IClock
     {

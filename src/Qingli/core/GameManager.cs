@@ -9,9 +9,9 @@ using Qingli.UI;
 namespace Qingli.Core;
 
 /// <summary>
-/// The frame driver of both scenes. The host calls <see cref="Launch"/> once; then, once per displayed frame, either
-/// <see cref="Frame"/> (scene swap, input dispatch and the game's frame), or <see cref="SceneRuntime.BeginFrame"/>
-/// itself, its main-thread work, and <see cref="GameFrame"/>; and <see cref="Exit"/> when the window is closed.
+/// The frame driver of both scenes. The host calls <see cref="Launch"/> once; then, once per displayed frame,
+/// <see cref="Frame"/> (scene swap, input dispatch, main-thread work and the game's frame); and <see cref="Exit"/>
+/// when the window is closed.
 /// It ends the run once <c>Platform.Device.QuitRequested</c> is set.
 /// Start-up loads the root state, binds both managers and starts the online services; every frame finds out
 /// which mode is shown, runs the city-state's game step and hands its interval to the legend manager.
@@ -31,6 +31,15 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>The shown scene's "Canvas"; null while it is not found or its scene was unloaded.</summary>
     public static Node? Canvas => Node.Exists(canvas) ? canvas : null;
+
+    /// <summary>
+    /// The start-up has settled: the city-state has drawn its screen and top bar, or an error stands that no work
+    /// of the start-up clears (a clock error clears once the online start-up brings the trusted time). A host
+    /// draws its first frame and makes its scripted taps from then on.
+    /// </summary>
+    public static bool StartUpSettled =>
+        VManager.HasInstance && VManager.Instance.HasRefreshed
+        || BaseManager.ErrorCode > 0 && BaseManager.ErrorCode != BaseManager.error_in_future;
 
     /// <summary>True while the legend scene is the shown one.</summary>
     public static bool IsL { get; private set; }
@@ -62,14 +71,14 @@ public sealed class GameManager : Singleton<GameManager>
         Instance.Start();
     }
 
-    /// <summary>One displayed frame: a pending scene swap, the queued input, then the game's frame.</summary>
-    public static void Frame()
+    /// <summary>
+    /// One displayed frame, the same in every host (the desktop window, the test host, the benchmarks): the
+    /// pending scene swap and the input queued so far, the main-thread work, then the game's frame.
+    /// </summary>
+    public static void Frame(SceneRuntime runtime, MainThreadContext context)
     {
-        if (SceneRuntime.Current is not { } runtime || !HasInstance || !Instance.started)
-        {
-            return;
-        }
         runtime.BeginFrame();
+        context.Pump();
         GameFrame();
     }
 
@@ -109,6 +118,7 @@ public sealed class GameManager : Singleton<GameManager>
         .. VManager.Components,
         .. LManager.Components,
         Component.Of<MyAd>(),
+        Component.Of<Example>(),
     ];
 
     /// <summary>Creates every component that exists once; a class already registered keeps its instance.</summary>
@@ -131,6 +141,8 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         }
         started = true;
+        // The ad network starts on its own, whatever the load does.
+        Example.Instance.Start();
         try
         {
             MyData.Load();
@@ -156,7 +168,6 @@ public sealed class GameManager : Singleton<GameManager>
         IsL = SceneRuntime.Current?.ActiveSceneName == LegendScene;
         if (!Node.Exists(canvas))
         {
-            PlatformServices.Log.Info("[init]canvas is null, IsL: " + (IsL ? "True" : "False"));
             canvas = SceneRuntime.Current?.Canvas;
         }
         lManager ??= LManager.HasInstance ? LManager.Instance : null;

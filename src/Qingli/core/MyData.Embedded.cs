@@ -1,4 +1,5 @@
 using Qingli.City.Model;
+using Qingli.Legend.Model;
 
 namespace Qingli.Core;
 
@@ -21,11 +22,9 @@ public partial class MyData
         new(nameof(science), () => new MyScience(), LoadShared<MyScience>, Live<MyScience>),
         new(nameof(wander), () => new MyWander(), LoadShared<MyWander>, Live<MyWander>),
         new(nameof(expedition), () => new MyExpedition(), LoadShared<MyExpedition>, Live<MyExpedition>),
-        // The legend's texts are read and written by the legend store.
-        new(nameof(legend), null, null, null),
-        new(nameof(lWarrior), null, null, null),
-        new(nameof(lMage), null, null, null),
-        new(nameof(lTaoist), null, null, null),
+        // The legend store's four texts (meta, warrior, taoist, mage): checked and written by the store, which
+        // rebuilds its records when it is set up after the others.
+        new(nameof(legend), d => LData.CheckTexts(d.legend, d.lWarrior, d.lTaoist, d.lMage), null, _ => LData.Save()),
     ];
 
     /// <summary>Registers the record (a new one when none is registered), then loads the text into it.</summary>

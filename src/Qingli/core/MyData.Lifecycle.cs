@@ -80,52 +80,9 @@ public partial class MyData
         JsonRecord.Populate(fresh, json);
         foreach (var record in EmbeddedRecords)
         {
-            if (record.Factory is { } factory)
-            {
-                CheckRecord(factory(), record.Text(fresh), record.Field);
-            }
-            else
-            {
-                CheckObject(record.Text(fresh), record.Field);
-            }
+            record.Check(fresh);
         }
         return fresh;
-    }
-
-    static void CheckRecord(object scratch, string? text, string name)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-        try
-        {
-            JsonRecord.Populate(scratch, text);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
-        {
-            throw new JsonException(name + ": " + e.Message, e);
-        }
-    }
-
-    static void CheckObject(string? text, string name)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("not a JSON object");
-            }
-        }
-        catch (JsonException e)
-        {
-            throw new JsonException(name + ": " + e.Message, e);
-        }
     }
 
     static readonly FieldInfo[] RecordFields =
@@ -161,7 +118,7 @@ public partial class MyData
         BuildObject.InitStaticIfNecessary();
         foreach (var record in EmbeddedRecords)
         {
-            record.Load?.Invoke(record.Text(this));
+            record.Load(this);
         }
         MySoldier.Init(this);
         MyHero.Init(this);
@@ -299,16 +256,12 @@ public partial class MyData
         }
     }
 
-    /// <summary>Writes the legend records and every embedded record that exists into its text field.</summary>
+    /// <summary>Writes every embedded record that exists into its text field.</summary>
     internal void WriteRecords()
     {
-        LData.Save();
         foreach (var record in EmbeddedRecords)
         {
-            if (record.Write?.Invoke() is { } live)
-            {
-                record.SetText(this, JsonRecord.Write(live));
-            }
+            record.Write(this);
         }
     }
 

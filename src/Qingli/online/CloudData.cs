@@ -97,9 +97,9 @@ public static partial class CloudData
         {
             Log.Error("achievement callback: " + e);
         }
-        if (myData is not null && MyAd.HasInstance)
+        if (myData is not null)
         {
-            MyAd.Instance.TryLoad();
+            MyAd.TryLoad();
         }
         return true;
     }
@@ -258,8 +258,18 @@ public static partial class CloudData
         var other => other.ToString(),
     };
 
-    /// <summary>Copies the player id to the clipboard.</summary>
+    /// <summary>Copies the player id to the clipboard, with a tip that says so.</summary>
     public static void CopyId()
+    {
+        var copied = CopyIdQuietly();
+        if (copied is not null)
+        {
+            TipMsg(copied);
+        }
+    }
+
+    /// <summary>Copies the player id to the clipboard; answers the confirmation text, or null when there is no id.</summary>
+    public static string? CopyIdQuietly()
     {
         var loginId = GetObjectId();
         var saveId = myData?.objectId;
@@ -274,10 +284,10 @@ public static partial class CloudData
         }
         if (string.IsNullOrEmpty(id))
         {
-            return;
+            return null;
         }
         PlatformServices.Device.Clipboard = id;
-        TipMsg("复制ID（" + id + "）成功");
+        return "复制ID（" + id + "）成功";
     }
 
     /// <summary>The settings screen's copy action.</summary>

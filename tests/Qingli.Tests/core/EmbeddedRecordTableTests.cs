@@ -65,7 +65,7 @@ public sealed class EmbeddedRecordTableTests : IDisposable
         var fields = MyData.EmbeddedRecords.Select(r => r.Field).ToList();
         Assert.Equal(fields.Count, fields.Distinct().Count());
         Assert.All(fields, f => Assert.Equal(typeof(string), typeof(MyData).GetField(f)?.FieldType));
-        Assert.Throws<ArgumentException>(() => new EmbeddedRecord("land", null, null, null));
+        Assert.Throws<ArgumentException>(() => new EmbeddedRecord("land", null, _ => { }, () => null));
     }
 
     [Fact]

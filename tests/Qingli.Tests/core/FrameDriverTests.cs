@@ -17,12 +17,11 @@ public class FrameDriverTests
         }
         host.Frame(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         for (var i = 0; i < 200; i++)
         {
-            GameManager.Frame();
+            host.IdleFrameOrSettle(ref allocated);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
     }
@@ -44,6 +43,8 @@ public class FrameDriverTests
         host.Frame();
 
         Assert.True(host.Log.Contains("error: tap failed: Boom"));
+        // The military screen opens once a troop has a soldier.
+        MyData.myPike!.f = 1;
         host.Tap("TapPanel/VMilitaryPanel");
         Assert.True(host.IsShown("VMilitaryPanel"));
     }

@@ -80,7 +80,8 @@ public class HeroPanelTests
     public void The_tabs_show_the_selected_one_enlarged_and_a_locked_hero_by_its_profession()
     {
         using var host = new GameHost().Start();
-        LData.taoist = new LeveledHero(1, "道士", "无瑕", 3);
+        // Level 3 starts at 225 experience.
+        LData.Taoist().resource[0] = 225;
         var panel = NewPanel();
         ProbeNodes.AddScreen(host, "ProbeHeroPanel", "WarriorTap", "TaoistTap", "MagaTap", "OverviewTap", "1002", "Label");
         LManager.tap = 1;

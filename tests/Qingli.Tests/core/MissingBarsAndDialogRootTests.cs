@@ -31,6 +31,8 @@ public class MissingBarsAndDialogRootTests
         host.City.CloseDialog();
         Assert.Equal(0, host.City.extend_confirm);
 
+        // The military screen opens once a troop has a soldier.
+        MyData.myPike!.f = 1;
         host.City.Button(ProbeNodes.NewButton("VMilitaryPanel", new Rect(0, 0, 10, 10)));
         Assert.True(host.IsShown("VMilitaryPanel"));
         host.City.RefreshTap(true);

@@ -100,7 +100,7 @@ public class TakeOverTests : DataFixture
             "{\"e\":16000,\"d\":1600,\"c\":160,\"b\":9,\"resource\":123456789012,\"placeLevel\":40}");
         JsonRecord.Populate(MyData.myHeroS!, "{\"level\":7,\"skill\":120,\"medalSci\":40000005}");
         JsonRecord.Populate(MyScience.Instance, "{\"buildOff\":2,\"student\":88,\"session\":300}");
-        JsonRecord.Populate(MyWander.Instance, "{\"relic\":4,\"barArr\":[1,2,3]}");
+        JsonRecord.Populate(MyWander.Instance, "{\"relic\":4,\"barArr\":[1,2,3,0,0,0,0,0,0]}");
         JsonRecord.Populate(MyExpedition.Instance, "{\"conf\":256,\"lifeArr\":[10000000,0,0,0,0,0,0,0]}");
         data.WriteRecords();
         return data.ToJson();

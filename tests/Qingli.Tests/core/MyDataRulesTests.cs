@@ -568,11 +568,13 @@ public class CounterRuleTests : DataFixture
     }
 
     [Theory]
-    // packed counter, m, packed after
-    [InlineData(20_001, 3, 30_001)]
+    // packed counter, m, packed after; the legend counts the milestone list's 5 whatever the packed total says,
+    // so only an m above 5 raises the counter
+    [InlineData(20_001, 3, 20_001)]
     [InlineData(30_001, 3, 30_001)]
     [InlineData(30_001, 2, 30_001)]
-    [InlineData(0, 5, 50_000)]
+    [InlineData(0, 5, 0)]
+    [InlineData(0, 6, 60_000)]
     [InlineData(20_002, int.MaxValue, 2_147_470_002)]
     public void UpdateMapMilestoneKeepsTheClaimedCount(int packed, int m, int expected)
     {

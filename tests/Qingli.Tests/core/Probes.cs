@@ -52,12 +52,6 @@ public sealed class ProbeHeroPanel : BaseHeroPanel<ProbeHeroPanel>
     public override void RefreshOverviewButton(Button button, int i) => Calls.Add("draw overview " + i);
 }
 
-/// <summary>A legend hero with a level of its own.</summary>
-public sealed class LeveledHero(int kind, string profession, string name, int level) : LHero(kind, profession, name)
-{
-    public override int GetLevel() => level;
-}
-
 static class ProbeNodes
 {
     /// <summary>A button with a caption text, as the layout makes them.</summary>

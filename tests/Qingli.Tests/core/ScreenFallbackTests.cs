@@ -10,6 +10,8 @@ public class ScreenFallbackTests
     public void A_tab_name_no_screen_carries_falls_back_to_the_first_screen()
     {
         using var host = new GameHost().Start();
+        // The military screen opens once a troop has a soldier.
+        MyData.myPike!.f = 1;
         host.Tap("TapPanel/VMilitaryPanel");
         Assert.True(host.IsShown("VMilitaryPanel"));
 

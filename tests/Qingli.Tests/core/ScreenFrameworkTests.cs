@@ -111,6 +111,8 @@ public class ScreenFrameworkTests
         var again = VMainPanel.Instance.Panel();
         Assert.NotNull(again);
         Assert.NotSame(first, again);
+        // The military screen opens once a troop has a soldier.
+        MyData.myPike!.f = 1;
         host.Tap("TapPanel/VMilitaryPanel");
         Assert.True(host.IsShown("VMilitaryPanel"));
     }

@@ -11,12 +11,14 @@ public sealed class LEquipPanel : BaseHeroPanel<LEquipPanel>
 
     public override int PanelId() => panel_id;
 
-    /// <summary>The forge dialog's buttons (dialog code: equipment kind + 100); they act once the forge lands.</summary>
+    /// <summary>The forge dialog's buttons (dialog code: equipment kind + 100).</summary>
     public void ExecuteForge(int kind, bool left)
     {
+        // Neutral until legend is built: the forge dialog's buttons only count their taps.
+        _ = (kind, left);
     }
 
-    // The screen's rules come with the legend mode; until then it draws nothing and answers nothing.
+    // Neutral until legend is built: the equipment tab draws nothing and its buttons answer nothing.
     public override void ClickHeroButton(LHero hero, int i)
     {
     }

@@ -11,7 +11,7 @@ public sealed class LMapPanel : BaseHeroPanel<LMapPanel>
 
     public override int PanelId() => panel_id;
 
-    // The screen's rules come with the legend mode; until then it draws nothing and answers nothing.
+    // Neutral until legend is built: the map tab draws nothing and its buttons answer nothing.
     public override void ClickHeroButton(LHero hero, int i)
     {
     }

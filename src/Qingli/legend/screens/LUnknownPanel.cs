@@ -4,10 +4,12 @@ using Qingli.UI;
 
 namespace Qingli.Legend.Screens;
 
-/// <summary>The legend's fifth screen.</summary>
+/// <summary>The legend's fifth screen, a placeholder that can never be opened.</summary>
 public sealed class LUnknownPanel : BasePanel<LUnknownPanel>
 {
-    // The screen's rules come with the legend mode; until then it draws nothing and answers nothing.
+    /// <summary>Always refused, without a text.</summary>
+    public override MyStringBuilder Open() => MyStringBuilder.Fail();
+
     public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
 
     public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;

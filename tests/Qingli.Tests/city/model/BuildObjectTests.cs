@@ -274,7 +274,7 @@ public class BuildingUpgradeTests : CityFixture
         Tap("Build8");
         Assert.Equal(1, BuildObject.OriginLevel(8));
         BuildObject.Refresh(button);
-        Assert.StartsWith("消耗60黄金升级？\n军营：自动消耗声望进阶士兵，每级降低1%消耗\n声望消耗降低：0%，声望上限：",
+        Assert.StartsWith("消耗60黄金升级？\n军营：自动消耗声望进阶士兵，每级降低1%消耗\n声望消耗降低：0.99%，声望上限：",
             TipText);
     }
 

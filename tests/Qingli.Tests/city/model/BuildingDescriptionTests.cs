@@ -34,11 +34,12 @@ public class BuildingDescriptionTests : CityFixture
     {
         data.build[8] = level;
         var desc = BuildObject.OfIndex(8).DynamicTip(false).ToString();
-        const string head = "自动消耗声望进阶士兵，每级降低1%消耗\n声望消耗降低：0%";
+        var head = "自动消耗声望进阶士兵，每级降低1%消耗\n声望消耗降低："
+            + MyStringBuilder.Of().PercentReduce(MySoldier.CalculateUpCostRadio());
         Assert.StartsWith(head + part, desc);
         if (level < 100)
         {
-            Assert.Equal(head + part + MyStringBuilder.Of().Num(data.MaxReputation()), desc);
+            Assert.StartsWith(head + part + MyStringBuilder.Of().Num(data.MaxReputation()) + "\n枪兵：", desc);
         }
     }
 
@@ -46,7 +47,8 @@ public class BuildingDescriptionTests : CityFixture
     public void CampPast350NamesNoStep()
     {
         data.build[8] = 350;
-        Assert.Equal("自动消耗声望进阶士兵，每级降低1%消耗\n声望消耗降低：0%", BuildObject.OfIndex(8).DynamicTip(false).ToString());
+        Assert.Equal("自动消耗声望进阶士兵，每级降低1%消耗\n声望消耗降低：77.78%"
+            + "\n枪兵：0+0+0+0+0\n弓兵：0+0+0+0+0\n骑兵：0+0+0+0+0", BuildObject.OfIndex(8).DynamicTip(false).ToString());
     }
 
     [Fact]

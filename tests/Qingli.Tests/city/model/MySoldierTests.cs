@@ -129,6 +129,8 @@ public class TroopResourceTests : CityFixture
     {
         var cap = MySoldier.MaxResource();
         Assert.Equal(MyUtils.MAX_LONG + 10_000_000_000L, cap);
+        // The food wonder's next level costs more than the cap, so it takes only the overflow itself.
+        MyWander.Instance.levelArr[0] = 15 * MyWander.level_split;
         Pike.resource = cap - 5;
         Pike.AddResource(5);
         Assert.Equal(cap, Pike.resource);
