@@ -28,7 +28,7 @@ public sealed class FileLog : ILog, IDisposable
             var info = new FileInfo(Path);
             if (info.Exists && info.Length > MaxBytes)
             {
-                File.Move(Path, Path + ".old", overwrite: true);
+                AtomicFile.Replace(Path, Path + ".old");
             }
             file = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
                 new UTF8Encoding(false)) { AutoFlush = true };

@@ -86,13 +86,17 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
 
     // ---- Members other rules fill in ----
 
-    // Neutral members the root state calls until the expedition rules land.
+    // Neutral until expedition is built: an old save's life-star settings are taken as they are.
     public void SetLifeConfTemp()
     {
     }
+
+    // Neutral until expedition is built: an old save's expedition progress is taken as it is.
     public void UpdateMain(long damage, int count)
     {
     }
+
+    // Neutral until expedition is built: the audit finds nothing to correct in the expedition record.
     public int Legalized() => 0;
 
     // Neutral until expedition is built: the military sciences may reach 66, the highest level a purchase reaches.
@@ -102,7 +106,8 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
         return 66;
     }
 
-    /// <summary>Special troops counted as troop kind. Neutral until the special troop rules land.</summary>
+    /// <summary>Special troops counted as troop kind.</summary>
+    // Neutral until expedition is built: no special troops are counted.
     public int FeatureSoldierNum(int kind) => 0;
 
     // Neutral until expedition is built: no special troops add fight to a troop.
@@ -111,7 +116,8 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     // Neutral until expedition is built: the life stars add no fief income.
     public int CalculateLifeResourceTen(int kind) => 0;
 
-    /// <summary>The martial hall's catalogue entry (building 11). Locked until the expedition's fame rules land.</summary>
+    /// <summary>The martial hall's catalogue entry (building 11).</summary>
+    // Neutral until expedition is built: the martial hall stays locked, its button asking for the base fame.
     public BuildObject Club() => new("武馆", _ => MyStringBuilder.EMPTY,
         check => check ? MyStringBuilder.Fail("基础名望不足，请挑战并击败先锋/中军/统帅") : MyStringBuilder.EMPTY);
 
