@@ -82,14 +82,14 @@ public sealed class DesktopHost
     {
         var tapIndex = 0;
         var missedTaps = 0;
-        var tapsFrom = DateTime.UtcNow + options.TapAfter;
-        var settleBy = DateTime.UtcNow + SettleLimit;
+        var tapsFrom = PlatformServices.Clock.UtcNow + options.TapAfter;
+        var settleBy = PlatformServices.Clock.UtcNow + SettleLimit;
         var settled = false;
         var screenshotFailed = false;
         while (true)
         {
             pacer.BeginFrame();
-            if (!settled && (driver.Settled || DateTime.UtcNow >= settleBy))
+            if (!settled && (driver.Settled || PlatformServices.Clock.UtcNow >= settleBy))
             {
                 // From here on the frames are drawn and the taps made: before, the screen shows nothing of the game
                 // and a tap would meet the start-up's passing clock error.
@@ -112,7 +112,7 @@ public sealed class DesktopHost
                 var view = ViewTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 inputCame = WindowInput.Collect(runtime.Input, view, ref pointerX, ref pointerY);
             }
-            if (settled && tapIndex < options.Taps.Count && DateTime.UtcNow >= tapsFrom)
+            if (settled && tapIndex < options.Taps.Count && PlatformServices.Clock.UtcNow >= tapsFrom)
             {
                 var name = options.Taps[tapIndex++];
                 if (runtime.Input.TapByName(name))

@@ -1,5 +1,8 @@
 using System.Text;
 
+// The one place that moves files into place; everything else writes through here.
+#pragma warning disable RS0030
+
 namespace Qingli.Platform;
 
 /// <summary>

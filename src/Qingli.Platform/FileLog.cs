@@ -39,7 +39,10 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    // The log is the one writer of standard error.
+#pragma warning disable RS0030
     public FileLog(string dataFolder) : this(dataFolder, Console.Error)
+#pragma warning restore RS0030
     {
     }
 

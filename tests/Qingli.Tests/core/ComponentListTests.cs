@@ -9,7 +9,7 @@ namespace Qingli.Tests.Core;
 public sealed class ComponentListTests
 {
     [Fact]
-    public void The_start_up_creates_every_listed_component_once()
+    public void TheStartUpCreatesEveryListedComponentOnce()
     {
         Assert.Equal(GameManager.Components.Count, GameManager.Components.Select(c => c.Type).Distinct().Count());
         using var host = new GameHost().Start();
@@ -17,7 +17,7 @@ public sealed class ComponentListTests
     }
 
     [Fact]
-    public void Each_manager_holds_its_modes_screens_in_list_order()
+    public void EachManagerHoldsItsModesScreensInListOrder()
     {
         using var host = new GameHost().Start();
         Assert.Equal(VManager.Screens.Select(s => s.Registered()), VManager.Instance.managerArr);

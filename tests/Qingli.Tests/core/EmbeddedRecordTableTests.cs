@@ -59,7 +59,7 @@ public sealed class EmbeddedRecordTableTests : IDisposable
     }
 
     [Fact]
-    public void The_rows_name_distinct_text_fields_of_the_root_state()
+    public void TheRowsNameDistinctTextFieldsOfTheRootState()
     {
         MyData.EmbeddedRecords.Remove(row);
         var fields = MyData.EmbeddedRecords.Select(r => r.Field).ToList();
@@ -69,7 +69,7 @@ public sealed class EmbeddedRecordTableTests : IDisposable
     }
 
     [Fact]
-    public void A_record_added_as_a_row_is_saved_and_loaded_again()
+    public void ARecordAddedAsARowIsSavedAndLoadedAgain()
     {
         using var host = new GameHost().Start();
         // Loaded from an empty text at start-up: a record of its defaults.
@@ -85,7 +85,7 @@ public sealed class EmbeddedRecordTableTests : IDisposable
     }
 
     [Fact]
-    public void A_save_whose_row_text_does_not_fit_its_record_is_refused_whole()
+    public void ASaveWhoseRowTextDoesNotFitItsRecordIsRefusedWhole()
     {
         using var host = new GameHost().Start();
         host.Data.chip = 4321;

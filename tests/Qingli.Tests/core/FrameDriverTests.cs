@@ -8,7 +8,7 @@ public class FrameDriverTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_idle_frame_allocates_nothing(bool legend)
+    public void AnIdleFrameAllocatesNothing(bool legend)
     {
         using var host = new GameHost().Start();
         if (legend)
@@ -27,7 +27,7 @@ public class FrameDriverTests
     }
 
     [Fact]
-    public void A_failing_tap_handler_is_logged_and_the_game_goes_on()
+    public void AFailingTapHandlerIsLoggedAndTheGameGoesOn()
     {
         using var host = new GameHost().Start();
         host.FailOnGameErrors = false;

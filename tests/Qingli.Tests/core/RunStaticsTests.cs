@@ -46,7 +46,7 @@ public class RunStaticsTests : IDisposable
     static string Name(FieldInfo field) => field.DeclaringType!.FullName + "." + field.Name;
 
     [Fact]
-    public void Every_class_holding_run_statics_registers_its_reset()
+    public void EveryClassHoldingRunStaticsRegistersItsReset()
     {
         var fields = RunFields();
         Assert.NotEmpty(fields);
@@ -64,7 +64,7 @@ public class RunStaticsTests : IDisposable
     }
 
     [Fact]
-    public void The_reset_puts_back_every_run_static()
+    public void TheResetPutsBackEveryRunStatic()
     {
         var fields = RunFields();
         foreach (var field in fields)

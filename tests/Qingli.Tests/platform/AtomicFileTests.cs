@@ -9,7 +9,7 @@ public sealed class AtomicFileTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_write_that_fails_midway_leaves_the_old_file_whole_and_no_temporary_file()
+    public void AWriteThatFailsMidwayLeavesTheOldFileWholeAndNoTemporaryFile()
     {
         var path = Path.Combine(folder.Path, "sub", "settings.json");
         AtomicFile.WriteAllText(path, "old");
@@ -25,7 +25,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_write_replaces_the_file_and_creates_its_folder()
+    public void AWriteReplacesTheFileAndCreatesItsFolder()
     {
         var path = Path.Combine(folder.Path, "cloud", "records.json");
         AtomicFile.WriteAllText(path, "first");

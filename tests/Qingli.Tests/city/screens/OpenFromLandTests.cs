@@ -18,7 +18,7 @@ public class OpenFromLandTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void A_screen_opens_from_its_land_and_names_what_is_missing_below_it(string screen, int openLand, string refusal)
+    public void AScreenOpensFromItsLandAndNamesWhatIsMissingBelowIt(string screen, int openLand, string refusal)
     {
         using var host = new GameHost().Start();
 
