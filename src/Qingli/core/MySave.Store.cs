@@ -2,6 +2,7 @@ using Qingli.Platform;
 
 namespace Qingli.Core;
 
+// The save files: their paths, reading and checking, atomic writing and the backup.
 public sealed partial class MySave
 {
     public const string FILE_NAME = "/SaveData.sav";

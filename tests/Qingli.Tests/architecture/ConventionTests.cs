@@ -20,6 +20,32 @@ public partial class ConventionTests
     [GeneratedRegex(@"//.*\bissues?\b", RegexOptions.IgnoreCase)]
     private static partial Regex IssueComment();
 
+    [GeneratedRegex(@"^(public|internal)\b.*\bpartial (class|struct|record)\b")]
+    private static partial Regex PartialDeclaration();
+
+    [Fact]
+    public void EveryPartOfAPartialClassIsNamedForItsAspectAndSaysWhatItHolds()
+    {
+        var odd = new List<string>();
+        foreach (var file in SourceLines("src").Select(l => l.File).Distinct())
+        {
+            var lines = File.ReadAllLines(Path.Combine(Root(), file));
+            var at = Array.FindIndex(lines, l => PartialDeclaration().IsMatch(l));
+            if (at < 0)
+            {
+                continue;
+            }
+            var aspect = Path.GetFileNameWithoutExtension(file).Contains('.');
+            var headed = at > 0 && (lines[at - 1].TrimStart().StartsWith("//", StringComparison.Ordinal)
+                || lines[at - 1].TrimStart().StartsWith("[", StringComparison.Ordinal));
+            if (aspect && !headed)
+            {
+                odd.Add(file + ": no one-line header before the declaration");
+            }
+        }
+        Assert.True(odd.Count == 0, string.Join("\n", odd));
+    }
+
     [GeneratedRegex("^[A-Z][A-Za-z0-9]*$")]
     private static partial Regex PascalCase();
 
