@@ -72,6 +72,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost Start(bool settle = true)
     {
+        UseContext();
         GameManager.Launch(Runtime);
         if (settle)
         {
@@ -89,6 +90,19 @@ public sealed class GameHost : IDisposable
         return Start(settle);
     }
 
+    /// <summary>
+    /// Makes the host's main-thread context the current one again: a test class that made its host in its
+    /// constructor runs its test methods under the test framework's own context, which would otherwise catch
+    /// the game's continuations and wait for them at the end of the test.
+    /// </summary>
+    void UseContext()
+    {
+        if (SynchronizationContext.Current != Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(Context);
+        }
+    }
+
     /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
     public void Settle()
     {
@@ -104,6 +118,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Frame(int count = 1)
     {
+        UseContext();
         for (var i = 0; i < count; i++)
         {
             Runtime.BeginFrame();
