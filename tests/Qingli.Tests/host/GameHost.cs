@@ -72,7 +72,9 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost Start(bool settle = true)
     {
-        UseContext();
+        // A host made in a test class's constructor runs its test under the test framework's own context: the
+        // online tasks the start-up begins must resume on this host's main thread all the same.
+        SynchronizationContext.SetSynchronizationContext(Context);
         GameManager.Launch(Runtime);
         if (settle)
         {
@@ -90,11 +92,7 @@ public sealed class GameHost : IDisposable
         return Start(settle);
     }
 
-    /// <summary>
-    /// Makes the host's main-thread context the current one again: a test class that made its host in its
-    /// constructor runs its test methods under the test framework's own context, which would otherwise catch
-    /// the game's continuations and wait for them at the end of the test.
-    /// </summary>
+    /// <summary>Makes the host's main-thread context the current one again, for the frames as for the start-up.</summary>
     void UseContext()
     {
         if (SynchronizationContext.Current != Context)
