@@ -90,6 +90,15 @@ public sealed class GameHost : IDisposable
         return Start(settle);
     }
 
+    /// <summary>Makes the host's main-thread context the current one again, for the frames as for the start-up.</summary>
+    void UseContext()
+    {
+        if (SynchronizationContext.Current != Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(Context);
+        }
+    }
+
     /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
     public void Settle()
     {
@@ -106,6 +115,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Frame(int count = 1)
     {
+        UseContext();
         for (var i = 0; i < count; i++)
         {
             Enter();
