@@ -38,4 +38,9 @@ public class ScienceObject
         }
         return 1.5 + Math.Min(0.5, Math.Floor(Math.Sqrt(g - 500_000.0)) / 100_000);
     }
+
+    // Neutral until science is built: a new day brings no scholars to the harvest sciences.
+    public static void AddHarvestScientist()
+    {
+    }
 }
