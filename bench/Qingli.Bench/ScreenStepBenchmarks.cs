@@ -27,7 +27,6 @@ public class ScreenStepBenchmarks
         RunStatics.Reset();
         GameManager.Launch(GameScenes.NewRuntime());
         data = MyData.Instance;
-        data.kuLevel = 400;
         data.pop = 4_000_000;
         data.build[7] = 50;
         data.build[8] = 250;
@@ -52,10 +51,13 @@ public class ScreenStepBenchmarks
         Directory.Delete(folder, true);
     }
 
-    /// <summary>The same camp draw, places, medicine and day clock for every step.</summary>
+    /// <summary>
+    /// The same camp draw, medicine and day clock for every step; the places stand at their last level, where no
+    /// fight can be won, so the step measures the screens' own work and not the places' fight texts.
+    /// </summary>
     void Steady()
     {
-        data.kuLevel = 400;
+        data.kuLevel = 1_110;
         data.kuCount = 0;
         data.medicine = 1_000_000_000;
         data.reputation = 1_000_000;
@@ -64,7 +66,7 @@ public class ScreenStepBenchmarks
         MyScience.Instance.student = 1_000;
         foreach (var troop in MyData.Soldier())
         {
-            troop.placeLevel = 400;
+            troop.placeLevel = 1_110;
             troop.placeCount = 0;
         }
     }
