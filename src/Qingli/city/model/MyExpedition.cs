@@ -54,6 +54,9 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
 
     // ---- Workers ----
 
+    /// <summary>Any automatic setting is on: the campaign or one of the three challenges (bits 0 to 3).</summary>
+    public bool AnyAuto() => (conf & 0xF) != 0;
+
     /// <summary>The wish-list workplace 0 to 7, which new workers join.</summary>
     public int GetWishConf() => (conf >> 8) & 7;
 
