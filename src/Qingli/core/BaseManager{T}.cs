@@ -397,6 +397,13 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
 
     public static void CustomDialog(string name, MyStringBuilder? message) => CustomDialog(name, message?.ToString());
 
+    /// <summary>
+    /// True while the extension dialog "BuildExtend" is the open one: only then do "DialogLeft" and "DialogRight"
+    /// belong to the dialog code a detail button set.
+    /// </summary>
+    protected bool ExtendDialogOpen() =>
+        GetDialog() is { activeSelf: true } root && root.Find("BuildExtend") is { activeSelf: true };
+
     /// <summary>Hides every dialog and the dialog root, and clears the repeat-tap count.</summary>
     public virtual void CloseDialog()
     {

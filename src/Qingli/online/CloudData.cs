@@ -260,8 +260,18 @@ public static partial class CloudData
         var other => other.ToString(),
     };
 
-    /// <summary>Copies the player id to the clipboard.</summary>
+    /// <summary>Copies the player id to the clipboard, with a tip that says so.</summary>
     public static void CopyId()
+    {
+        var copied = CopyIdQuietly();
+        if (copied is not null)
+        {
+            TipMsg(copied);
+        }
+    }
+
+    /// <summary>Copies the player id to the clipboard; answers the confirmation text, or null when there is no id.</summary>
+    public static string? CopyIdQuietly()
     {
         var loginId = GetObjectId();
         var saveId = myData?.objectId;
@@ -276,10 +286,10 @@ public static partial class CloudData
         }
         if (string.IsNullOrEmpty(id))
         {
-            return;
+            return null;
         }
         PlatformServices.Device.Clipboard = id;
-        TipMsg("复制ID（" + id + "）成功");
+        return "复制ID（" + id + "）成功";
     }
 
     /// <summary>The settings screen's copy action.</summary>

@@ -55,7 +55,8 @@ public class ErrorCodeTests
 
         var id = CloudData.GetObjectId();
         Assert.False(string.IsNullOrEmpty(id));
-        Assert.Equal(host.Clock.Stamp + "复制ID（" + id + "）成功", host.Text("TopPanel/Foot"));
+        Assert.StartsWith(host.Clock.Stamp + "下载存档中，游戏暂停！\n系统时间：", host.Text("TopPanel/Foot"));
+        Assert.EndsWith("\n复制ID（" + id + "）成功", host.Text("TopPanel/Foot"));
         Assert.Equal("Build0", MyUtils.highlight);
         Assert.True(host.IsShown("VMainPanel"));
         Assert.False(host.IsShown("VSettingPanel"));

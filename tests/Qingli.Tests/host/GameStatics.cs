@@ -37,7 +37,7 @@ public static class GameStatics
         MyData.myHeroB = null;
         MyData.showTime = default;
         MySoldier.myData = null!;
-        MyHero.myData = null;
+        MyHero.ResetStatics();
         Array.Clear(MyExpedition.LifeLevelArr);
         BaseManager.ErrorCode = 0;
         BaseManager.errorMessage = "";
@@ -53,5 +53,6 @@ public static class GameStatics
         VMilitaryPanel.TeamAGenerated = 0;
         VMilitaryPanel.TeamAReputation = 0;
         BuildObject.ResetStatic();
+        PlaceManger.ResetRunStatics();
     }
 }

@@ -123,4 +123,24 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
 
     /// <summary>The expedition stage reached, 1 to 7.</summary>
     public int mKind;
+
+    // ---- Members the heroes read ----
+
+    // Neutral until expedition is built: no pills in the pill store.
+    public int eggGas;
+
+    // Neutral until expedition is built: no hero is in formation deduction.
+    public bool InDeduceConf(int kind, out bool inCost)
+    {
+        inCost = false;
+        return false;
+    }
+
+    // Neutral until expedition is built: no pills for sale.
+    public int CalculateEggPrice() => MyUtils.over_int;
+
+    // Neutral until expedition is built: the pill store keeps its pills.
+    public void ReduceOneEgg()
+    {
+    }
 }

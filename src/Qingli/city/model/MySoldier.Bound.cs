@@ -136,7 +136,7 @@ public partial class MySoldier
         parts[3] = hero?.CalculateSciBoundResHundred() ?? 0;
         parts[4] = myData.CalculateRelicBoundResHundred(Kind);
         parts[5] = MyUtils.ToInt(MyExpedition.Instance.CalculateLifeResourceTen(Kind) * 10L);
-        parts[6] = hero?.CalculateDungeonBoundResHundred(0) ?? 0;
+        parts[6] = hero?.CalculateDungeonBoundResHundred(false) ?? 0;
         long sum = 0;
         for (var i = 1; i <= 6; i++)
         {

@@ -291,6 +291,6 @@ public partial class MyWander
             .Append("万\n下一等级：+").DecimalHundred(MaterialsStoneHundred(true)).Append("万");
     }
 
-    // Neutral until heroes is built: hero B is not owned, so the materials science stays locked.
-    static int HeroBLevel() => 0;
+    /// <summary>Hero B's level; the materials science stays locked while hero B is not owned.</summary>
+    static int HeroBLevel() => MyData.myHeroB?.level ?? 0;
 }

@@ -8,8 +8,12 @@ namespace Qingli.City.Screens;
 /// <summary>The main screen of the city-state.</summary>
 public sealed class VMainPanel : BasePanel<VMainPanel>
 {
-    // Neutral until the main screen lands: no population bonus of the farm.
-    public static double CalculatePopFarmLandExtRadio() => 0;
+    /// <summary>The farm's population bonus factor: 0.1 × log2 of the smaller of population and land (0 below 1).</summary>
+    public static double CalculatePopFarmLandExtRadio()
+    {
+        var data = MyData.Instance;
+        return 0.1 * MyUtils.Log2(Math.Min(data.pop, data.GetLand()));
+    }
 
     /// <summary>The cached relic rate and the window of the next relic; neutral (no rate) until the relic code lands.</summary>
     public static double CalculateRelicShowRate(out int minSecond, out int maxSecond, out int alreadySecond)

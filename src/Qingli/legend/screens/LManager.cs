@@ -238,18 +238,19 @@ public sealed class LManager : BaseManager<LManager>
         {
             TipMsg(result, 0);
         }
-        MyUtils.highlight = toggle.Name;
+        Highlight(toggle.Name);
         Refresh(0);
     }
 
     /// <summary>
-    /// The legend's dialog router: buttons other than "DialogLeft" and "DialogRight" close the dialog; those two
-    /// count their repeated taps and, for a dialog code of 100 or more, go to the forge.
+    /// The legend's dialog router: buttons other than "DialogLeft" and "DialogRight", and those two in any dialog
+    /// but the extension dialog, close the dialog; in the extension dialog they count their repeated taps and, for
+    /// a dialog code of 100 or more, go to the forge.
     /// </summary>
     public override void Dialog(string buttonName)
     {
         var left = buttonName == "DialogLeft";
-        if (!left && buttonName != "DialogRight")
+        if (!left && buttonName != "DialogRight" || !ExtendDialogOpen())
         {
             CloseDialog();
             return;

@@ -315,6 +315,8 @@ public class TroopFightGameTests
     public void TheFightFollowsEachSecondsAction()
     {
         using var host = new GameHost().Start();
+        // The run's first whole second (the launch's own second does not step), off the audit's seconds.
+        host.Clock.AdvanceSeconds(1);
         host.Frame();
         var pike = MyData.myPike!;
         pike.d = 10;

@@ -1,3 +1,4 @@
+using Qingli.City.Screens;
 using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Tests.Host;
@@ -43,6 +44,37 @@ public class BuildingGameTests
         Assert.Equal(691L, MyData.myPike!.resource);
         host.Tap("VMainPanel/Build1");
         Assert.Equal("农场 Lv11 ⇧", host.Text(farm));
+    }
+
+    [Fact]
+    public void TheFarmsFoodCarriesThePopulationBonus()
+    {
+        using var host = new GameHost().Start();
+        host.Frame();
+        host.Data.build[0] = 100;
+        host.Data.pop = 1_024;
+        host.Data.land = 2_048;
+
+        host.Tap("VMainPanel/Build0");
+
+        // 0.1 × log2(min(1,024, 2,048)) = 1: the farm's 100 food a second doubles.
+        Assert.Equal(200, host.City.CalculateFarmLandFoodRadio());
+        Assert.Contains("\n人口加成：100", host.Text("TopPanel/Foot"));
+    }
+
+    [Theory]
+    // population, land, bonus factor
+    [InlineData(1_024, 2_048, 1.0)]
+    [InlineData(4_096, 1_024, 1.0)]
+    [InlineData(1, 1_000, 0.0)]
+    [InlineData(0, 1_000, 0.0)]
+    [InlineData(3_000_000, 100_000_000, 2.152)]
+    public void ThePopulationBonusFollowsTheSmallerOfPopulationAndLand(int pop, int land, double factor)
+    {
+        using var host = new GameHost().Start();
+        host.Data.pop = pop;
+        host.Data.land = land;
+        Assert.Equal(factor, VMainPanel.CalculatePopFarmLandExtRadio(), 3);
     }
 
     [Fact]

@@ -318,7 +318,8 @@ public sealed class GameStepTests : IDisposable
     [Fact]
     public void WhileTheLegendIsShownTheCityStillRunsButDrawsNothingAndSkipsTheAudit()
     {
-        Data.build[0] = 3;
+        // The market's food: 3 a second, with no population bonus (the farm's grows with the people).
+        Data.build[2] = 3;
         Data.energy = 1_000_000;
         GameManager.ChangeScene();
         host.Frame();

@@ -11,6 +11,8 @@ public class HarvestCollectGameTests
     public void ViewingTheHighlightedFarmCollectsOnlyWhileTheSettingIsOn()
     {
         using var host = new GameHost().Start();
+        // A whole second played, so the state has people and the exit path saves it.
+        host.Clock.AdvanceSeconds(1);
         host.Frame();
         host.Data.land = 1_000_000;
         host.Data.build[0] = 10;

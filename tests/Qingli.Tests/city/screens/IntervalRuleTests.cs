@@ -41,10 +41,10 @@ public sealed class IntervalRuleTests : IDisposable
     }
 
     [Theory]
-    // First whole-second step of a run: counted from the game clock, at least 1.
+    // First whole-second step of a run: counted from the game clock, and never past the device clock.
     [InlineData(0, G + 1, G, G, 1)]
-    [InlineData(0, G, G, G, 1)]
-    [InlineData(0, G - 2, G, G, 1)]
+    [InlineData(0, G, G, G, 0)]
+    [InlineData(0, G - 2, G, G, 0)]
     // Later steps: the device seconds since the last one.
     [InlineData(G + 10, G + 13, G + 13, G + 13, 3)]
     [InlineData(G + 10, G + 11, G + 12, G + 12, 1)]

@@ -8,7 +8,10 @@ namespace Qingli.Tests.City.Screens;
 /// <summary>Offline catch-up played through the frame driver, and the offline report's text.</summary>
 public sealed class OfflineCatchUpTests
 {
-    /// <summary>A state whose incomes are steady: no recruits are trained (land above every stock), no trees, no relic.</summary>
+    /// <summary>
+    /// A state whose incomes are steady but the farm's (its population bonus grows with the people): no recruits
+    /// are trained (land above every stock), no trees, no relic.
+    /// </summary>
     static void SteadyCity(MyData data)
     {
         data.land = 1_000_000;
@@ -44,8 +47,9 @@ public sealed class OfflineCatchUpTests
             away = Snapshot.Take();
             report = host.Tip();
         }
-        // The eleven seconds online used eleven energy before.
-        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗989能量（能量不足），获得0英雄体力\n获得621.1免费能量，还差379可手动领取", report);
+        // The ten seconds online used ten energy before (the first frame lies within the launch's second); the
+        // heroes, owned or not, keep the energy used as power.
+        Assert.StartsWith("获得2时离线进度，效果与在线相同\n消耗990能量（能量不足），获得990英雄体力\n获得621.0免费能量，还差379可手动领取", report);
         Assert.EndsWith(MyUtils.energy_desc_suffix, report);
 
         using (var host = StepDriving.NewHost())
@@ -57,9 +61,12 @@ public sealed class OfflineCatchUpTests
             {
                 host.FrameAfter(1000);
             }
-            Assert.Equal(away, Snapshot.Take());
+            var online = Snapshot.Take();
+            Assert.Equal(away with { Food = 0 }, online with { Food = 0 });
+            // A catch-up simulates its interval at the rates of its start, so the farm's bonus does not grow in it.
+            Assert.InRange(away.Food, 1, online.Food);
         }
-        Assert.True(away.Food > 0 && away.Wood > 0 && away.FreeTen == 6_211 && away.Energy == 0);
+        Assert.True(away.Food > 0 && away.Wood > 0 && away.FreeTen == 6_210 && away.Energy == 0);
     }
 
     [Fact]

@@ -77,8 +77,48 @@ public sealed class RoutingTests : IDisposable
         Assert.Equal(0, Manager.extend_confirm);
     }
 
+    [Theory]
+    [InlineData("DialogLeft")]
+    [InlineData("DialogRight")]
+    public void TheCommonDialogsButtonsCloseItAndLeaveTheLastExtensionDialogsCodeAlone(string button)
+    {
+        // A detail button's extension dialog left its code and a count behind.
+        OpenExtendDialog(4);
+        host.Tap(button);
+        Assert.NotEqual(0, Manager.extend_confirm);
+
+        // A hero's details in the common dialog: "同意" and "拒绝" only close it.
+        Manager.ShowCommonDialog(MyStringBuilder.Of("英雄"));
+        host.Frame();
+        host.Tap("Dialog/Common/" + button);
+
+        Assert.False(host.Find("Dialog")!.activeSelf);
+        Assert.Equal(0, Manager.extend_confirm);
+        Assert.Equal(4, MyUtils.action_extend_dialog);
+    }
+
     [Fact]
-    public void ATapWhileTheClockErrorStandsOnlyShowsTheErrorAndCopiesTheId()
+    public void TheLegendsCommonDialogButtonsNeverReachTheForge()
+    {
+        GameManager.ChangeScene();
+        host.Frame();
+        MyUtils.action_extend_dialog = 103;
+        host.Legend.ShowBuildExtendDialog(MyStringBuilder.Of("forge"), "锻造", "保留");
+        host.Frame();
+        host.Tap("Dialog/BuildExtend/DialogLeft");
+        Assert.Equal(1_030_000, host.Legend.extend_confirm);
+
+        // A boss's details in the common dialog: "同意" closes it, the forge's count does not move.
+        host.Legend.ShowCommonDialog(MyStringBuilder.Of("首领"));
+        host.Frame();
+        host.Tap("Dialog/Common/DialogLeft");
+
+        Assert.False(host.Find("Dialog")!.activeSelf);
+        Assert.Equal(0, host.Legend.extend_confirm);
+    }
+
+    [Fact]
+    public void ATapWhileTheClockErrorStandsShowsTheReportWithTheCopiedIdOnItsLastLine()
     {
         // The device clock an hour behind the game clock: error 1 stands from the clock check.
         host.Clock.AdvanceSeconds(-3_600);
@@ -88,7 +128,13 @@ public sealed class RoutingTests : IDisposable
         var id = CloudData.GetObjectId();
         Assert.False(string.IsNullOrEmpty(id));
         Assert.Equal(id, host.Device.Clipboard);
-        Assert.Equal("复制ID（" + id + "）成功", StepDriving.Unstamped(host.Text("TopPanel/Foot")));
+        var foot = StepDriving.Unstamped(host.Text("TopPanel/Foot"));
+        Assert.StartsWith(VManager.future_message + "\n系统时间：", foot);
+        Assert.Contains("\n应用版本：507（" + id + "）", foot);
+        Assert.EndsWith("\n复制ID（" + id + "）成功", foot);
+        // The repeated reports of the step wait behind the tapped one.
+        host.FrameAfter(1000);
+        Assert.EndsWith("\n复制ID（" + id + "）成功", host.Text("TopPanel/Foot"));
         // The tap did nothing else: no highlight, no screen change.
         Assert.Equal("", MyUtils.highlight);
         Assert.True(host.IsShown("VMainPanel"));
