@@ -248,6 +248,15 @@ public sealed class CloudStoreStandIn : ICloudStore
         }
     }
 
+    /// <summary>The value a member holds on a leaderboard, or null.</summary>
+    public double? StatisticOf(string statistic, string objectId)
+    {
+        lock (gate)
+        {
+            return boards.GetValueOrDefault(statistic)?.GetValueOrDefault(objectId)?.Value;
+        }
+    }
+
     /// <summary>The value the sample players spread around when the board has no value of the local player yet.</summary>
     public const double SampleBase = 10000;
 
