@@ -36,10 +36,14 @@ public static class CloudPlay
         return tip.StartsWith('[') && tip.IndexOf(']') is var end and > 0 ? tip[(end + 1)..] : tip;
     }
 
-    /// <summary>A started game with the given population, saved, on an account with no cloud save yet.</summary>
+    /// <summary>
+    /// A started game with the given population, begun a day and more ago (so the population is not cut to the
+    /// seconds played), saved, on an account with no cloud save yet.
+    /// </summary>
     public static GameHost Started(int pop = 5000, DateTime? start = null)
     {
         var host = new GameHost(start).Start();
+        host.Data.initSecond = host.Data.second - 100_000;
         host.Data.pop = pop;
         host.Data.Save(false);
         host.Settle();
