@@ -378,11 +378,11 @@ public partial class MySoldier
             sb.Append("，").Append(FormatName).Append("新兵进阶消耗降低为[(一阶数+1-新兵数/").Append("100")
                 .Append("*科技)*10*(1-军营降耗)]");
         }
-        var radio = EquipAndFlagFightExtRadio();
+        var radio = MyUtils.CalculateMultiDouble(EquipAndFlagFightExtRadio(), Radio);
         sb.Append("\n").Append(FormatEquipLeftName).Append("：").Append(GetEquipSciLevel() * 10_000L)
             .Append("，").Append(FormatEquipRightName).Append("：").Append(GetEquipAdvanced())
             .Append("，").Append(FlagName).Append("旗：").DecimalTen(flag)
-            .Append("\n").Append(FormatName).Append("战力增加：").AppendDouble5(MyUtils.CalculateMultiDouble(radio, Radio))
+            .Append("\n").Append(FormatName).Append("战力增加：").AppendDouble5(radio)
             .Append("，总计：").Append(MyUtils.CalculateMulti(TotalNum(), radio));
         if (skipWound)
         {

@@ -78,7 +78,8 @@ public partial class VManager
         var interval = HandleInterval(data, clock);
         if (interval <= 0)
         {
-            OnlyFrame(clock, refresh);
+            // The run's first step that stands on no error draws the screen, whole second or not.
+            OnlyFrame(clock, refresh || isActive && !HasRefreshed);
             return 0;
         }
         if (exitConfirmTime > 0)

@@ -29,6 +29,8 @@ public class PlaceFightTests : CityFixture
     [InlineData(0, 10, 10, 1.0)]
     [InlineData(0, 10, 3, 0.0)]
     [InlineData(50, 10, 3, 0.09)]
+    [InlineData(49, 317, 100, 0.0)]
+    [InlineData(50, 317, 100, 10_000.0 / 100_489)]
     [InlineData(49, 4, 1, 0.0)]
     [InlineData(50, 4, 1, 0.0625)]
     [InlineData(99, 10, 1, 0.0)]
@@ -87,6 +89,31 @@ public class PlaceFightTests : CityFixture
     {
         data.kuLevel = level;
         Assert.EndsWith("%\n" + last, PlaceManger.ku.TipSuffix().ToString());
+    }
+
+    [Theory]
+    [InlineData(49, "战力不足，无法征讨")]
+    [InlineData(50, "[x2]第2次征讨苦境50")]
+    public void AChanceAtTheFloorIsRefusedByKu(int level, string start)
+    {
+        // Levels 49 and 50 fight 209 and 223: 66 gives chances just below 0.1.
+        data.kuLevel = level;
+        Pike.f = 66;
+        Pike.UpdateFight();
+        var enemy = BasePlace.BasePlaceFight(level);
+        Assert.InRange(BasePlace.FightChance(50, enemy, 66), 0.08, 0.1);
+        Assert.StartsWith(start, PlaceManger.ku.Fight(2).ToString());
+    }
+
+    [Theory]
+    [InlineData(49, "战力不足，无法征讨")]
+    [InlineData(50, "第1次征讨集境50")]
+    public void AChanceAtTheFloorIsRefusedByTroopConquest(int level, string start)
+    {
+        Pike.placeLevel = level;
+        Pike.f = 66;
+        Pike.UpdateFight();
+        Assert.StartsWith(start, PlaceManger.ji.Fight(1).ToString());
     }
 
     [Fact]

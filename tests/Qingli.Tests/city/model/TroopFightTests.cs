@@ -301,9 +301,9 @@ public class MilitarySciencesTests : CityFixture
         Assert.Equal("生产劲弓和床弩以提升弓兵战力，每级增加劲弓容量和床弩效率，弓兵新兵进阶消耗降低为"
             + "[(一阶数+1-新兵数/100*科技)*10*(1-军营降耗)]"
             + "\n劲弓：20000，床弩：1500，「疾」旗：12.3"
-            + "\n弓兵战力增加：0.11280，总计：103"
+            + "\n弓兵战力增加：0.11280，总计：123"
             + "\n弓兵新兵进阶消耗降低：20.00%", Archer.EquipSciTip(false, false).ToString());
-        Assert.EndsWith("\n弓兵战力增加：0.11280，总计：103\n弓兵二阶上限：150", Archer.EquipSciTip(false, true).ToString());
+        Assert.EndsWith("\n弓兵战力增加：0.11280，总计：123\n弓兵二阶上限：150", Archer.EquipSciTip(false, true).ToString());
         Assert.DoesNotContain("新兵进阶", Cavalry.EquipSciTip(false, false).ToString());
     }
 }
