@@ -72,13 +72,33 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost Start(bool settle = true)
     {
-        GameManager.Launch(Runtime);
+        OnMain(() => GameManager.Launch(Runtime));
         if (settle)
         {
             Settle();
         }
         CheckLog();
         return this;
+    }
+
+    /// <summary>
+    /// Runs game work with the host's main-thread context current. A test method runs under the test runner's own
+    /// context, which counts every item posted through it and waits, after the method, for all of them to run: work
+    /// the game started would land there, behind the host's queue, and a late answer of a stand-in would hold the
+    /// run forever. Inside this call the game captures the host's context, whose queue the frames pump.
+    /// </summary>
+    public void OnMain(Action work)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            work();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     /// <summary>Forgets the run (nothing is saved) and launches again on the same data folder and clock.</summary>
@@ -90,13 +110,13 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
-    public void Settle()
+    public void Settle() => OnMain(() =>
     {
         for (var i = 0; i < 1000 && Context.Pending > 0; i++)
         {
             Context.Pump();
         }
-    }
+    });
 
     /// <summary>
     /// Runs <paramref name="count"/> frames as the desktop host does: the scene swap and the input queued so far,
@@ -106,9 +126,12 @@ public sealed class GameHost : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            Runtime.BeginFrame();
-            Context.Pump();
-            GameManager.GameFrame();
+            OnMain(() =>
+            {
+                Runtime.BeginFrame();
+                Context.Pump();
+                GameManager.GameFrame();
+            });
             CheckLog();
         }
     }
