@@ -140,21 +140,35 @@ public class CloudDownloadTests
         Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
     }
 
-    [Fact]
-    public void AFailedUpdateIsTippedAndTheDownloadStillCompletes()
+    [Theory]
+    [InlineData(StandInOperation.SaveSave)]
+    [InlineData(StandInOperation.SaveDelete)]
+    public void AFailedUpdateIsTippedAndTheDownloadStillCompletes(string operation)
     {
         var (host, cloud) = WithACloudSave();
         using var _ = host;
-        CloudPlay.Store.Faults.FailNext(StandInOperation.SaveSave, new StoreError(500, "服务器繁忙"));
-        var uSecond = host.Data.uSecond;
+        CloudPlay.Store.Faults.FailNext(operation, new StoreError(StoreException.SessionInvalid, "登录已过期"));
+        var downloadedUSecond = host.Data.uSecond;
 
         host.Run(CloudData.DownloadAsync);
+        host.Settle();
 
         Assert.Contains(host.Log.Errors, e => e.StartsWith("ExecuteUpdateAsync:", StringComparison.Ordinal));
+        // The later tip replaces the earlier one; an expired login here starts no login.
         Assert.StartsWith("下载存档成功", host.Tip());
         Assert.Equal((0, 5000), (BaseManager.ErrorCode, host.Data.pop));
         Assert.Equal(cloud.ObjectId, CloudData.GameSave!.ObjectId);
-        Assert.Equal(uSecond, host.Data.uSecond);
+        if (operation == StandInOperation.SaveSave)
+        {
+            Assert.Equal(downloadedUSecond, host.Data.uSecond);
+            Assert.Single(CloudPlay.CloudSaves());
+        }
+        else
+        {
+            // The new record was stored: the next reload keeps one of the two.
+            Assert.Equal(host.Data.second, host.Data.uSecond);
+            Assert.Equal(2, CloudPlay.CloudSaves().Count);
+        }
         CloudPlay.AssertCleanEnd();
     }
 
