@@ -67,6 +67,7 @@ public partial class VManager
             ShowSaveError(true);
             return 0;
         }
+        ForgetErrorReport();
         if (clock.OsSecond < 1 || clock.GameSecond < 1)
         {
             return 0;
