@@ -16,15 +16,14 @@ public static class CloudPlay
     /// <summary>Starts the work on the game's main thread and runs its posted work until it ends; rethrows its failure.</summary>
     public static void Run(this GameHost host, Func<Task> work)
     {
-        Task task = null!;
-        host.OnMain(() => task = work());
+        // The game's work resumes on the host's main thread, as after any call of the host.
+        SynchronizationContext.SetSynchronizationContext(host.Context);
+        var task = work();
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!task.IsCompleted)
         {
             Assert.True(DateTime.UtcNow < deadline, "the cloud flow did not end");
-            var ran = 0;
-            host.OnMain(() => ran = host.Context.Pump());
-            if (ran == 0)
+            if (host.Context.Pump() == 0)
             {
                 Thread.Sleep(1);
             }
