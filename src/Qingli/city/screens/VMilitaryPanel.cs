@@ -33,7 +33,16 @@ public sealed partial class VMilitaryPanel : BasePanel<VMilitaryPanel>
     public const string manor_bureau_closed = "兵事堂需要军事指挥学达到10级，或至少拥有一名四阶（冠军/神射/圣骑)";
 
     /// <summary>Binds the places to the root state.</summary>
-    public override void InitCustom() => PlaceManger.Init(MyData.Instance);
+    public override void InitCustom() => BindPlaces();
+
+    /// <summary>Binds the places to the root state in use; a load replaces the root state.</summary>
+    static void BindPlaces()
+    {
+        if (MyData.HasInstance && !ReferenceEquals(PlaceManger.myData, MyData.Instance))
+        {
+            PlaceManger.Init(MyData.Instance);
+        }
+    }
 
     /// <summary>The bounds' detail buttons, by troop kind.</summary>
     static readonly string[] bound_r_name = ["AnBoundR", "YunBoundR", "LingBoundR"];
@@ -98,6 +107,7 @@ public sealed partial class VMilitaryPanel : BasePanel<VMilitaryPanel>
                 return FormatBoundRich(troop);
             }
         }
+        BindPlaces();
         return PlaceManger.Button(button);
     }
 
@@ -105,10 +115,7 @@ public sealed partial class VMilitaryPanel : BasePanel<VMilitaryPanel>
     public override MyStringBuilder ActionIfOpen(int interval)
     {
         var data = MyData.Instance;
-        if (!ReferenceEquals(PlaceManger.myData, data))
-        {
-            PlaceManger.Init(data);
-        }
+        BindPlaces();
         ActionCamp();
         data.AddReputation(MyUtils.CalculateMultiLong(CalculateReputationRadio(), interval));
         PlaceManger.Action(interval);
