@@ -54,5 +54,6 @@ public static class GameStatics
         VMilitaryPanel.TeamAReputation = 0;
         BuildObject.ResetStatic();
         PlaceManger.ResetRunStatics();
+        ScienceObject.ResetStatics();
     }
 }
