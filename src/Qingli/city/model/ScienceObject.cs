@@ -8,6 +8,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public partial class ScienceObject
 {
+    static ScienceObject() => RunStatics.Register(typeof(ScienceObject), ResetStatics);
+
     /// <summary>Returns the level, after raising it by one when incr is set.</summary>
     public delegate int LevelMethod(MyScience science, bool incr);
 
