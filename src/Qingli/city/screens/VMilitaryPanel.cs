@@ -211,4 +211,23 @@ public sealed partial class VMilitaryPanel : BasePanel<VMilitaryPanel>
 
     /// <summary>One place's reputation per second: 1 from level 150, one more every 10 levels.</summary>
     public static int CalculateSingleReputationRadio(int level) => level < 150 ? 0 : (level - 150) / 10 + 1;
+
+    /// <summary>Reputation per second of the hospital: the medicine level, at most a fifth of the hospital level.</summary>
+    public static int CalculateHospitalRepRadio(out int max)
+    {
+        max = MyScience.Instance.medicine;
+        return Math.Min(max, BuildObject.BuildLevel(7) / 5);
+    }
+
+    /// <summary>
+    /// Reputation per second of strategy at next levels more: a tenth of the bounds' level sum with a percent
+    /// per level, at most five per level.
+    /// </summary>
+    public static int CalculateBoundReputationRadio(out int max, int next)
+    {
+        long n = (long)MyScience.Instance.boundRep + next;
+        max = MyUtils.ToInt(5 * n);
+        long t = MySoldier.TotalBoundPoorLevel() / 10;
+        return MyUtils.ToInt(Math.Min(5 * n, t + n * t / 100));
+    }
 }

@@ -120,6 +120,47 @@ public class ScienceAndMilitaryGameTests
     }
 
     [Fact]
+    public void AScienceUpgradesOnTheSecondTapAndAWhiteOneCostsNothing()
+    {
+        using var host = Started();
+        host.Data.kuLevel = 100;
+        var science = MyScience.Instance;
+        science.bar = 2_000_000;
+        host.Tap("TapPanel/VSciencePanel");
+        host.Frame();
+        Assert.StartsWith("建筑 Lv0", ((Button)host.Get("VSciencePanel/0")).Caption);
+        host.Tap("VSciencePanel/0");
+        host.Frame();
+        Assert.StartsWith("消耗66.60万科学升级？\n建筑学：", host.Tip());
+        Assert.Equal(0, science.buildOff);
+        host.Tap("VSciencePanel/0");
+        host.Frame();
+        Assert.Equal(1, science.buildOff);
+        Assert.Equal(2_000_000 - 666_000, science.bar);
+        Assert.Equal("政务\n1", ((Button)host.Get("VSciencePanel/PoliticsTap")).Caption);
+
+        // A white science: the second tap raises it and takes no science (the stock must still cover its price).
+        host.Tap("VSciencePanel/SciEduTap");
+        host.Frame();
+        var white = Array.FindIndex(ScienceObject.Table(2), sci => sci?.Kind == ScienceObject.kind_white);
+        var name = "VSciencePanel/" + white;
+        host.Tap(name);
+        host.Tap(name);
+        host.Frame();
+        Assert.Equal(1, science.white);
+        Assert.Equal(2_000_000 - 666_000, science.bar);
+
+        // A tap on an empty slot of a shorter tab does nothing.
+        host.Tap("VSciencePanel/HeroTap");
+        host.Frame();
+        var hero = ScienceObject.Table(3).Length;
+        if (hero < VSciencePanel.sci_button_num)
+        {
+            Assert.False(host.IsShown("VSciencePanel/" + hero));
+        }
+    }
+
+    [Fact]
     public void TheHallAsksOnceForANewGeneralThenDrills()
     {
         using var host = Started();
