@@ -46,6 +46,7 @@ public static class GameStatics
         Example.ResetStatics();
         LData.ResetStatics();
         LManager.tap = 0;
+        LMainPanel.battleManager = null;
         VManager.ResetStepStatics();
         VSettingPanel.settingInit = false;
         LSettingPanel.settingInit = false;
