@@ -1,3 +1,4 @@
+using Qingli.City.Model;
 using BenchmarkDotNet.Attributes;
 using Qingli.City.Screens;
 using Qingli.Core;
@@ -21,6 +22,8 @@ public class GameStepBenchmarks
     readonly BenchClock clock = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
     VManager manager = null!;
     MyData data = null!;
+    SceneRuntime runtime = null!;
+    MainThreadContext context = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -31,9 +34,10 @@ public class GameStepBenchmarks
         PlatformServices.Clock = clock;
         PlatformServices.Log = new SilentLog();
         PlatformServices.Device = new BenchDevice();
-        Singletons.ClearAll();
-        MySave.ResetRun();
-        GameManager.Launch(GameScenes.NewRuntime());
+        RunStatics.Reset();
+        context = MainThreadContext.Install();
+        runtime = GameScenes.NewRuntime();
+        GameManager.Launch(runtime);
         data = MyData.Instance;
         manager = VManager.Instance;
         MidGame(data);
@@ -42,7 +46,7 @@ public class GameStepBenchmarks
         for (var i = 0; i < 20; i++)
         {
             clock.Now = clock.Now.AddSeconds(1);
-            GameManager.Frame();
+            GameManager.Frame(runtime, context);
             AgeAccount();
         }
         if (BaseManager.ErrorCode != 0 || data.second != Os)
@@ -56,8 +60,7 @@ public class GameStepBenchmarks
     {
         // A step that ended up standing on an error measured the wrong thing.
         var error = BaseManager.ErrorCode;
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
         if (error != 0)
         {
@@ -82,7 +85,10 @@ public class GameStepBenchmarks
         data.safe = 0;
     }
 
-    /// <summary>A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees, relics.</summary>
+    /// <summary>
+    /// A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees,
+    /// relics, science levels with researchers and doctors, wonder levels, charms and a grand form.
+    /// </summary>
     static void MidGame(MyData d)
     {
         d.initSecond = d.second - 40 * 86_400;
@@ -90,6 +96,25 @@ public class GameStepBenchmarks
         {
             d.build[i] = 50;
         }
+        for (var i = 0; i < MyWander.charm_num; i++)
+        {
+            d.charm[i] = 1_000 + 300 * i;
+        }
+        var science = MyScience.Instance;
+        (science.agronomy, science.farmhouse, science.plant, science.forestry, science.trade, science.god) = (20, 15, 10, 12, 8, 5);
+        (science.ore, science.hot, science.nature, science.edu, science.environment) = (6, 9, 30, 10, 25);
+        (science.buildCoe, science.sciCoe, science.doctor, science.graduate) = (20, 30, 120, 300_000);
+        (science.EngineerArr[0], science.EngineerArr[1], science.EngineerArr[2]) = (40, 9, 1);
+        science.SyncEngineer();
+        var wander = MyWander.Instance;
+        // A culture rate the plausibility score of a 40-day save accepts.
+        int[] levels = [6, 5, 6, 3, 2, 3, 4, 3, 2];
+        for (var k = 0; k < levels.Length; k++)
+        {
+            wander.levelArr[k] = levels[k] * MyWander.level_split;
+        }
+        (wander.holiday, wander.grand, wander.ritual, wander.relic) = (MyWander.holiday_grand, 100, 10, 12);
+        wander.SetConf4(MyWander.grand_conf, 1);
         Steady(d);
     }
 
@@ -143,6 +168,24 @@ public class GameStepBenchmarks
         return manager.UpdateIfNecessary(false);
     }
 
+    /// <summary>The science and wonders records' per-step actions for one second.</summary>
+    [Benchmark]
+    public int RecordsOneSecond()
+    {
+        MyScience.Instance.Action(1);
+        MyWander.Instance.Action(1);
+        return MyWander.Instance.culture;
+    }
+
+    /// <summary>The science and wonders records' per-step actions for a day in one step.</summary>
+    [Benchmark]
+    public int RecordsOneDay()
+    {
+        MyScience.Instance.Action(86_400);
+        MyWander.Instance.Action(86_400);
+        return MyWander.Instance.culture;
+    }
+
     /// <summary>A full redraw of the shown screen with the rates and the top bar, as every tap asks.</summary>
     [Benchmark]
     public void Redraw() => manager.Refresh(0);
@@ -153,7 +196,7 @@ public class GameStepBenchmarks
 
     /// <summary>The frame driver's whole frame without a whole second: input, binding, dialogs, the step, the legend.</summary>
     [Benchmark]
-    public void IdleFrame() => GameManager.Frame();
+    public void IdleFrame() => GameManager.Frame(runtime, context);
 
     sealed class BenchClock(DateTime now) : IClock
     {

@@ -10,6 +10,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public abstract partial class MyHero : IJsonExtra
 {
+    static MyHero() => RunStatics.Register(typeof(MyHero), ResetStatics);
+
     // ---- Saved record (in record order) ----
 
     /// <summary>0 = not owned; 1 up to <see cref="MaxLevel"/>.</summary>
@@ -145,6 +147,17 @@ public abstract partial class MyHero : IJsonExtra
         0 => MyData.myHeroB,
         1 => MyData.myHeroA,
         2 => MyData.myHeroS,
+        _ => null,
+    };
+
+    public const int hero_num = 3;
+
+    /// <summary>The heroes in the order of every loop over them: 0 hero S, 1 hero A, 2 hero B.</summary>
+    public static MyHero? InOrder(int i) => i switch
+    {
+        0 => MyData.myHeroS,
+        1 => MyData.myHeroA,
+        2 => MyData.myHeroB,
         _ => null,
     };
 

@@ -11,6 +11,8 @@ namespace Qingli.Legend.Model;
 /// </summary>
 public sealed partial class LData : Singleton<LData>
 {
+    static LData() => RunStatics.Register(typeof(LData), ResetStatics);
+
     public MyData? myData;
 
     public static LMetaData? legend;
@@ -378,7 +380,5 @@ public sealed partial class LData : Singleton<LData>
     {
         legend = null;
         warrior = taoist = mage = null;
-        LHero.lData = null;
-        LHero.totalMapEffectTen = 0;
     }
 }

@@ -9,6 +9,8 @@ namespace Qingli.Legend.Screens;
 /// <summary>The legend's fight tab: it drives the fight, one round per step, and shows each round's log.</summary>
 public sealed class LMainPanel : BasePanel<LMainPanel>
 {
+    static LMainPanel() => RunStatics.Register(typeof(LMainPanel), () => battleManager = null);
+
     /// <summary>The round limit of a fight.</summary>
     public const int max_round = BattleManager.max_round;
 

@@ -1,5 +1,5 @@
-using System.Text.Json.Serialization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Qingli.Platform;
 
 namespace Qingli.Online.StandIns;
@@ -38,17 +38,9 @@ public static class StandInFiles
             ?? throw new InvalidDataException("empty stand-in file: " + Path.GetFileName(path));
     }
 
-    /// <summary>Writes the value to a temporary file beside the target, flushes it and moves it over the target.</summary>
-    public static void Write<T>(string path, T value)
-    {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            JsonSerializer.Serialize(stream, value, Options);
-            stream.Flush(true);
-        }
-        File.Move(temp, path, true);
-    }
+    /// <summary>Writes the value through the atomic writer: a crash leaves the old file or the new one, whole.</summary>
+    public static void Write<T>(string path, T value) =>
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Options));
 
     /// <summary>A new object id: 24 lower-case hexadecimal digits.</summary>
     public static string NewObjectId()
