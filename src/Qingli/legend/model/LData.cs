@@ -332,13 +332,6 @@ public sealed partial class LData : Singleton<LData>
         }
     }
 
-    /// <summary>The ticks' drop points and the drops they bring.</summary>
-    public void ShareEquipPoint(int time)
-    {
-        // Neutral until legend is built: no drop points gather, so no equipment drops.
-        _ = time;
-    }
-
     // ---- milestones ----
 
     /// <summary>The milestones a player can claim: one per boss map 0 to 4.</summary>
