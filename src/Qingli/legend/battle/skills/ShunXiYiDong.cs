@@ -21,15 +21,17 @@ public sealed class ShunXiYiDong : PassiveSkill
 
     public override int StudyLevel => 19;
 
+    /// <summary>The escape chance: the share of the attack the defence held × L / 10, divided by the escapes made + 1.</summary>
+    public static double EscapeChance(int teleport, double damageRadio, int inLevel) =>
+        (1 - damageRadio) * inLevel * 0.1 / (Math.Max(0, teleport) + 1);
+
     public override bool Match(BattleSkill skill, BattleCharacter other, HitCorrection correction) =>
         correction.internalDamage >= skill.Caster.hp;
 
     public override bool Execute(BattleSkill skill, BattleCharacter other, HitCorrection correction)
     {
         var h = skill.Caster;
-        var t = Math.Max(0, h.teleport);
-        var p = (1 - correction.damageRadio) * skill.InLevel * 0.1 / (t + 1);
-        if (!ChanceTest(h.Manager, p))
+        if (!ChanceTest(h.Manager, EscapeChance(h.teleport, correction.damageRadio, skill.InLevel)))
         {
             return false;
         }
