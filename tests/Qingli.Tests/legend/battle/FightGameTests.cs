@@ -93,6 +93,21 @@ public sealed class FightGameTests : IDisposable
     }
 
     [Fact]
+    public void ARoundPlayedWhileAnotherTabIsShownLeavesNoLog()
+    {
+        Warrior();
+        EnterFight();
+        host.Tap("TapPanel/LEquipPanel");
+        var tip = host.Legend.tipMsg;
+        host.Seconds(2);
+        Assert.Equal(2, Fight.round);
+        Assert.Equal(tip, host.Legend.tipMsg);
+        host.Tap("TapPanel/LMainPanel");
+        host.Seconds(1);
+        Assert.StartsWith("第3" + Omitted + "\n砾民普通攻击，稻草人", host.LegendTip());
+    }
+
+    [Fact]
     public void WithEveryHeroLockedNoFightIsSetUp()
     {
         host.EnterLegend();

@@ -3,6 +3,7 @@ using Qingli.Legend.Battle;
 using Qingli.Legend.Battle.Skills;
 using Qingli.Legend.Model;
 using Qingli.Tests.Host;
+using Qingli.Legend.Screens;
 
 namespace Qingli.Tests.Legend.Battle;
 
@@ -110,5 +111,24 @@ public sealed class SetUpRuleTests : IDisposable
         Assert.Equal(["火球术", "攻击", "50", "2", "7"], new[] { mage[0].Name, mage[0].TypeName, mage[0].Chance.ToString(), mage[0].Cold.ToString(), mage[0].StudyLevel.ToString() });
         Assert.Equal(["抗拒火环", "开局", "100", "100", "12"], new[] { mage[1].Name, mage[1].TypeName, mage[1].Chance.ToString(), mage[1].Cold.ToString(), mage[1].StudyLevel.ToString() });
         Assert.Equal([1, 1, 1, 1, 1, 1, 1, 0], new ISkill[] { new NiLin(), new FengJian(), new LieYanFenCheng(), new ZhaoHuanWuShi(), new ZhaoHuanHuWei(), new ZhaoHuanGongShou(), new HuoJian(), new DuJian() }.Select(s => s.InLevel));
+    }
+
+    [Fact]
+    public void TheSkillListNamesEntryPassiveAndActionSkillsAndMarksTheRightSide()
+    {
+        var w = LData.Warrior();
+        w.AddExp(LHero.base_exp);
+        foreach (var slot in new[] { 0, 1, 3, 5 })
+        {
+            w.skill[slot] = LHero.common_split;
+        }
+        LData.Taoist().AddExp(LHero.base_exp);
+        LData.Taoist().skill[2] = LHero.common_split;
+        var fight = BattleManager.NewInstance(4, 0);
+        Assert.Equal("\n开局技能：基本剑术\n受击技能：攻杀剑术\n攻击技能：烈火剑法、半月弯刀",
+            LMainPanel.SkillDialog(MyStringBuilder.Of(), fight.team[0]).ToString());
+        // Ancillary skills are not listed.
+        Assert.Equal("", LMainPanel.SkillDialog(MyStringBuilder.Of(), fight.team[1]).ToString());
+        Assert.Equal("\n开局技能：暗·召唤护卫、暗·召唤护卫", LMainPanel.SkillDialog(MyStringBuilder.Of(), fight.boss).ToString());
     }
 }

@@ -327,4 +327,69 @@ public sealed class SkillRuleTests : IDisposable
         Enter(t, new JingShenLiZhanFa(), 10);
         Assert.Equal([60, 12, 4], new[] { t.Attr.dodge, t.Attr.resilience, t.Attr.immunity });
     }
+
+    [Fact]
+    public void TheKillingSwordWeakensTheAttackerAndShieldsAgainstANegativeAttack()
+    {
+        var w = f.Left(BattleFixture.Exact(att: 100));
+        var attacker = f.Right(BattleFixture.Exact(att: 10));
+        var s = BattleFixture.Add(w, new GongShaJianShu(), 10);
+        var skill = (MultipleSkill)s.InSkill;
+        Assert.False(skill.Match(s, attacker, new HitCorrection(false) { second = true }));
+        Assert.True(skill.Execute(s, attacker, new HitCorrection(false)));
+        Assert.Equal([30, 20], new[] { attacker.AttrReduce[0], w.AttrIncr[7] });
+        Assert.True(skill.Execute(s, attacker, new HitCorrection(false)));
+        Assert.Equal([60, 70], new[] { attacker.AttrReduce[0], w.AttrIncr[7] });
+    }
+
+    [Theory]
+    // damage share of the hit: whether the charge stuns, the armour break
+    [InlineData(1.0, false, 0)]
+    [InlineData(0.0, true, 60)]
+    public void TheChargeStunsByTheShareTheDefenceHeldWithoutADrawAtTheEnds(double damageRadio, bool stunned, int armourBreak)
+    {
+        var w = f.Left(BattleFixture.Exact(att: 100));
+        var attacker = f.Right(BattleFixture.Exact(att: 40, hp: 1000));
+        var s = BattleFixture.Add(w, new YeManChongZhuang(), 10);
+        Assert.Equal(stunned, ((MultipleSkill)s.InSkill).Execute(s, attacker, new HitCorrection(false) { damageRadio = damageRadio }));
+        Assert.Equal(armourBreak, attacker.AttrReduce[1]);
+        Assert.Equal(new Qingli.Core.SeededRandom(1).NextDouble(), f.Fight.random.NextDouble());
+        f.Left(BattleFixture.Exact(hp: 1000));
+        attacker.ActionRound();
+        Assert.Equal(stunned ? ["眩晕"] : [], attacker.RoundAction[0]);
+    }
+
+    [Fact]
+    public void TheMagicShieldFollowsOnlyMainSpellHitsAndThePoisonArrowOnlyLivingTargets()
+    {
+        var mage = f.Left(BattleFixture.Exact());
+        var hurt = f.Left(BattleFixture.Exact(hp: 100));
+        hurt.hp = 10;
+        var shield = BattleFixture.Add(mage, new MoFaDun(), 10);
+        var skill = (MultipleSkill)shield.InSkill;
+        var enemy = f.Right(BattleFixture.Exact(hp: 100));
+        Assert.False(skill.Match(shield, enemy, new HitCorrection(false)));
+        Assert.False(skill.Match(shield, enemy, new HitCorrection(true) { second = true }));
+        Assert.True(skill.Execute(shield, enemy, new HitCorrection(true) { internalDamage = 40 }));
+        Assert.Equal([0, 20], new[] { mage.AttrIncr[7], hurt.AttrIncr[7] });
+
+        var archer = f.Right(BattleFixture.Exact(att: 1000));
+        var poison = BattleFixture.Add(archer, new DuJian(), 10);
+        var target = f.Left(BattleFixture.Exact(hp: 50));
+        BattleFixture.Hit(archer, target);
+        Assert.Equal(0, target.hp);
+        Assert.Equal(0, target.AttrReduce[8]);
+        Assert.Equal(-1, poison.lastRound);
+    }
+
+    [Fact]
+    public void TheRingOnAnAllyBurnsByThatAllysAttack()
+    {
+        var ally = f.Left(BattleFixture.Exact(att: 300));
+        var s = BattleFixture.Add(ally, new KangJuHuoHuanSlave(10), 10);
+        var attacker = f.Right(BattleFixture.Exact());
+        Assert.False(((MultipleSkill)s.InSkill).Match(s, attacker, new HitCorrection(false) { second = true }));
+        Assert.True(((MultipleSkill)s.InSkill).Execute(s, attacker, new HitCorrection(false)));
+        Assert.Equal([30, 0], new[] { attacker.AttrReduce[7], attacker.AttrReduce[3] });
+    }
 }
