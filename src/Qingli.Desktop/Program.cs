@@ -26,28 +26,65 @@ public static class Program
             folder = DataFolderLocator.Resolve(options.DataFolder);
             device = PlatformStartup.Start(folder, Console.Error);
         }
+        catch (InstanceRunningException e)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: " + e.Message);
+            return DesktopHost.ExitFailure;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine("Qingli.Desktop: cannot use the data folder: " + e.Message);
             return DesktopHost.ExitFailure;
         }
         Platform.Platform.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
+        int code;
         try
         {
             var context = MainThreadContext.Install();
             var runtime = new SceneRuntime();
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime);
-            return new DesktopHost(options, device, runtime, driver, context).Run();
+            code = new DesktopHost(options, device, runtime, driver, context).Run();
+            if (Qingli.Core.MySave.LastFailure is { } failure)
+            {
+                // The game was left with progress the last save could not write.
+                Platform.Platform.Log.Error("left with an unsaved game: " + failure);
+                Console.Error.WriteLine("Qingli.Desktop: the game was not saved: " + failure);
+                code = DesktopHost.ExitFailure;
+            }
         }
         catch (Exception e)
         {
             Platform.Platform.Log.Error("stopped by an error: " + e);
-            return DesktopHost.ExitFailure;
+            code = DesktopHost.ExitFailure;
         }
-        finally
+        return Shutdown() ? code : DesktopHost.ExitFailure;
+    }
+
+    /// <summary>
+    /// Closes the log and releases the data folder. A failure here (a full disk) is reported on standard error and
+    /// answered false, never thrown out of Main.
+    /// </summary>
+    static bool Shutdown()
+    {
+        var ok = true;
+        try
         {
             (Platform.Platform.Log as IDisposable)?.Dispose();
         }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: closing the log failed, the last lines may be lost: " + e.Message);
+            ok = false;
+        }
+        try
+        {
+            PlatformStartup.Lock?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: releasing the data folder failed: " + e.Message);
+        }
+        return ok;
     }
 }

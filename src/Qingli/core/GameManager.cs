@@ -23,6 +23,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     public const string load_error_message = "数据加载失败，建议清除数据或卸载重装后下载云存档，错误原因：";
 
+    /// <summary>The tip when the main save failed and the backup was loaded in its place.</summary>
+    public const string backup_loaded_tip = "存档损坏，已读取备份存档（损坏的存档保留为SaveData.sav.bad），原因：";
+
     static Node? canvas;
 
     /// <summary>The shown scene's "Canvas"; null while it is not found or its scene was unloaded.</summary>
@@ -136,6 +139,10 @@ public sealed class GameManager : Singleton<GameManager>
             MyData.Load();
             InitDataIfNecessary();
             VManager.Instance.StartUiIfNecessary();
+            if (MySave.LoadedFromBackup is { } reason)
+            {
+                ShowTipNow(MyStringBuilder.Of(backup_loaded_tip + reason), 1);
+            }
         }
         catch (Exception e)
         {

@@ -1,34 +1,104 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Qingli.Platform;
 
-/// <summary>Writes a file through a temporary file in the same folder, so a crash leaves the old file whole.</summary>
-public static class AtomicFile
+/// <summary>
+/// Writes a file through a temporary file in the same folder, so a crash leaves the old file whole. The
+/// temporary file is created new and exclusive under a unique name (never opened through a link), flushed to
+/// the disk and moved over the target; then the folder itself is flushed (Linux), so the move survives a power loss.
+/// </summary>
+public static partial class AtomicFile
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+
+    /// <summary>
+    /// A fault for tests that cannot take a folder's write permission away (a test run as root): answers the
+    /// failure a write of the given path meets, or null to write.
+    /// </summary>
+    public static Func<string, Exception?>? Fault { get; set; }
+
+    /// <summary>Writes the file with <paramref name="write"/>; on any failure the target is left as it was and the temporary file is gone.</summary>
+    public static void Write(string path, Action<Stream> write)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var full = Path.GetFullPath(path);
+        if (Fault?.Invoke(full) is { } fault)
+        {
+            throw fault;
+        }
+        var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        var temp = TempName(full);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             {
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, full, overwrite: true);
         }
-        finally
+        catch
         {
-            if (File.Exists(temp))
+            TryDelete(temp);
+            throw;
+        }
+        Posix.FlushFolder(folder);
+    }
+
+    /// <summary>The temporary name for a target: hidden, unique, in the target's folder.</summary>
+    internal static string TempName(string fullPath) =>
+        Path.Combine(Path.GetDirectoryName(fullPath)!, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TempPattern();
+
+    /// <summary>
+    /// Removes the temporary files a stopped run left in <paramref name="folder"/>: those of this writer, and the
+    /// fixed names <paramref name="legacy"/> of earlier builds. A link is removed itself; its target is never touched.
+    /// Answers how many were removed.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, params string[] legacy)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var removed = 0;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
+        {
+            var name = Path.GetFileName(entry);
+            if (!TempPattern().IsMatch(name) && Array.IndexOf(legacy, name) < 0)
             {
-                File.Delete(temp);
+                continue;
             }
+            if (Directory.Exists(entry) && new DirectoryInfo(entry).LinkTarget is null)
+            {
+                continue;
+            }
+            if (TryDelete(entry))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 }

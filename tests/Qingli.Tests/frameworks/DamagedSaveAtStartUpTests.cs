@@ -27,6 +27,8 @@ public class DamagedSaveAtStartUpTests
         host.Data.chip = 4321;
         MyData.StaticSave();
         DamageMainDigest(host);
+        // The run's first save backed up the loaded state; this file is to have no backup.
+        File.Delete(host.BackupPath);
         var damaged = File.ReadAllBytes(host.SavePath);
 
         host.Relaunch();

@@ -130,11 +130,21 @@ public class SaveFuzzTests : IDisposable
         Assert.False(MySave.Save(() => "{}", auto: false));
         Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath));
 
-        // With a good backup beside it the game starts from the backup.
         File.WriteAllBytes(sandbox.BackupPath, Real);
+        if (message == MySave.check_version_fail)
+        {
+            // A newer save is never set aside for the backup: the load stops and both files stay.
+            Assert.Equal(message, Assert.Throws<MySaveException>(() => MySave.Load(false, texts.Add)).Message);
+            Assert.Empty(texts);
+            Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath));
+            Assert.Equal(Real, File.ReadAllBytes(sandbox.BackupPath));
+            return;
+        }
+        // With a good backup beside it the game starts from the backup, the damaged file kept aside whole.
         MySave.Load(false, texts.Add);
         Assert.Equal([Json], texts);
-        Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath));
+        Assert.False(File.Exists(sandbox.MainPath));
+        Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath + MySave.bad_suffix));
     }
 
     [Fact]

@@ -28,26 +28,24 @@ public static class StandInFiles
     /// </summary>
     public static T? Read<T>(string path) where T : class
     {
-        if (!File.Exists(path))
+        // Only a regular file of at most 1 MB is read; anything else in its place is refused with its name and reason.
+        if (!RegularFile.Exists(path))
         {
             return null;
         }
-        var text = File.ReadAllText(path, System.Text.Encoding.UTF8);
+        var text = RegularFile.ReadAllText(path, RegularFile.SmallCap);
         return JsonSerializer.Deserialize<T>(text, Options)
             ?? throw new InvalidDataException("empty stand-in file: " + Path.GetFileName(path));
     }
 
-    /// <summary>Writes the value to a temporary file beside the target, flushes it and moves it over the target.</summary>
-    public static void Write<T>(string path, T value)
-    {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            JsonSerializer.Serialize(stream, value, Options);
-            stream.Flush(true);
-        }
-        File.Move(temp, path, true);
-    }
+    /// <summary>Writes the value to a new temporary file beside the target, flushes it and moves it over the target.</summary>
+    public static void Write<T>(string path, T value) =>
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Options));
+
+    /// <summary>Removes the temporary files a stopped run left beside the stand-ins' files, earlier builds' fixed names included.</summary>
+    public static void RemoveLeftovers(string dataFolder) =>
+        AtomicFile.RemoveLeftovers(Path.Combine(dataFolder, "cloud"),
+            "records.json.tmp", "leaderboards.json.tmp", "account.json.tmp", "achievements.json.tmp", "saves.json.tmp");
 
     /// <summary>A new object id: 24 lower-case hexadecimal digits.</summary>
     public static string NewObjectId()
