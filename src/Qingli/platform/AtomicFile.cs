@@ -60,7 +60,7 @@ public static partial class AtomicFile
 
     /// <summary>
     /// Removes the temporary files a stopped run left in <paramref name="folder"/>: those of this writer, and the
-    /// fixed names <paramref name="legacy"/> of earlier builds. A link is removed itself; its target is never touched.
+    /// fixed names <paramref name="legacy"/> of earlier builds. Only regular files are removed: links and anything else stay.
     /// Answers how many were removed.
     /// </summary>
     public static int RemoveLeftovers(string folder, params string[] legacy)
@@ -77,7 +77,11 @@ public static partial class AtomicFile
             {
                 continue;
             }
-            if (Directory.Exists(entry) && new DirectoryInfo(entry).LinkTarget is null)
+            // Only regular files are this writer's leftovers: a link planted under such a name is never followed,
+            // and stays as it is.
+            var info = new FileInfo(entry);
+            if (info.LinkTarget is not null || (info.Attributes & FileAttributes.Directory) != 0
+                || Posix.Stat(entry, noFollow: true) is { } stat && stat.Type != Posix.SIfReg)
             {
                 continue;
             }

@@ -11,7 +11,14 @@ public sealed class InstanceLock : IDisposable
 
     readonly FileStream? stream;
 
-    InstanceLock(FileStream? stream) => this.stream = stream;
+    InstanceLock(string folder, FileStream? stream)
+    {
+        Folder = folder;
+        this.stream = stream;
+    }
+
+    /// <summary>The folder this lock is for.</summary>
+    public string Folder { get; }
 
     /// <summary>False when the folder could not be locked because it cannot be written (the game then says so itself).</summary>
     public bool Held => stream is not null;
@@ -28,7 +35,7 @@ public sealed class InstanceLock : IDisposable
         try
         {
             // An exclusive share takes an advisory lock on Unix and a share lock on Windows; both end with the process.
-            return new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new InstanceLock(dataFolder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (UnauthorizedAccessException)
         {
@@ -36,15 +43,15 @@ public sealed class InstanceLock : IDisposable
             // nothing to lock, and the start-up reports the folder that cannot be written.
             if (!File.Exists(path))
             {
-                return new InstanceLock(null);
+                return new InstanceLock(dataFolder, null);
             }
             try
             {
-                return new InstanceLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
+                return new InstanceLock(dataFolder, new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
             }
             catch (UnauthorizedAccessException)
             {
-                return new InstanceLock(null);
+                return new InstanceLock(dataFolder, null);
             }
             catch (IOException e) when (e is not FileNotFoundException)
             {

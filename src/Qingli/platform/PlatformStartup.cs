@@ -14,9 +14,12 @@ public static class PlatformStartup
     {
         Directory.CreateDirectory(dataFolder);
         // A second instance stops here, before it touches any file of the first.
-        var folderLock = InstanceLock.Acquire(dataFolder);
-        Lock?.Dispose();
-        Lock = folderLock;
+        if (Lock?.Folder != dataFolder)
+        {
+            var folderLock = InstanceLock.Acquire(dataFolder);
+            Lock?.Dispose();
+            Lock = folderLock;
+        }
         AtomicFile.RemoveLeftovers(dataFolder);
         StandIns.StandInFiles.RemoveLeftovers(dataFolder);
         Platform.DataFolder = dataFolder;

@@ -215,7 +215,7 @@ public class SaveLoadTests : IDisposable
         Assert.Equal([json], loaded);
         Assert.Equal(507, MySave.GetVersion());
         Assert.Equal("device-7f3a", MySave.Instance.deviceId);
-        Assert.False(File.Exists(sandbox.MainPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(sandbox.Folder, "*.tmp"));
     }
 
     [Fact]
