@@ -27,13 +27,13 @@ public class GameStepBenchmarks
     {
         folder = Path.Combine(Path.GetTempPath(), "qingli-bench-step-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Platform.Platform.DataFolder = folder;
-        Platform.Platform.Clock = clock;
-        Platform.Platform.Log = new SilentLog();
-        Platform.Platform.Device = new BenchDevice();
+        PlatformServices.DataFolder = folder;
+        PlatformServices.Clock = clock;
+        PlatformServices.Log = new SilentLog();
+        PlatformServices.Device = new BenchDevice();
         Singletons.ClearAll();
         MySave.ResetRun();
-        GameManager.Launch(new SceneRuntime());
+        GameManager.Launch(GameScenes.NewRuntime());
         data = MyData.Instance;
         manager = VManager.Instance;
         MidGame(data);

@@ -23,9 +23,9 @@ public class SaveBenchmarks
     {
         folder = Path.Combine(Path.GetTempPath(), "qingli-bench-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Platform.Platform.DataFolder = folder;
-        Platform.Platform.Clock = new FixedClock();
-        Platform.Platform.Log = new SilentLog();
+        PlatformServices.DataFolder = folder;
+        PlatformServices.Clock = new FixedClock();
+        PlatformServices.Log = new SilentLog();
         MySave.ResetRun();
         MyData.Load();
         data = MyData.Instance;

@@ -81,13 +81,14 @@ public sealed class DesktopHost
     {
         var tapIndex = 0;
         var missedTaps = 0;
+        var tapsFrom = DateTime.UtcNow + options.TapAfter;
         var screenshotFailed = false;
         while (true)
         {
             pacer.BeginFrame();
             if (stopRequested || windowed && Raylib.WindowShouldClose())
             {
-                Platform.Platform.Log.Info(stopRequested ? "stop requested, leaving" : "window closed, leaving");
+                PlatformServices.Log.Info(stopRequested ? "stop requested, leaving" : "window closed, leaving");
                 driver.Exit();
                 break;
             }
@@ -100,17 +101,17 @@ public sealed class DesktopHost
                 var view = ViewTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 inputCame = WindowInput.Collect(runtime.Input, view, ref pointerX, ref pointerY);
             }
-            if (tapIndex < options.Taps.Count)
+            if (tapIndex < options.Taps.Count && DateTime.UtcNow >= tapsFrom)
             {
                 var name = options.Taps[tapIndex++];
                 if (runtime.Input.TapByName(name))
                 {
-                    Platform.Platform.Log.Info("tap " + name);
+                    PlatformServices.Log.Info("tap " + name);
                     inputCame = true;
                 }
                 else
                 {
-                    Platform.Platform.Log.Error("tap " + name + ": no such control is shown");
+                    PlatformServices.Log.Error("tap " + name + ": no such control is shown");
                     missedTaps++;
                 }
             }
@@ -143,7 +144,7 @@ public sealed class DesktopHost
                 if (!device.QuitRequested)
                 {
                     // The frames are done: leave as closing the window does, so the run's last seconds are saved.
-                    Platform.Platform.Log.Info("frames done, leaving");
+                    PlatformServices.Log.Info("frames done, leaving");
                     driver.Exit();
                 }
                 break;
@@ -157,10 +158,10 @@ public sealed class DesktopHost
         }
         if (tapIndex < options.Taps.Count)
         {
-            Platform.Platform.Log.Error((options.Taps.Count - tapIndex) + " taps were not made: the run ended first");
+            PlatformServices.Log.Error((options.Taps.Count - tapIndex) + " taps were not made: the run ended first");
             missedTaps += options.Taps.Count - tapIndex;
         }
-        Platform.Platform.Log.Info("stopped after " + Frame + " frames, " + Drawn + " drawn");
+        PlatformServices.Log.Info("stopped after " + Frame + " frames, " + Drawn + " drawn");
         if (screenshotFailed)
         {
             return ExitFailure;
@@ -203,7 +204,7 @@ public sealed class DesktopHost
         {
             if (!Raylib.ExportImage(image, full))
             {
-                Platform.Platform.Log.Error("screenshot: could not write " + full);
+                PlatformServices.Log.Error("screenshot: could not write " + full);
                 return false;
             }
         }
@@ -211,7 +212,7 @@ public sealed class DesktopHost
         {
             Raylib.UnloadImage(image);
         }
-        Platform.Platform.Log.Info("screenshot: " + full);
+        PlatformServices.Log.Info("screenshot: " + full);
         return true;
     }
 
@@ -220,7 +221,7 @@ public sealed class DesktopHost
         var font = FontPath;
         if (!File.Exists(font))
         {
-            Platform.Platform.Log.Error("font missing: " + font);
+            PlatformServices.Log.Error("font missing: " + font);
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -228,7 +229,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Platform.Platform.Log.Error("could not open a window (is there a display?); --headless runs without one");
+            PlatformServices.Log.Error("could not open a window (is there a display?); --headless runs without one");
             return false;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);

@@ -111,7 +111,7 @@ public sealed unsafe class FontAtlas : IDisposable
         loaded = true;
         dirty = false;
         Builds++;
-        Platform.Platform.Log.Info("font atlas: " + array.Length + " glyphs at " + BaseSize + " px, "
+        PlatformServices.Log.Info("font atlas: " + array.Length + " glyphs at " + BaseSize + " px, "
             + next.Texture.Width + "x" + next.Texture.Height + ", " + watch.ElapsedMilliseconds + " ms");
         return true;
     }

@@ -11,6 +11,7 @@ public sealed class HostOptions
         "  --frames N         quit after N frames, saving as closing the window does\n" +
         "  --screenshot FILE  save a PNG of the last frame\n" +
         "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
+        "  --tap-after S      make the first tap S seconds after start-up (default 0)\n" +
         "  --headless         no window; run the frames without drawing";
 
     public string? DataFolder { get; private set; }
@@ -21,6 +22,9 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
 
     public List<string> Taps { get; } = new();
+
+    /// <summary>Time from start-up to the first tap.</summary>
+    public TimeSpan TapAfter { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -77,6 +81,15 @@ public sealed class HostOptions
                         return null;
                     }
                     options.Taps.Add(name);
+                    break;
+                case "--tap-after":
+                    var after = Value();
+                    if (!int.TryParse(after, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) || seconds > 3600)
+                    {
+                        error = "--tap-after needs a whole number of seconds from 0 to 3600";
+                        return null;
+                    }
+                    options.TapAfter = TimeSpan.FromSeconds(seconds);
                     break;
                 case "--headless":
                     options.Headless = true;

@@ -1,3 +1,4 @@
+using Qingli.Core;
 using Qingli.Platform;
 using Qingli.UI;
 
@@ -25,6 +26,8 @@ public static class Program
         {
             folder = DataFolderLocator.Resolve(options.DataFolder);
             device = PlatformStartup.Start(folder, Console.Error);
+            // A stopped run may have left temporary files beside the stand-ins' own.
+            Qingli.Online.StandIns.StandInFiles.RemoveLeftovers(folder);
         }
         catch (InstanceRunningException e)
         {
@@ -36,26 +39,26 @@ public static class Program
             Console.Error.WriteLine("Qingli.Desktop: cannot use the data folder: " + e.Message);
             return DesktopHost.ExitFailure;
         }
-        Platform.Platform.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
+        PlatformServices.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
         int code;
         try
         {
             var context = MainThreadContext.Install();
-            var runtime = new SceneRuntime();
+            var runtime = GameScenes.NewRuntime();
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime);
             code = new DesktopHost(options, device, runtime, driver, context).Run();
             if (Qingli.Core.MySave.LastFailure is { } failure)
             {
                 // The game was left with progress the last save could not write.
-                Platform.Platform.Log.Error("left with an unsaved game: " + failure);
+                PlatformServices.Log.Error("left with an unsaved game: " + failure);
                 Console.Error.WriteLine("Qingli.Desktop: the game was not saved: " + failure);
                 code = DesktopHost.ExitFailure;
             }
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("stopped by an error: " + e);
+            PlatformServices.Log.Error("stopped by an error: " + e);
             code = DesktopHost.ExitFailure;
         }
         return Shutdown() ? code : DesktopHost.ExitFailure;
@@ -70,7 +73,7 @@ public static class Program
         var ok = true;
         try
         {
-            (Platform.Platform.Log as IDisposable)?.Dispose();
+            (PlatformServices.Log as IDisposable)?.Dispose();
         }
         catch (Exception e)
         {

@@ -14,9 +14,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        Platform.Platform.DataFolder = args[0];
-        Platform.Platform.Device = new ProbeDevice();
-        Platform.Platform.Log = new SilentLog();
+        PlatformServices.DataFolder = args[0];
+        PlatformServices.Device = new ProbeDevice();
+        PlatformServices.Log = new SilentLog();
         var random = new Random(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
         try
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.UI;
 
 namespace Qingli.Core;

@@ -1,5 +1,6 @@
 using Qingli.City.Screens;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 
 namespace Qingli.Core;
 

@@ -1,3 +1,4 @@
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.Core;
@@ -39,6 +40,12 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
 
     /// <summary>UTC time of the current tip.</summary>
     public DateTime tipTime;
+
+    /// <summary>A tip other than the highlighted control's own was taken after the highlight was last set.</summary>
+    bool tipNewerThanHighlight;
+
+    /// <summary>The current tip is the highlighted control's own, written by its redraw.</summary>
+    bool tipOfHighlight;
 
     /// <summary>The screens of this mode in their fixed order; built once by the derived manager.</summary>
     public IPanel?[] managerArr = [];
@@ -85,25 +92,62 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
     /// </summary>
     public virtual void TipMsg(MyStringBuilder? builder, int level)
     {
+        if (TakeTip(builder, level))
+        {
+            tipNewerThanHighlight = true;
+            tipOfHighlight = false;
+        }
+    }
+
+    bool TakeTip(MyStringBuilder? builder, int level)
+    {
         if (builder is null || builder.IsEmpty())
         {
-            return;
+            return false;
         }
-        var now = Platform.Platform.Clock.UtcNow;
+        var now = PlatformServices.Clock.UtcNow;
         if (level < 0)
         {
             if (!isActive)
             {
-                return;
+                return false;
             }
             if (tipLevel > level && tipTime <= now && now - tipTime < tip_hold)
             {
-                return;
+                return false;
             }
         }
         tipLevel = level;
         tipTime = now;
         tipMsg = MyStringBuilder.Of(builder).InsertTime().ToString();
+        return true;
+    }
+
+    /// <summary>
+    /// The highlighted control's tip, written again by each of its redraws: a tip of level 0, taken only while no
+    /// other tip came after the highlight was set, so a redraw never replaces a newer tip with an older one.
+    /// </summary>
+    public void HighlightTipMsg(MyStringBuilder? builder)
+    {
+        if (!tipNewerThanHighlight && TakeTip(builder, 0))
+        {
+            tipOfHighlight = true;
+        }
+    }
+
+    public static void HighlightTipMsgS(MyStringBuilder? builder)
+    {
+        if (HasInstance)
+        {
+            Instance.HighlightTipMsg(builder);
+        }
+    }
+
+    /// <summary>Makes the tapped name the highlighted one; its redraws may write its tip again.</summary>
+    protected void Highlight(string name)
+    {
+        MyUtils.highlight = name;
+        tipNewerThanHighlight = false;
     }
 
     public void TipMsg(string? text, int level)
@@ -155,6 +199,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
     public virtual void ResetInit()
     {
         tipMsg = "";
+        tipOfHighlight = false;
     }
 
     // ---- scene objects ----
@@ -352,6 +397,13 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
 
     public static void CustomDialog(string name, MyStringBuilder? message) => CustomDialog(name, message?.ToString());
 
+    /// <summary>
+    /// True while the extension dialog "BuildExtend" is the open one: only then do "DialogLeft" and "DialogRight"
+    /// belong to the dialog code a detail button set.
+    /// </summary>
+    protected bool ExtendDialogOpen() =>
+        GetDialog() is { activeSelf: true } root && root.Find("BuildExtend") is { activeSelf: true };
+
     /// <summary>Hides every dialog and the dialog root, and clears the repeat-tap count.</summary>
     public virtual void CloseDialog()
     {
@@ -414,7 +466,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         {
             if (screen is null)
             {
-                Platform.Platform.Log.Error("manager is null");
+                PlatformServices.Log.Error("manager is null");
                 continue;
             }
             screen.Init();
@@ -466,10 +518,19 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         if (open.IsFail())
         {
             TipMsg(open, 0);
-            MyUtils.highlight = buttonName;
+            Highlight(buttonName);
         }
         else
         {
+            // The tab becomes the highlighted name, so a control of the screen left behind is no longer armed,
+            // and that control's tip goes with its screen.
+            if (tipOfHighlight)
+            {
+                tipMsg = "";
+                tipOfHighlight = false;
+                RefreshMsg();
+            }
+            Highlight(buttonName);
             target.Show();
             foreach (var screen in managerArr)
             {
@@ -503,7 +564,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         {
             TipMsg(result, 0);
         }
-        MyUtils.highlight = name;
+        Highlight(name);
         Refresh(0);
     }
 

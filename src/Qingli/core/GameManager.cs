@@ -1,7 +1,9 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.Core;
@@ -18,8 +20,8 @@ namespace Qingli.Core;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    public const string CityScene = SceneRuntime.CityScene;
-    public const string LegendScene = SceneRuntime.LegendScene;
+    public const string CityScene = GameScenes.CityScene;
+    public const string LegendScene = GameScenes.LegendScene;
 
     public const string load_error_message = "数据加载失败，建议清除数据或卸载重装后下载云存档，错误原因：";
 
@@ -88,7 +90,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("frame failed: " + e);
+            PlatformServices.Log.Error("frame failed: " + e);
         }
     }
 
@@ -121,6 +123,7 @@ public sealed class GameManager : Singleton<GameManager>
         new LUnknownPanel().Awake();
         new LSettingPanel().Awake();
         new MyAd().Awake();
+        new Example().Awake();
     }
 
     /// <summary>
@@ -134,6 +137,8 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         }
         started = true;
+        // The ad network starts on its own, whatever the load does.
+        Example.Instance.Start();
         try
         {
             MyData.Load();
@@ -147,7 +152,7 @@ public sealed class GameManager : Singleton<GameManager>
         catch (Exception e)
         {
             BaseManager.SetErrorCode(BaseManager.error_save_file, load_error_message + e.Message);
-            Platform.Platform.Log.Error("start-up failed: " + e);
+            PlatformServices.Log.Error("start-up failed: " + e);
             return;
         }
         CloudData.Init();
@@ -163,7 +168,7 @@ public sealed class GameManager : Singleton<GameManager>
         IsL = SceneRuntime.Current?.ActiveSceneName == LegendScene;
         if (!Node.Exists(canvas))
         {
-            Platform.Platform.Log.Info("[init]canvas is null, IsL: " + (IsL ? "True" : "False"));
+            PlatformServices.Log.Info("[init]canvas is null, IsL: " + (IsL ? "True" : "False"));
             canvas = SceneRuntime.Current?.Canvas;
         }
         lManager ??= LManager.HasInstance ? LManager.Instance : null;
@@ -224,7 +229,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("tap failed: " + button.Name + ": " + e);
+            PlatformServices.Log.Error("tap failed: " + button.Name + ": " + e);
         }
     }
 
@@ -237,7 +242,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("toggle failed: " + toggle.Name + ": " + e);
+            PlatformServices.Log.Error("toggle failed: " + toggle.Name + ": " + e);
         }
     }
 
@@ -268,7 +273,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("切换场景失败：" + e.Message);
+            PlatformServices.Log.Error("切换场景失败：" + e.Message);
             return MyStringBuilder.Fail("切换失败");
         }
     }
@@ -303,7 +308,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             MyData.StaticSave();
         }
-        Platform.Platform.Device?.Quit();
+        PlatformServices.Device?.Quit();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Qingli.City.Model;
 using Qingli.Online;
+using Qingli.Platform;
 
 namespace Qingli.Core;
 
@@ -144,5 +145,5 @@ public partial class MyData
     }
 
     static void Log(string label, long value) =>
-        Platform.Platform.Log.Info(label + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlatformServices.Log.Info(label + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

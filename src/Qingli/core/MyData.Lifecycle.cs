@@ -1,8 +1,10 @@
 using System.Reflection;
 using System.Text.Json;
 using Qingli.City.Model;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
+using Qingli.Platform;
 
 namespace Qingli.Core;
 
@@ -99,10 +101,7 @@ public partial class MyData
         CheckRecord(new MyScience(), fresh.science, nameof(science));
         CheckRecord(new MyWander(), fresh.wander, nameof(wander));
         CheckRecord(new MyExpedition(), fresh.expedition, nameof(expedition));
-        CheckObject(fresh.legend, nameof(legend));
-        CheckObject(fresh.lWarrior, nameof(lWarrior));
-        CheckObject(fresh.lMage, nameof(lMage));
-        CheckObject(fresh.lTaoist, nameof(lTaoist));
+        LData.CheckTexts(fresh.legend, fresh.lWarrior, fresh.lTaoist, fresh.lMage);
         return fresh;
     }
 
@@ -117,26 +116,6 @@ public partial class MyData
             JsonRecord.Populate(scratch, text);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
-        {
-            throw new JsonException(name + ": " + e.Message, e);
-        }
-    }
-
-    static void CheckObject(string? text, string name)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("not a JSON object");
-            }
-        }
-        catch (JsonException e)
         {
             throw new JsonException(name + ": " + e.Message, e);
         }
@@ -196,7 +175,7 @@ public partial class MyData
     /// Creation seconds at or below this are re-based: one below the developer test mode's creation second;
     /// nothing is re-based while none is configured.
     /// </summary>
-    static int RebaseThreshold() => Platform.Platform.Settings?.TestInitSecond is { } test ? test - 1 : 0;
+    static int RebaseThreshold() => PlatformServices.Settings?.TestInitSecond is { } test ? test - 1 : 0;
 
     /// <summary>Floors, re-basing, the legality audit, the building repair and the migrations by save version.</summary>
     public void InitIfNecessary()
@@ -319,14 +298,14 @@ public partial class MyData
             }
             if (written && auto)
             {
-                showTime = Platform.Platform.Clock.UtcNow;
+                showTime = PlatformServices.Clock.UtcNow;
             }
         }
         catch (Exception e)
         {
-            Platform.Platform.Log.Error("save fail: " + e.Message);
+            PlatformServices.Log.Error("save fail: " + e.Message);
             MySave.LastFailure = e.Message;
-            if (MySave.FailureTipDue(Platform.Platform.Clock.UtcNow))
+            if (MySave.FailureTipDue(PlatformServices.Clock.UtcNow))
             {
                 GameManager.ShowTipNow(MyStringBuilder.Of(save_fail_tip + e.Message), 1);
             }

@@ -1,6 +1,7 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 
 namespace Qingli.Core;
 

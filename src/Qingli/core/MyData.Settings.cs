@@ -1,3 +1,4 @@
+using Qingli.Platform;
 namespace Qingli.Core;
 
 // The settings word bConf and the views of the clock.
@@ -80,7 +81,7 @@ public partial class MyData
     /// </summary>
     public MyStringBuilder ShowTime()
     {
-        var now = Platform.Platform.Clock.UtcNow;
+        var now = PlatformServices.Clock.UtcNow;
         if (showTime > now)
         {
             showTime = now;

@@ -1,3 +1,4 @@
+using Qingli.Platform;
 namespace Qingli.Core;
 
 public sealed partial class MySave
@@ -36,7 +37,7 @@ public sealed partial class MySave
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Platform.Log.Error("delete " + ad_folder + " fail: " + e.Message);
+            PlatformServices.Log.Error("delete " + ad_folder + " fail: " + e.Message);
             return null;
         }
     }

@@ -67,7 +67,7 @@ public sealed partial class MySave
     /// </summary>
     public static bool LoadFailed { get; private set; }
 
-    static string Folder => Platform.Platform.DataFolder.TrimEnd('/', '\\');
+    static string Folder => PlatformServices.DataFolder.TrimEnd('/', '\\');
 
     public static string GetSavePath() => Folder + FILE_NAME;
     public static string GetBackupPath() => Folder + BAK_NAME;
@@ -91,7 +91,7 @@ public sealed partial class MySave
     {
         if (LoadFailed)
         {
-            Platform.Platform.Log.Error(load_failed_refuse);
+            PlatformServices.Log.Error(load_failed_refuse);
             return false;
         }
         if (!TryLock())
@@ -112,7 +112,7 @@ public sealed partial class MySave
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Platform.Platform.Log.Error("back up the loaded save fail: " + e.Message);
+                    PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
                 }
             }
             if (auto && curSaveCount % backup_every == 0 && !string.IsNullOrEmpty(Instance.dataA))
@@ -222,7 +222,7 @@ public sealed partial class MySave
                 main = main with { Failure = text_refused + e.Message, Kind = ReadKind.Damaged };
             }
         }
-        Platform.Platform.Log.Error("load " + FILE_NAME + " fail: " + main.Failure);
+        PlatformServices.Log.Error("load " + FILE_NAME + " fail: " + main.Failure);
         if (main.Kind is ReadKind.Unreadable or ReadKind.Newer)
         {
             // Not a fault of the file's content: neither the file nor the backup may be replaced from here.
@@ -251,7 +251,7 @@ public sealed partial class MySave
                     backup = backup with { Failure = text_refused + e.Message };
                 }
             }
-            Platform.Platform.Log.Error("load " + BAK_NAME + " fail: " + backup.Failure);
+            PlatformServices.Log.Error("load " + BAK_NAME + " fail: " + backup.Failure);
             failure = backup.Failure!;
         }
         // The state in memory is not the player's save: saving it would replace the files that failed.
@@ -288,11 +288,11 @@ public sealed partial class MySave
         try
         {
             File.Move(main, main + bad_suffix, overwrite: true);
-            Platform.Platform.Log.Error("kept the damaged " + FILE_NAME + " as " + FILE_NAME + bad_suffix);
+            PlatformServices.Log.Error("kept the damaged " + FILE_NAME + " as " + FILE_NAME + bad_suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Platform.Platform.Log.Error("could not keep the damaged " + FILE_NAME + ": " + e.Message);
+            PlatformServices.Log.Error("could not keep the damaged " + FILE_NAME + ": " + e.Message);
         }
     }
 
@@ -349,12 +349,12 @@ public sealed partial class MySave
             }
             catch (FileRefusedException e) when (e.Reason.StartsWith("too large", StringComparison.Ordinal))
             {
-                Platform.Platform.Log.Error("read " + path + " refused: " + e.Message);
+                PlatformServices.Log.Error("read " + path + " refused: " + e.Message);
                 return new(null, check_size_fail, ReadKind.Damaged, null);
             }
             catch (FileRefusedException e)
             {
-                Platform.Platform.Log.Error("read " + path + " refused: " + e.Message);
+                PlatformServices.Log.Error("read " + path + " refused: " + e.Message);
                 return new(null, e.Message, ReadKind.Unreadable, null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -364,11 +364,11 @@ public sealed partial class MySave
                     Thread.Sleep(ReadRetryDelay);
                     continue;
                 }
-                Platform.Platform.Log.Error("read " + path + " fail: " + e.Message);
+                PlatformServices.Log.Error("read " + path + " fail: " + e.Message);
                 return new(null, read_file_fail + ": " + Path.GetFileName(path) + ": " + e.Message, ReadKind.Unreadable, null);
             }
         }
-        var (record, failure) = ReadBytes(bytes, Platform.Platform.Clock.UtcNow);
+        var (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow);
         if (failure == check_version_fail)
         {
             Instance.version = record!.version;
@@ -398,7 +398,7 @@ public sealed partial class MySave
     /// <summary>Applies the write steps and writes the record to the file, replacing it atomically.</summary>
     static void WriteRecord(MySave record, string path)
     {
-        record.ApplyWriteSteps(Platform.Platform.Device?.DeviceId);
+        record.ApplyWriteSteps(PlatformServices.Device?.DeviceId);
         AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
     }
 
@@ -414,7 +414,7 @@ public sealed partial class MySave
     {
         if (LoadFailed)
         {
-            Platform.Platform.Log.Error(load_failed_refuse);
+            PlatformServices.Log.Error(load_failed_refuse);
             return;
         }
         var main = GetSavePath();
@@ -425,7 +425,7 @@ public sealed partial class MySave
         var failure = ReadFileKeepingVersion(main).Failure;
         if (failure is not null)
         {
-            Platform.Platform.Log.Error("back up " + FILE_NAME + " fail: " + failure);
+            PlatformServices.Log.Error("back up " + FILE_NAME + " fail: " + failure);
             return;
         }
         var bytes = RegularFile.ReadAllBytes(main, max_file_bytes);

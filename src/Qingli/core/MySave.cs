@@ -93,17 +93,17 @@ public sealed partial class MySave
         if (utcNow < CloudData.legal_time)
         {
             var second = (long)Math.Floor((utcNow - CloudData.legal_time).TotalSeconds);
-            Platform.Platform.Log.Error("GetNowSecond fail, second: " + second.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            PlatformServices.Log.Error("GetNowSecond fail, second: " + second.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return check_time_fail;
         }
         if (version > current_version)
         {
-            Platform.Platform.Log.Error("version fail, version: " + Inv(version) + " current_version:" + Inv(current_version));
+            PlatformServices.Log.Error("version fail, version: " + Inv(version) + " current_version:" + Inv(current_version));
             return check_version_fail;
         }
         if (dataA is null || dataB is null)
         {
-            Platform.Platform.Log.Error("OnDeserializedMethod fail, fileMd5: null dataB:" + dataB);
+            PlatformServices.Log.Error("OnDeserializedMethod fail, fileMd5: null dataB:" + dataB);
             return check_data_fail;
         }
         var plain = version > plain_version ? Scramble(dataA) : dataA;
@@ -118,7 +118,7 @@ public sealed partial class MySave
         }
         if (md5 != dataB)
         {
-            Platform.Platform.Log.Error("OnDeserializedMethod fail, fileMd5: " + md5 + " dataB:" + dataB);
+            PlatformServices.Log.Error("OnDeserializedMethod fail, fileMd5: " + md5 + " dataB:" + dataB);
             return check_data_fail;
         }
         if (dataC != 0)
@@ -126,7 +126,7 @@ public sealed partial class MySave
             var hash = TextHash(dataB);
             if (hash != dataC)
             {
-                Platform.Platform.Log.Error("check encode fail, dataC: " + Inv(dataC) + " encodeB:" + Inv(hash));
+                PlatformServices.Log.Error("check encode fail, dataC: " + Inv(dataC) + " encodeB:" + Inv(hash));
                 return check_encode_fail;
             }
         }
@@ -142,7 +142,7 @@ public sealed partial class MySave
     {
         get
         {
-            var key = Platform.Platform.Settings.SaveScrambleKey;
+            var key = PlatformServices.Settings.SaveScrambleKey;
             return (char)(key is >= 0x01 and <= 0x7F ? key : GameSettings.DefaultSaveScrambleKey);
         }
     }
@@ -186,7 +186,7 @@ public sealed partial class MySave
     /// </summary>
     internal static int TextHash(string text)
     {
-        var settings = Platform.Platform.Settings;
+        var settings = PlatformServices.Settings;
         var small = settings.SaveHashLaneMultiplier;
         var lane1 = settings.SaveHashSeed;
         var lane2 = lane1;

@@ -665,7 +665,7 @@ public sealed class MyStringBuilder
     }
 
     /// <summary>"[HH:mm:ss]" of the local time now at the front.</summary>
-    public MyStringBuilder InsertTime() => InsertLocalTime(Qingli.Platform.Platform.Clock.LocalNow);
+    public MyStringBuilder InsertTime() => InsertLocalTime(Qingli.Platform.PlatformServices.Clock.LocalNow);
 
     /// <summary>"[HH:mm:ss]" of t in local time at the front; nothing for an unset date.</summary>
     public MyStringBuilder InsertTime(DateTime t) => t.Year < 1000 ? this : InsertLocalTime(MyUtils.ToLocal(t));

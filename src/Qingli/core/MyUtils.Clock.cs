@@ -10,7 +10,7 @@ public static partial class MyUtils
     public static readonly DateTime INIT_TIME = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The game second of the platform clock's UTC now.</summary>
-    public static int GetSecond() => GetSecond(Qingli.Platform.Platform.Clock.UtcNow);
+    public static int GetSecond() => GetSecond(Qingli.Platform.PlatformServices.Clock.UtcNow);
 
     /// <summary>The game second of a date (before the origin: negative).</summary>
     public static int GetSecond(DateTime end) => GetSecond(end, ZERO_TIME);
@@ -33,12 +33,12 @@ public static partial class MyUtils
     /// <summary>A date as UTC; an unspecified date is taken as UTC already, a local one in the clock's local time.</summary>
     public static DateTime ToUtc(DateTime t) => t.Kind switch
     {
-        DateTimeKind.Local => Qingli.Platform.Platform.Clock.ToUtc(t),
+        DateTimeKind.Local => Qingli.Platform.PlatformServices.Clock.ToUtc(t),
         DateTimeKind.Utc => t,
         _ => DateTime.SpecifyKind(t, DateTimeKind.Utc),
     };
 
     /// <summary>A date in the local time of the platform clock; an unspecified date is taken as UTC.</summary>
     public static DateTime ToLocal(DateTime t) =>
-        t.Kind == DateTimeKind.Local ? t : Qingli.Platform.Platform.Clock.ToLocal(DateTime.SpecifyKind(t, DateTimeKind.Utc));
+        t.Kind == DateTimeKind.Local ? t : Qingli.Platform.PlatformServices.Clock.ToLocal(DateTime.SpecifyKind(t, DateTimeKind.Utc));
 }

@@ -239,7 +239,7 @@ public static partial class MyUtils
         {
             return 0;
         }
-        Qingli.Platform.Platform.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Legalized original: {value}, max: {max}"));
+        Qingli.Platform.PlatformServices.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Legalized original: {value}, max: {max}"));
         int old = value;
         full = Math.Max(1, full);
         int c = LegalTarget(max);

@@ -41,7 +41,7 @@ public static partial class MyUtils
 
     /// <summary>An unseeded integer in [minInclusive, maxExclusive); minInclusive for an empty range.</summary>
     public static int RandomRange(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : Qingli.Platform.Platform.Random.Next(minInclusive, maxExclusive);
+        maxExclusive <= minInclusive ? minInclusive : Qingli.Platform.PlatformServices.Random.Next(minInclusive, maxExclusive);
 
     /// <summary>True with chance p.</summary>
     public static bool HitChance(double p)
@@ -50,7 +50,7 @@ public static partial class MyUtils
         {
             return false;
         }
-        return p >= 1 || p > Qingli.Platform.Platform.Random.NextDouble();
+        return p >= 1 || p > Qingli.Platform.PlatformServices.Random.NextDouble();
     }
 
     /// <summary>True with the chance rating / (rating + 100).</summary>

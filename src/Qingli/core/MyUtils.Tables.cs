@@ -44,10 +44,10 @@ public static partial class MyUtils
 
     // ---- device and account ----
 
-    public static bool IsPhone() => Qingli.Platform.Platform.Device?.Kind == PlatformKind.Phone;
+    public static bool IsPhone() => Qingli.Platform.PlatformServices.Device?.Kind == PlatformKind.Phone;
 
     /// <summary>The per-install random identifier.</summary>
-    public static string DeviceId() => Qingli.Platform.Platform.Device?.DeviceId ?? "";
+    public static string DeviceId() => Qingli.Platform.PlatformServices.Device?.DeviceId ?? "";
 
     /// <summary>No debug behaviour is active in this build.</summary>
     public static bool IsDebug() => false;
@@ -59,7 +59,7 @@ public static partial class MyUtils
     public static bool IsTest(MyData? data)
     {
 #if DEBUG
-        var settings = Qingli.Platform.Platform.Settings;
+        var settings = Qingli.Platform.PlatformServices.Settings;
         if (data is null || settings?.TestInitSecond is not { } initSecond || data.initSecond != initSecond)
         {
             return false;
@@ -75,7 +75,7 @@ public static partial class MyUtils
     /// <summary>Whether id is the configured whitelisted account; none is configured by default.</summary>
     public static bool WhiteList(string? id)
     {
-        string white = Qingli.Platform.Platform.Settings?.WhiteListId ?? "";
+        string white = Qingli.Platform.PlatformServices.Settings?.WhiteListId ?? "";
         return IsNotEmpty(id) && IsNotEmpty(white) && string.Equals(id, white, StringComparison.Ordinal);
     }
 

@@ -1,3 +1,4 @@
+using Qingli.Platform;
 namespace Qingli.Online;
 
 /// <summary>
@@ -27,7 +28,7 @@ public sealed class AchievementCallback : IAchievementCallback
         if (error is not null)
         {
             CloudData.RecodeStoreError(error);
-            Platform.Platform.Log.Error("achievement status: " + error.Code + " " + error.Description);
+            PlatformServices.Log.Error("achievement status: " + error.Code + " " + error.Description);
         }
         else if (record is not null)
         {

@@ -15,9 +15,9 @@ public static partial class CloudData
     /// <summary>The cloud object store; null while the online services are off.</summary>
     internal static ICloudStore? cloudStore;
 
-    static ILog Log => Platform.Platform.Log;
+    static ILog Log => PlatformServices.Log;
 
-    static GameSettings Settings => Platform.Platform.Settings;
+    static GameSettings Settings => PlatformServices.Settings;
 
     /// <summary>Forgets everything of the run: a new launch (or a test) starts from nothing.</summary>
     internal static void ResetStatics()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Qingli.Core;
+using Qingli.Platform;
 
 namespace Qingli.Online;
 
@@ -70,7 +71,7 @@ public static partial class CloudData
             }
             Log.Info("[public]remoteTime: " + FormatDate(date));
             // A public answer is believed up to one day past the device clock.
-            if (date > Platform.Platform.Clock.UtcNow.AddDays(1))
+            if (date > PlatformServices.Clock.UtcNow.AddDays(1))
             {
                 Log.Info("[public]remoteTime ignored: later than one day past the device clock");
                 return;
@@ -140,7 +141,7 @@ public static partial class CloudData
     /// </summary>
     static async Task<Dictionary<string, string?>> QueryFromRemote(string url)
     {
-        var answer = await Platform.Platform.Http.GetAsync(url);
+        var answer = await PlatformServices.Http.GetAsync(url);
         if (answer.StatusCode != 200)
         {
             Log.Info("statusCode: " + (System.Net.HttpStatusCode)answer.StatusCode);

@@ -1,4 +1,5 @@
 using Qingli.Core;
+using Qingli.Platform;
 
 namespace Qingli.Online;
 
@@ -25,7 +26,7 @@ public static partial class CloudData
             return;
         }
         var newest = legal_time;
-        var now = Platform.Platform.Clock.UtcNow;
+        var now = PlatformServices.Clock.UtcNow;
         var table = new Dictionary<string, int>();
         foreach (var record in list)
         {

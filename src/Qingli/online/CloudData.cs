@@ -1,7 +1,8 @@
 using System.Globalization;
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Platform.StandIns;
+using Qingli.Online.StandIns;
+using Qingli.Platform;
 
 namespace Qingli.Online;
 
@@ -69,13 +70,13 @@ public static partial class CloudData
         var s = Settings;
         try
         {
-            cloudStore ??= new CloudStoreStandIn(Platform.Platform.DataFolder);
+            cloudStore ??= new CloudStoreStandIn(PlatformServices.DataFolder);
             cloudStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, null);
             if (cloudStore is CloudStoreStandIn local && string.IsNullOrEmpty(s.TimeCounterObjectId))
             {
                 s.TimeCounterObjectId = local.CounterObjectId;
             }
-            gameStore ??= new GameStoreStandIn(Platform.Platform.DataFolder);
+            gameStore ??= new GameStoreStandIn(PlatformServices.DataFolder);
             gameStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, "mainland China");
         }
         catch (Exception e)
@@ -94,9 +95,9 @@ public static partial class CloudData
         {
             Log.Error("achievement callback: " + e);
         }
-        if (myData is not null && MyAd.HasInstance)
+        if (myData is not null)
         {
-            MyAd.Instance.TryLoad();
+            MyAd.TryLoad();
         }
         return true;
     }
@@ -255,8 +256,18 @@ public static partial class CloudData
         var other => other.ToString(),
     };
 
-    /// <summary>Copies the player id to the clipboard.</summary>
+    /// <summary>Copies the player id to the clipboard, with a tip that says so.</summary>
     public static void CopyId()
+    {
+        var copied = CopyIdQuietly();
+        if (copied is not null)
+        {
+            TipMsg(copied);
+        }
+    }
+
+    /// <summary>Copies the player id to the clipboard; answers the confirmation text, or null when there is no id.</summary>
+    public static string? CopyIdQuietly()
     {
         var loginId = GetObjectId();
         var saveId = myData?.objectId;
@@ -271,10 +282,10 @@ public static partial class CloudData
         }
         if (string.IsNullOrEmpty(id))
         {
-            return;
+            return null;
         }
-        Platform.Platform.Device.Clipboard = id;
-        TipMsg("复制ID（" + id + "）成功");
+        PlatformServices.Device.Clipboard = id;
+        return "复制ID（" + id + "）成功";
     }
 
     /// <summary>The settings screen's copy action.</summary>

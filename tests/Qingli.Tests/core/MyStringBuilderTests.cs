@@ -2,7 +2,7 @@ using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Tests.Host;
 using B = Qingli.Core.MyStringBuilder;
-using GamePlatform = Qingli.Platform.Platform;
+using GamePlatform = Qingli.Platform.PlatformServices;
 
 namespace Qingli.Tests.Core;
 

@@ -1,6 +1,6 @@
 using Qingli.Core;
 using Qingli.Tests.Host;
-using GamePlatform = Qingli.Platform.Platform;
+using GamePlatform = Qingli.Platform.PlatformServices;
 
 namespace Qingli.Tests.Core;
 

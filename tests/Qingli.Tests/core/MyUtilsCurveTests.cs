@@ -1,7 +1,7 @@
 using Qingli.City.Model;
 using Qingli.Core;
 using Qingli.Tests.Host;
-using GamePlatform = Qingli.Platform.Platform;
+using GamePlatform = Qingli.Platform.PlatformServices;
 
 namespace Qingli.Tests.Core;
 

@@ -2,7 +2,7 @@ using Qingli.Core;
 using Qingli.Platform;
 using Qingli.Tests.Host;
 using Qingli.UI;
-using GamePlatform = Qingli.Platform.Platform;
+using GamePlatform = Qingli.Platform.PlatformServices;
 
 namespace Qingli.Tests.Core;
 

@@ -1,3 +1,4 @@
+using Qingli.Core;
 using Qingli.UI;
 
 namespace Qingli.Tests.Desktop;
@@ -21,8 +22,8 @@ public sealed class Screenshot
     /// <summary>The city scene's tree as its layout builds it (nothing of the game runs on it).</summary>
     public static UiTree CityLayout()
     {
-        var scene = new SceneRuntime();
-        scene.LoadSceneNow(SceneRuntime.CityScene);
+        var scene = GameScenes.NewRuntime();
+        scene.LoadSceneNow(GameScenes.CityScene);
         return scene.Tree!;
     }
 

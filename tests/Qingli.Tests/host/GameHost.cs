@@ -1,12 +1,12 @@
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.Tests.Host;
 
-using PlatformServices = global::Qingli.Platform.Platform;
 
 /// <summary>
 /// The game, headless, for tests that play it. One host is one run on a fresh temporary data folder, with a
@@ -42,7 +42,7 @@ public sealed class GameHost : IDisposable
         platform.Device.DeviceId = "0f1e2d3c4b5a69788796a5b4c3d2e1f0";
         PlatformServices.Random = new FixedRandom(seed);
         Context = MainThreadContext.Install();
-        Runtime = new SceneRuntime();
+        Runtime = GameScenes.NewRuntime();
     }
 
     public string DataFolder => platform.DataFolder;
@@ -85,15 +85,30 @@ public sealed class GameHost : IDisposable
     public GameHost Relaunch(bool settle = true)
     {
         GameStatics.Reset();
-        Runtime = new SceneRuntime();
+        Runtime = GameScenes.NewRuntime();
         return Start(settle);
     }
 
-    /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
+    /// <summary>
+    /// Runs the waiting main-thread work, and the work it posts, until none is left and no stand-in answer is still
+    /// on its way (at most 1000 rounds).
+    /// </summary>
     public void Settle()
     {
-        for (var i = 0; i < 1000 && Context.Pending > 0; i++)
+        // Answers from the stand-ins' worker threads reach the main thread later: wait for them too (at most 5 s).
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        for (var i = 0; i < 1000 && (Context.Pending > 0 || Qingli.Online.StandIns.StandInWorkers.InFlight > 0); i++)
         {
+            if (Context.Pending == 0)
+            {
+                if (DateTime.UtcNow > deadline)
+                {
+                    break;
+                }
+                Thread.Sleep(1);
+                i--;
+                continue;
+            }
             Context.Pump();
         }
     }

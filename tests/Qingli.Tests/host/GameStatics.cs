@@ -1,7 +1,8 @@
 using Qingli.City.Model;
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
 using Qingli.UI;
 
@@ -20,7 +21,9 @@ public static class GameStatics
         VExpeditionPanel.ClearInstance();
         MyData.ClearInstance();
         MyScience.ClearInstance();
+        MyScience.ResetRunStatics();
         MyWander.ClearInstance();
+        MyWander.ResetRunStatics();
         MyExpedition.ClearInstance();
         LData.ClearInstance();
         GameManager.ResetStatics();
@@ -34,11 +37,13 @@ public static class GameStatics
         MyData.myHeroB = null;
         MyData.showTime = default;
         MySoldier.myData = null!;
-        MyHero.myData = null;
+        MyHero.ResetStatics();
         Array.Clear(MyExpedition.LifeLevelArr);
         BaseManager.ErrorCode = 0;
         BaseManager.errorMessage = "";
         CloudData.ResetStatics();
+        MyAd.ResetStatics();
+        Example.ResetStatics();
         LData.ResetStatics();
         LManager.tap = 0;
         VManager.ResetStepStatics();
@@ -48,5 +53,6 @@ public static class GameStatics
         VMilitaryPanel.TeamAGenerated = 0;
         VMilitaryPanel.TeamAReputation = 0;
         BuildObject.ResetStatic();
+        PlaceManger.ResetRunStatics();
     }
 }

@@ -3,7 +3,6 @@ using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Host;
 
-using PlatformServices = global::Qingli.Platform.Platform;
 
 /// <summary>
 /// The platform of one test: a <see cref="TestClock"/>, a <see cref="TestLog"/>, a <see cref="TestDevice"/>, default

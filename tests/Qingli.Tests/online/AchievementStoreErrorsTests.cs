@@ -1,5 +1,5 @@
+using Qingli.Online.StandIns;
 using Qingli.Online;
-using Qingli.Platform.StandIns;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;

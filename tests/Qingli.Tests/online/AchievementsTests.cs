@@ -1,6 +1,6 @@
 using Qingli.Core;
+using Qingli.Online.StandIns;
 using Qingli.Online;
-using Qingli.Platform.StandIns;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;

@@ -1,6 +1,6 @@
+using Qingli.Online.StandIns;
 using Qingli.Online;
 using Qingli.Platform;
-using Qingli.Platform.StandIns;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
@@ -11,7 +11,7 @@ public class CounterIncrementChanceTests : OnlineFixture
     // The fixture's platform puts the random source back.
     public CounterIncrementChanceTests()
     {
-        Platform.Platform.Random = new FixedRandom(4242);
+        PlatformServices.Random = new FixedRandom(4242);
     }
 
     [Theory]

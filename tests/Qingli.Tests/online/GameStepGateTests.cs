@@ -1,7 +1,7 @@
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Online.StandIns;
 using Qingli.Online;
-using Qingli.Platform.StandIns;
 
 namespace Qingli.Tests.Online;
 

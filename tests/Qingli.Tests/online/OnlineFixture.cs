@@ -1,6 +1,7 @@
 using Qingli.Core;
+using Qingli.Online.StandIns;
 using Qingli.Online;
-using Qingli.Platform.StandIns;
+using Qingli.Platform;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
@@ -51,7 +52,7 @@ public class OnlineFixture : IDisposable
         var store = new CloudStoreStandIn(DataFolder, faults);
         store.Init("", "", "", null);
         CloudData.cloudStore = store;
-        Platform.Platform.Settings.TimeCounterObjectId = store.CounterObjectId;
+        PlatformServices.Settings.TimeCounterObjectId = store.CounterObjectId;
         return store;
     }
 

@@ -1,8 +1,8 @@
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Online.StandIns;
 using Qingli.Online;
 using Qingli.Platform;
-using Qingli.Platform.StandIns;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;

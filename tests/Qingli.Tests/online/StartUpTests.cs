@@ -1,8 +1,8 @@
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Online.StandIns;
 using Qingli.Online;
 using Qingli.Platform;
-using Qingli.Platform.StandIns;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
@@ -74,7 +74,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void PhoneWithUnboundSaveWaitsForTheRealNameCheckBeforeBinding()
     {
-        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
+        PlatformServices.Device = new TestDevice { Kind = PlatformKind.Phone };
         var data = FreshSave();
 
         Launch();
@@ -94,7 +94,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void FailedRealNameCheckKeepsErrorEightAndTheSaveUnbound()
     {
-        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
+        PlatformServices.Device = new TestDevice { Kind = PlatformKind.Phone };
         var store = new GameStoreStandIn(DataFolder);
         CloudData.gameStore = store;
         var data = FreshSave();
@@ -115,7 +115,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void PhoneWithBoundSaveLooksOnlyForTheSignedInAccount()
     {
-        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
+        PlatformServices.Device = new TestDevice { Kind = PlatformKind.Phone };
         var data = FreshSave();
         data.objectId = "aaaaaaaaaaaaaaaaaaaaaaaa";
 
@@ -131,7 +131,7 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void AHigherErrorKeepsThePhoneOffline()
     {
-        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
+        PlatformServices.Device = new TestDevice { Kind = PlatformKind.Phone };
         FreshSave();
         BaseManager.SetErrorCode(BaseManager.error_account_number, "账号异常");
 
@@ -203,7 +203,7 @@ public class StartUpTests : OnlineFixture
         Assert.Equal("0123456789abcdef01234567", data.objectId);
         CloudData.CopyId();
         var expected = login + MyUtils.MixId(data.objectId);
-        Assert.Equal(expected, Platform.Platform.Device.Clipboard);
+        Assert.Equal(expected, PlatformServices.Device.Clipboard);
         Assert.EndsWith("复制ID（" + expected + "）成功", Tip);
     }
 
@@ -217,14 +217,14 @@ public class StartUpTests : OnlineFixture
 
         CloudData.CopyId();
 
-        Assert.Equal(copied, Platform.Platform.Device.Clipboard);
+        Assert.Equal(copied, PlatformServices.Device.Clipboard);
         Assert.Equal(copied.Length == 0 ? "" : "复制ID（" + copied + "）成功", Tip.Length == 0 ? "" : Tip[10..]);
     }
 
     [Fact]
     public void RealNameResultWhileAnotherErrorStandsClearsNothing()
     {
-        Platform.Platform.Device = new TestDevice { Kind = PlatformKind.Phone };
+        PlatformServices.Device = new TestDevice { Kind = PlatformKind.Phone };
         var data = FreshSave();
         Launch();
         BaseManager.SetErrorCode(BaseManager.error_account_number, "账号异常");

@@ -1,24 +1,24 @@
+using Qingli.Online.StandIns;
 using Qingli.Online;
 using Qingli.Platform;
-using Qingli.Platform.StandIns;
 
 namespace Qingli.Tests.Online;
 
 public class TrustedTimeTests : OnlineFixture
 {
     readonly LoopbackHttpServer server = new();
-    readonly IHttp oldHttp = Platform.Platform.Http;
+    readonly IHttp oldHttp = PlatformServices.Http;
     readonly SystemHttp http = new(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5));
 
     public TrustedTimeTests()
     {
         CloudData.lastQuerySecond = GameSecond(Today);
-        Platform.Platform.Http = http;
+        PlatformServices.Http = http;
     }
 
     public override void Dispose()
     {
-        Platform.Platform.Http = oldHttp;
+        PlatformServices.Http = oldHttp;
         http.Dispose();
         server.Dispose();
         base.Dispose();
@@ -26,7 +26,7 @@ public class TrustedTimeTests : OnlineFixture
 
     void ConfigureAll()
     {
-        var s = Platform.Platform.Settings;
+        var s = PlatformServices.Settings;
         s.TimeServiceTbUrl = server.BaseUrl + "/tb";
         s.TimeServiceGetApiUrl = server.BaseUrl + "/getapi";
         s.TimeServiceGetApiId = "12345678";
@@ -130,7 +130,7 @@ public class TrustedTimeTests : OnlineFixture
         var answer = Today.AddMinutes(10);
         server.Answer(prefix, body.Replace("<ms>", (Unix(answer) * 1000 + 999).ToString(System.Globalization.CultureInfo.InvariantCulture))
             .Replace("<s>", Unix(answer).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        typeof(Qingli.Platform.GameSettings).GetProperty("TimeService" + setting)!.SetValue(Platform.Platform.Settings, server.BaseUrl + prefix);
+        typeof(Qingli.Platform.GameSettings).GetProperty("TimeService" + setting)!.SetValue(PlatformServices.Settings, server.BaseUrl + prefix);
         var data = NewData();
 
         Main.Run(QueryAllSlots);
@@ -157,7 +157,7 @@ public class TrustedTimeTests : OnlineFixture
     public void MalformedMissingAndFarFutureAnswersAreIgnored(string body, int status)
     {
         server.Answer("/wt", body, status);
-        Platform.Platform.Settings.TimeServiceWtUrl = server.BaseUrl + "/wt";
+        PlatformServices.Settings.TimeServiceWtUrl = server.BaseUrl + "/wt";
         var data = NewData();
         var before = data.rSecond;
 
@@ -170,7 +170,7 @@ public class TrustedTimeTests : OnlineFixture
     [Fact]
     public void MillisecondAtLegalTimeIsIgnoredAndOneMoreIsTaken()
     {
-        Platform.Platform.Settings.TimeServiceTbUrl = server.BaseUrl + "/tb";
+        PlatformServices.Settings.TimeServiceTbUrl = server.BaseUrl + "/tb";
         var legalMs = new DateTimeOffset(CloudData.legal_time).ToUnixTimeMilliseconds();
         var data = NewData();
         data.rSecond = 0;
@@ -206,7 +206,7 @@ public class TrustedTimeTests : OnlineFixture
         closed.Start();
         var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
-        Platform.Platform.Settings.TimeServiceGetApiUrl = "http://127.0.0.1:" + port;
+        PlatformServices.Settings.TimeServiceGetApiUrl = "http://127.0.0.1:" + port;
         Main.Run(QueryAllSlots);
         Assert.Contains(Log.Errors, l => l.Contains("trusted time query failed", StringComparison.Ordinal));
         Assert.DoesNotContain("0123456789abcdef0123456789abcdef", string.Join("\n", Log.Lines));

@@ -1,6 +1,6 @@
 using Qingli.Core;
 using Qingli.Platform;
-using Qingli.Platform.StandIns;
+using Qingli.Online.StandIns;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.PlatformTests;
@@ -71,15 +71,17 @@ public class AtomicFileTests
         {
             File.WriteAllText(path, "x");
         }
-        var saved = (Qingli.Platform.Platform.Log, Qingli.Platform.Platform.Device, Qingli.Platform.Platform.DataFolder, Qingli.Platform.Platform.Settings);
+        var saved = (Qingli.Platform.PlatformServices.Log, Qingli.Platform.PlatformServices.Device, Qingli.Platform.PlatformServices.DataFolder, Qingli.Platform.PlatformServices.Settings);
         try
         {
+            // The platform clears the data folder; the host has the stand-ins clear their own folder.
             PlatformStartup.Start(folder.Path, null);
-            (Qingli.Platform.Platform.Log as IDisposable)?.Dispose();
+            StandInFiles.RemoveLeftovers(folder.Path);
+            (Qingli.Platform.PlatformServices.Log as IDisposable)?.Dispose();
         }
         finally
         {
-            (Qingli.Platform.Platform.Log, Qingli.Platform.Platform.Device, Qingli.Platform.Platform.DataFolder, Qingli.Platform.Platform.Settings) = saved;
+            (Qingli.Platform.PlatformServices.Log, Qingli.Platform.PlatformServices.Device, Qingli.Platform.PlatformServices.DataFolder, Qingli.Platform.PlatformServices.Settings) = saved;
         }
 
         Assert.All(leftovers, path => Assert.False(File.Exists(path), path));

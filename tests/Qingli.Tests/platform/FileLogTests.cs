@@ -52,21 +52,21 @@ public class FileLogTests
     public void StartupInstallsLogDeviceAndSettingsOverTheFolder()
     {
         using var folder = new TempFolder();
-        var saved = (Qingli.Platform.Platform.Log, Qingli.Platform.Platform.Device, Qingli.Platform.Platform.DataFolder, Qingli.Platform.Platform.Settings);
+        var saved = (Qingli.Platform.PlatformServices.Log, Qingli.Platform.PlatformServices.Device, Qingli.Platform.PlatformServices.DataFolder, Qingli.Platform.PlatformServices.Settings);
         try
         {
             var device = PlatformStartup.Start(folder.Path, null);
-            Assert.Same(device, Qingli.Platform.Platform.Device);
-            Assert.Equal(folder.Path, Qingli.Platform.Platform.DataFolder);
+            Assert.Same(device, Qingli.Platform.PlatformServices.Device);
+            Assert.Equal(folder.Path, Qingli.Platform.PlatformServices.DataFolder);
             Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
             Assert.True(File.Exists(folder.File(DesktopDevice.DeviceIdFile)));
-            Qingli.Platform.Platform.Log.Info("hello");
-            (Qingli.Platform.Platform.Log as IDisposable)?.Dispose();
+            Qingli.Platform.PlatformServices.Log.Info("hello");
+            (Qingli.Platform.PlatformServices.Log as IDisposable)?.Dispose();
             Assert.Contains("hello", File.ReadAllText(folder.File(FileLog.FileName)));
         }
         finally
         {
-            (Qingli.Platform.Platform.Log, Qingli.Platform.Platform.Device, Qingli.Platform.Platform.DataFolder, Qingli.Platform.Platform.Settings) = saved;
+            (Qingli.Platform.PlatformServices.Log, Qingli.Platform.PlatformServices.Device, Qingli.Platform.PlatformServices.DataFolder, Qingli.Platform.PlatformServices.Settings) = saved;
         }
     }
 }

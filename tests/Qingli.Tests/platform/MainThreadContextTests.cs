@@ -127,9 +127,9 @@ public class MainThreadContextTests
     [Fact]
     public void AFailingItemIsLoggedAndTheRestStillRun()
     {
-        var savedLog = Qingli.Platform.Platform.Log;
+        var savedLog = Qingli.Platform.PlatformServices.Log;
         var log = new TestLog();
-        Qingli.Platform.Platform.Log = log;
+        Qingli.Platform.PlatformServices.Log = log;
         try
         {
             OnMainThread(context =>
@@ -144,7 +144,7 @@ public class MainThreadContextTests
         }
         finally
         {
-            Qingli.Platform.Platform.Log = savedLog;
+            Qingli.Platform.PlatformServices.Log = savedLog;
         }
     }
 

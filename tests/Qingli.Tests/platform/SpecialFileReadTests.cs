@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Qingli.Core;
 using Qingli.Platform;
-using Qingli.Platform.StandIns;
+using Qingli.Online.StandIns;
 using Qingli.Tests.Host;
-using Qingli.Tests.Save;
+using Qingli.Tests.Core;
 
 namespace Qingli.Tests.PlatformTests;
 

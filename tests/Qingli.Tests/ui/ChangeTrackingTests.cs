@@ -1,3 +1,4 @@
+using Qingli.Core;
 using Qingli.UI;
 
 namespace Qingli.Tests.UI;
@@ -46,12 +47,12 @@ public class ChangeTrackingTests
     [Fact]
     public void A_scene_swap_counts_and_nodes_of_the_old_scene_no_longer_do()
     {
-        var runtime = new SceneRuntime();
-        runtime.LoadSceneNow(SceneRuntime.CityScene);
+        var runtime = GameScenes.NewRuntime();
+        runtime.LoadSceneNow(GameScenes.CityScene);
         var oldFoot = runtime.Tree!.Find<Text>("TopPanel/Foot")!;
         var seen = runtime.Changes.Value;
 
-        runtime.LoadScene(SceneRuntime.LegendScene);
+        runtime.LoadScene(GameScenes.LegendScene);
         runtime.BeginFrame();
         Assert.True(runtime.Changes.HasChangedSince(seen));
 

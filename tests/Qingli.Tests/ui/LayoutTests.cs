@@ -1,11 +1,12 @@
+using Qingli.Core;
 using Qingli.UI;
 
 namespace Qingli.Tests.UI;
 
 public class LayoutTests
 {
-    const string City = SceneRuntime.CityScene;
-    const string Legend = SceneRuntime.LegendScene;
+    const string City = GameScenes.CityScene;
+    const string Legend = GameScenes.LegendScene;
 
     static readonly string[] CityScreens = ["VMainPanel", "VWanderPanel", "VSciencePanel", "VMilitaryPanel", "VExpeditionPanel", "VSettingPanel"];
     static readonly string[] LegendScreens = ["LMainPanel", "LEquipPanel", "LSkillPanel", "LMapPanel", "LUnknownPanel", "LSettingPanel"];
@@ -14,8 +15,8 @@ public class LayoutTests
 
     static readonly Dictionary<string, UiTree> Trees = new()
     {
-        [City] = LayoutLoader.Build(LayoutLoader.ReadEmbedded(City + ".json")),
-        [Legend] = LayoutLoader.Build(LayoutLoader.ReadEmbedded(Legend + ".json")),
+        [City] = LayoutLoader.Build(GameScenes.ReadLayout(City + ".json")),
+        [Legend] = LayoutLoader.Build(GameScenes.ReadLayout(Legend + ".json")),
     };
 
     static string[] Range(int start, int count) => Enumerable.Range(start, count).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();

@@ -1,3 +1,4 @@
+using Qingli.Core;
 using Qingli.UI;
 
 namespace Qingli.Tests.UI;
@@ -9,7 +10,7 @@ public class SceneRuntimeTests
     [InlineData("LegendScene", "LMainPanel")]
     public void A_scene_loads_with_its_first_screen_shown(string scene, string first)
     {
-        var runtime = new SceneRuntime();
+        var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow(scene);
 
         Assert.Equal(scene, runtime.ActiveSceneName);
@@ -24,7 +25,7 @@ public class SceneRuntimeTests
     [Fact]
     public void Loading_takes_effect_at_the_next_frame_and_old_nodes_count_as_missing()
     {
-        var runtime = new SceneRuntime();
+        var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow("SampleScene");
         var oldFoot = runtime.Tree!.Find("TopPanel/Foot")!;
         var loaded = new List<string>();
@@ -46,7 +47,7 @@ public class SceneRuntimeTests
     [Fact]
     public void An_unknown_scene_is_refused_and_the_shown_scene_stays()
     {
-        var runtime = new SceneRuntime();
+        var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow("SampleScene");
         Assert.Throws<ArgumentException>(() => runtime.LoadScene("NoScene"));
         runtime.BeginFrame();
@@ -56,25 +57,25 @@ public class SceneRuntimeTests
     [Fact]
     public void A_tap_by_name_queued_before_a_pending_swap_goes_to_the_new_scene()
     {
-        var runtime = new SceneRuntime();
-        runtime.LoadSceneNow(SceneRuntime.CityScene);
+        var runtime = GameScenes.NewRuntime();
+        runtime.LoadSceneNow(GameScenes.CityScene);
         var tapped = new List<string>();
         runtime.SceneLoaded += _ => runtime.Tree!.Find<Button>("TapPanel/LEquipPanel")!.OnClick.AddListener(() => tapped.Add(runtime.ActiveSceneName));
 
-        runtime.LoadScene(SceneRuntime.LegendScene);
+        runtime.LoadScene(GameScenes.LegendScene);
         Assert.True(runtime.Input.TapByName("LEquipPanel"));
         Assert.False(runtime.Input.TapByName("VMainPanel"));
         runtime.BeginFrame();
 
-        Assert.Equal([SceneRuntime.LegendScene], tapped);
+        Assert.Equal([GameScenes.LegendScene], tapped);
     }
 
     [Fact]
     public void A_pointer_tap_queued_before_a_swap_is_dropped_but_the_back_key_is_kept()
     {
-        var runtime = new SceneRuntime();
-        runtime.LoadSceneNow(SceneRuntime.CityScene);
-        runtime.LoadScene(SceneRuntime.LegendScene);
+        var runtime = GameScenes.NewRuntime();
+        runtime.LoadSceneNow(GameScenes.CityScene);
+        runtime.LoadScene(GameScenes.LegendScene);
         runtime.Input.Tap(540, 1830);
         runtime.Input.Back();
         runtime.BeginFrame();

@@ -1,5 +1,6 @@
 using Qingli.City.Screens;
 using Qingli.Core;
+using Qingli.Platform;
 
 namespace Qingli.City.Model;
 
@@ -121,7 +122,7 @@ public partial class BuildObject
             }
             if (sum < 0)
             {
-                Platform.Platform.Log.Error("AddHarvest: incr over");
+                PlatformServices.Log.Error("AddHarvest: incr over");
             }
             if (sum <= 0)
             {
@@ -136,7 +137,7 @@ public partial class BuildObject
             var total = expedition.harvestArr[i] + sum;
             if (total < 0)
             {
-                Platform.Platform.Log.Error("AddHarvest: expect over");
+                PlatformServices.Log.Error("AddHarvest: expect over");
             }
             else if (total <= cap)
             {

@@ -201,7 +201,7 @@ public partial class BuildObject
             button.Tint = MyUtils.lackColor;
             if (highlighted)
             {
-                VManager.TipMsgS(check, 0);
+                VManager.HighlightTipMsgS(check);
             }
             return;
         }
@@ -241,7 +241,7 @@ public partial class BuildObject
         button.Caption = text.ToString();
         if (highlighted)
         {
-            VManager.TipMsgS(FormatTip(entry, i, land, stock, cost, threshold, troop), 0);
+            VManager.HighlightTipMsgS(FormatTip(entry, i, land, stock, cost, threshold, troop));
         }
     }
 

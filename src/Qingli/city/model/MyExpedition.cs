@@ -93,8 +93,21 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     }
     public int Legalized() => 0;
 
+    // Neutral until expedition is built: the military sciences may reach 66, the highest level a purchase reaches.
+    public int MilitarySciMaxLevel(out bool allComplete)
+    {
+        allComplete = false;
+        return 66;
+    }
+
     /// <summary>Special troops counted as troop kind. Neutral until the special troop rules land.</summary>
     public int FeatureSoldierNum(int kind) => 0;
+
+    // Neutral until expedition is built: no special troops add fight to a troop.
+    public int FeatureSoldierFight(int kind, double fightRadio) => 0;
+
+    // Neutral until expedition is built: the life stars add no fief income.
+    public int CalculateLifeResourceTen(int kind) => 0;
 
     /// <summary>The martial hall's catalogue entry (building 11). Locked until the expedition's fame rules land.</summary>
     public BuildObject Club() => new("武馆", _ => MyStringBuilder.EMPTY,
@@ -107,4 +120,24 @@ public class MyExpedition : BaseData<MyExpedition>, IJsonExtra
 
     /// <summary>The expedition stage reached, 1 to 7.</summary>
     public int mKind;
+
+    // ---- Members the heroes read ----
+
+    // Neutral until expedition is built: no pills in the pill store.
+    public int eggGas;
+
+    // Neutral until expedition is built: no hero is in formation deduction.
+    public bool InDeduceConf(int kind, out bool inCost)
+    {
+        inCost = false;
+        return false;
+    }
+
+    // Neutral until expedition is built: no pills for sale.
+    public int CalculateEggPrice() => MyUtils.over_int;
+
+    // Neutral until expedition is built: the pill store keeps its pills.
+    public void ReduceOneEgg()
+    {
+    }
 }

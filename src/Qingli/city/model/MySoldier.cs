@@ -9,7 +9,7 @@ namespace Qingli.City.Model;
 /// One troop kind with its base resource: pike holds food, archer wood, cavalry gold. Every rule that
 /// earns or spends food, wood or gold goes through <see cref="AddResource(long)"/> of the troop of that kind.
 /// </summary>
-public class MySoldier : IJsonExtra
+public partial class MySoldier : IJsonExtra
 {
     // Saved record, in this order.
     public int f;
@@ -352,7 +352,7 @@ public class MySoldier : IJsonExtra
         UpdateFight();
         if (MyUtils.highlight == BoundName)
         {
-            VManager.TipMsgS(BoundButton(false), 0);
+            VManager.HighlightTipMsgS(BoundButton(false));
         }
     }
 
@@ -583,63 +583,5 @@ public class MySoldier : IJsonExtra
         {
             placeLevel = myData.kuLevel + 2 * Math.Min(50, placeSci) - 500;
         }
-    }
-
-    // ---- Fight, equipment science, bounds and govern ----
-
-    public int GetEquipSciLevel() => equipSci / equip_level_split;
-
-    public int GetEquipAdvanced() => equipSci % equip_level_split;
-
-    /// <summary>The cached troop fight, recomputed first when it is 0 or less while recruits or class-1 soldiers exist.</summary>
-    public int FullFight()
-    {
-        if (fullFight <= 0 && (f > 0 || e > 0))
-        {
-            UpdateFight();
-        }
-        return fullFight;
-    }
-
-    /// <summary>Recomputes and caches the troop fight. Neutral until the troop fight rules land.</summary>
-    public int UpdateFight() => fullFight;
-
-    /// <summary>The troops' advance cost factor in the camp. Neutral (no reduction) until the camp rules land.</summary>
-    public static double CalculateUpCostRadio() => 1.0;
-
-    /// <summary>The troop's line of the camp building's tip. Neutral until the camp rules land.</summary>
-    public MyStringBuilder FormatCamp() => MyStringBuilder.EMPTY;
-
-    /// <summary>Growth of the equipment science's advanced progress. Neutral until its rules land.</summary>
-    public void UpdateEquip(int interval)
-    {
-    }
-
-    /// <summary>Pays the fief income of the seconds. Neutral until the bound rules land.</summary>
-    public void AddResourceByBound(int seconds)
-    {
-    }
-
-    /// <summary>The fief income per second in hundredths and its parts. Neutral until the bound rules land.</summary>
-    public int[] CalculateBoundResourceHundred() => new int[10];
-
-    /// <summary>The bound button's tap and tip text. Neutral until the bound rules land.</summary>
-    public MyStringBuilder BoundButton(bool execute) => MyStringBuilder.EMPTY;
-
-    public int GetGovernConf() => myData.GetGovernConf(Kind);
-
-    public bool AutoGovern() => GetGovernConf() > 0;
-
-    public int BoundPoorLevel() => boundLevel % 10_000;
-
-    /// <summary>Sum of the three bound levels.</summary>
-    public static int TotalBoundPoorLevel()
-    {
-        var sum = 0;
-        for (var kind = 0; kind < 3; kind++)
-        {
-            sum += ByKind(kind)?.BoundPoorLevel() ?? 0;
-        }
-        return sum;
     }
 }

@@ -20,6 +20,9 @@ public class ScienceObject
     /// <summary>What today's daily harvest adds for workplace index. Neutral until the harvest sciences land.</summary>
     public static int CalculateSciHarvestInSession(int index) => 0;
 
+    // Neutral until science is built: no committee members or scholars, so environment gives its level alone.
+    public static int CalculateScientistTotalNum() => 0;
+
     /// <summary>The graduate factor on the cost coefficients: from 1.0 up to about 1.544 at 20,000,000 graduates.</summary>
     public static double CalculateGraduateRadio()
     {

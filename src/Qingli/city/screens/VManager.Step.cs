@@ -1,7 +1,9 @@
 using Qingli.City.Model;
 using Qingli.Core;
-using Qingli.Legend;
+using Qingli.Legend.Model;
+using Qingli.Legend.Screens;
 using Qingli.Online;
+using Qingli.Platform;
 
 namespace Qingli.City.Screens;
 
@@ -51,7 +53,7 @@ public partial class VManager
         {
             return 0;
         }
-        var osTime = Platform.Platform.Clock.UtcNow;
+        var osTime = PlatformServices.Clock.UtcNow;
         if (osTime < CloudData.legal_time)
         {
             return 0;
@@ -59,7 +61,13 @@ public partial class VManager
         var data = Data;
         var clock = new StepClock(osTime, MyUtils.GetSecond(osTime), data.second, data.rSecond);
         var limit = UpperLimit(data, clock);
-        if (clock.OsSecond < 1 || limit || clock.GameSecond < 1)
+        if (limit)
+        {
+            // The error was cleared at the start of the step and set again: show it, as a standing one is.
+            ShowSaveError(true);
+            return 0;
+        }
+        if (clock.OsSecond < 1 || clock.GameSecond < 1)
         {
             return 0;
         }
@@ -171,7 +179,8 @@ public partial class VManager
     /// The interval rule. Behind both the device clock and the trusted second the gap is caught up, at most
     /// 86,400 seconds a step, and a gap beyond the offline allowance first skips the part beyond it unsimulated.
     /// Otherwise the device seconds since the last whole-second step (from the game clock on the run's first),
-    /// at most up to one hour past the trusted second but at least 1; 0 while the device second stands or went back.
+    /// at most up to one hour past the trusted second but at least 1; 0 while the device second stands or went back,
+    /// and 0 on the run's first step while the device second has not passed the game second.
     /// </summary>
     internal static int HandleInterval(MyData data, StepClock clock)
     {
@@ -196,6 +205,12 @@ public partial class VManager
         }
         if (clock.OsSecond == lastOsSecond)
         {
+            return 0;
+        }
+        if (lastOsSecond <= 0 && clock.OsSecond <= clock.GameSecond)
+        {
+            // The run's first step waits for the device clock to pass the saved game second, so launches in
+            // quick succession never carry the game clock ahead of the device clock.
             return 0;
         }
         var baseSecond = lastOsSecond > 0 ? lastOsSecond : clock.GameSecond;

@@ -17,6 +17,29 @@ public sealed class VSciencePanel : BasePanel<VSciencePanel>
             : MyStringBuilder.Fail("请征讨苦境至100级（当前").Append(level).Append("）");
     }
 
+    /// <summary>Books the college holds for a book kind.</summary>
+    public const int college_book_num = 20;
+
+    /// <summary>The sum of the indices of the books written for a place kind; it lowers that place's education gate.</summary>
+    public static int CalculatePlaceCollege(int placeKind)
+    {
+        var college = MyData.Instance.college;
+        if (placeKind < 0 || placeKind >= college.Length)
+        {
+            return 0;
+        }
+        var books = college[placeKind];
+        var sum = 0;
+        for (var i = 0; i < college_book_num; i++)
+        {
+            if (MyUtils.IsBit(books, i))
+            {
+                sum += i;
+            }
+        }
+        return sum;
+    }
+
     // Extension dialog actions (dialog codes 20 and 21); they act once the science screen's rules land.
     public void ExecuteCollege(bool left)
     {

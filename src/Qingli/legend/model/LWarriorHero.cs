@@ -1,0 +1,17 @@
+namespace Qingli.Legend.Model;
+
+/// <summary>The legend's warrior: kind 0, "战士", named "砾民", its button "HeroB" on the fight tab.</summary>
+public sealed class LWarriorHero : LHero
+{
+    public LWarriorHero() => InitAttr();
+
+    public override void InitAttr()
+    {
+        Kind = 0;
+        ProfessionName = "战士";
+        FormatName = "砾民";
+        ButtonName = "HeroB";
+        // Neutral until battle is built: the profession lists no skills, so none can be learned or refunded.
+        Skills = [];
+    }
+}

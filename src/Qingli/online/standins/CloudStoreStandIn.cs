@@ -1,0 +1,309 @@
+using System.Globalization;
+using System.Text.Json;
+using Qingli.Online;
+
+namespace Qingli.Online.StandIns;
+
+/// <summary>
+/// The cloud object store on this machine, kept in "cloud/records.json" and "cloud/leaderboards.json". Record
+/// times are stamped by the server clock (the machine's, plus an injected skew). Class "Config" is seeded with
+/// "lastVersion" 507, "blackVersion" 0, "mapMilestone" 0 and the time counter record; clients may only
+/// increment the counter record's "value", the other records are read-only to them.
+/// </summary>
+public sealed class CloudStoreStandIn : ICloudStore
+{
+    public const string ConfigClass = "Config";
+    public const string CounterKey = "timeCounter";
+    const string RecordsFile = "records.json";
+    const string BoardsFile = "leaderboards.json";
+
+    readonly object gate = new();
+    readonly string recordsPath;
+    readonly string boardsPath;
+    readonly RecordsData records;
+    readonly Dictionary<string, Dictionary<string, BoardEntry>> boards;
+    bool initialised;
+
+    public CloudStoreStandIn(string dataFolder, StandInFaults? faults = null)
+    {
+        Faults = faults ?? new StandInFaults();
+        var folder = StandInFiles.Folder(dataFolder);
+        recordsPath = Path.Combine(folder, RecordsFile);
+        boardsPath = Path.Combine(folder, BoardsFile);
+        boards = StandInFiles.Read<Dictionary<string, Dictionary<string, BoardEntry>>>(boardsPath) ?? new();
+        var loaded = StandInFiles.Read<RecordsData>(recordsPath);
+        if (loaded is null)
+        {
+            loaded = new RecordsData();
+            var now = Faults.ServerNow;
+            var config = new List<StoredRecord>
+            {
+                NewConfig("lastVersion", 507, now),
+                NewConfig("blackVersion", 0, now),
+                NewConfig("mapMilestone", 0, now),
+                NewConfig(CounterKey, 0, now),
+            };
+            config[^1].Writable = ["value"];
+            loaded.Classes[ConfigClass] = config;
+            StandInFiles.Write(recordsPath, loaded);
+        }
+        records = loaded;
+    }
+
+    public StandInFaults Faults { get; }
+
+    /// <summary>The object id of the time counter record.</summary>
+    public string CounterObjectId
+    {
+        get
+        {
+            lock (gate)
+            {
+                return FindByKey(CounterKey)?.ObjectId ?? "";
+            }
+        }
+    }
+
+    public void Init(string clientId, string clientToken, string serverUrl, string? masterKey) => initialised = true;
+
+    public async Task<IReadOnlyList<CloudRecord>?> QueryAsync(string className, int limit)
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.Query);
+        if (Faults.TakeNothing(StandInOperation.Query))
+        {
+            return null;
+        }
+        lock (gate)
+        {
+            if (!records.Classes.TryGetValue(className, out var list))
+            {
+                return [];
+            }
+            return list.Take(Math.Max(0, limit)).Select(r => r.ToRecord(className)).ToList();
+        }
+    }
+
+    public async Task<CloudRecord?> IncrementAsync(string className, string objectId, string field, int amount)
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.Increment);
+        lock (gate)
+        {
+            var record = records.Classes.GetValueOrDefault(className)?.Find(r => r.ObjectId == objectId)
+                ?? throw new StoreException(StoreException.ObjectNotFound, "Could not find object by id '" + objectId + "'.");
+            if (!record.Writable.Contains(field))
+            {
+                throw new StoreException(StoreException.Forbidden, "Forbidden to update by class permissions.");
+            }
+            var current = record.Fields.TryGetValue(field, out var element) && element.ValueKind == JsonValueKind.Number
+                ? element.GetInt64()
+                : 0L;
+            record.Fields[field] = JsonSerializer.SerializeToElement(current + amount);
+            record.UpdatedAt = Faults.ServerNow;
+            StandInFiles.Write(recordsPath, records);
+            return record.ToRecord(className);
+        }
+    }
+
+    public async Task UpdateStatisticsAsync(StoreUser user, IReadOnlyDictionary<string, double> statistics, bool overwrite)
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.UpdateStatistics);
+        lock (gate)
+        {
+            foreach (var (name, value) in statistics)
+            {
+                if (!boards.TryGetValue(name, out var board))
+                {
+                    board = new Dictionary<string, BoardEntry>();
+                    boards[name] = board;
+                }
+                var entry = board.GetValueOrDefault(user.ObjectId);
+                // Without overwrite the better (higher) value stays.
+                if (entry is null || overwrite || value > entry.Value)
+                {
+                    board[user.ObjectId] = new BoardEntry { Value = value, Nickname = NicknameText(user.Nickname) };
+                }
+            }
+            StandInFiles.Write(boardsPath, boards);
+        }
+    }
+
+    public async Task<IReadOnlyList<RankEntry>?> QueryAroundUserAsync(string statistic, StoreUser user, int version,
+        int skip, int limit, bool withNickname)
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.QueryAround);
+        if (Faults.TakeNothing(StandInOperation.QueryAround))
+        {
+            return null;
+        }
+        lock (gate)
+        {
+            if (!boards.TryGetValue(statistic, out var board))
+            {
+                return [];
+            }
+            var ranked = board.OrderByDescending(e => e.Value.Value).ThenBy(e => e.Key, StringComparer.Ordinal).ToList();
+            var own = ranked.FindIndex(e => e.Key == user.ObjectId);
+            var count = Math.Max(0, limit);
+            // Centre the window on the user; without an own entry it starts at the top.
+            var start = own < 0 ? 0 : Math.Max(0, Math.Min(own - count / 2, ranked.Count - count));
+            start += Math.Max(0, skip);
+            var answer = new List<RankEntry>();
+            for (var i = start; i < ranked.Count && answer.Count < count; i++)
+            {
+                var (id, entry) = ranked[i];
+                var member = new StoreUser(id, withNickname ? entry.Nickname : null, default);
+                answer.Add(new RankEntry(member, i, entry.Value));
+            }
+            return answer;
+        }
+    }
+
+    /// <summary>Sets the value of a "Config" record, as the game's maker would; stamps its update time.</summary>
+    public void SetConfig(string key, object? value, DateTime? updatedAt = null)
+    {
+        lock (gate)
+        {
+            var record = FindByKey(key);
+            if (record is null)
+            {
+                record = NewConfig(key, 0, Faults.ServerNow);
+                records.Classes[ConfigClass].Add(record);
+            }
+            record.Fields["value"] = JsonSerializer.SerializeToElement(value);
+            record.UpdatedAt = updatedAt ?? Faults.ServerNow;
+            StandInFiles.Write(recordsPath, records);
+        }
+    }
+
+    /// <summary>Adds a record of any shape to a class (for malformed records in tests).</summary>
+    public void AddRecord(string className, IReadOnlyDictionary<string, object?> fields, DateTime updatedAt)
+    {
+        lock (gate)
+        {
+            if (!records.Classes.TryGetValue(className, out var list))
+            {
+                list = new List<StoredRecord>();
+                records.Classes[className] = list;
+            }
+            var record = new StoredRecord
+            {
+                ObjectId = StandInFiles.NewObjectId(),
+                CreatedAt = updatedAt,
+                UpdatedAt = updatedAt,
+            };
+            foreach (var (name, value) in fields)
+            {
+                record.Fields[name] = JsonSerializer.SerializeToElement(value);
+            }
+            list.Add(record);
+            StandInFiles.Write(recordsPath, records);
+        }
+    }
+
+    /// <summary>Sets the update time of every record of a class (as if they were written then).</summary>
+    public void StampAll(string className, DateTime updatedAt)
+    {
+        lock (gate)
+        {
+            foreach (var record in records.Classes.GetValueOrDefault(className) ?? [])
+            {
+                record.UpdatedAt = updatedAt;
+            }
+            StandInFiles.Write(recordsPath, records);
+        }
+    }
+
+    /// <summary>Removes every record of a class.</summary>
+    public void ClearClass(string className)
+    {
+        lock (gate)
+        {
+            records.Classes[className] = new List<StoredRecord>();
+            StandInFiles.Write(recordsPath, records);
+        }
+    }
+
+    /// <summary>Puts another player on a leaderboard.</summary>
+    public void SeedStatistic(string statistic, string objectId, string? nickname, double value)
+    {
+        lock (gate)
+        {
+            if (!boards.TryGetValue(statistic, out var board))
+            {
+                board = new Dictionary<string, BoardEntry>();
+                boards[statistic] = board;
+            }
+            board[objectId] = new BoardEntry { Value = value, Nickname = nickname };
+            StandInFiles.Write(boardsPath, boards);
+        }
+    }
+
+    StoredRecord? FindByKey(string key) =>
+        records.Classes.GetValueOrDefault(ConfigClass)?.Find(r =>
+            r.Fields.TryGetValue("key", out var k) && k.ValueKind == JsonValueKind.String && k.GetString() == key);
+
+    void EnsureInitialised()
+    {
+        if (!initialised)
+        {
+            throw new InvalidOperationException("cloud store not initialised");
+        }
+    }
+
+    static string? NicknameText(object? nickname) => nickname switch
+    {
+        null => null,
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => nickname.ToString(),
+    };
+
+    static StoredRecord NewConfig(string key, int value, DateTime now) => new()
+    {
+        ObjectId = StandInFiles.NewObjectId(),
+        CreatedAt = now,
+        UpdatedAt = now,
+        Fields =
+        {
+            ["key"] = JsonSerializer.SerializeToElement(key),
+            ["value"] = JsonSerializer.SerializeToElement(value),
+        },
+    };
+
+    static object? ToValue(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => element.GetString(),
+        JsonValueKind.Number => element.TryGetInt64(out var l) ? (object)l : element.GetDouble(),
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.Null or JsonValueKind.Undefined => null,
+        _ => element.GetRawText(),
+    };
+
+    sealed class RecordsData
+    {
+        public Dictionary<string, List<StoredRecord>> Classes { get; set; } = new();
+    }
+
+    sealed class StoredRecord
+    {
+        public string ObjectId { get; set; } = "";
+        public DateTime CreatedAt { get; set; }
+        public DateTime UpdatedAt { get; set; }
+        public Dictionary<string, JsonElement> Fields { get; set; } = new();
+        public List<string> Writable { get; set; } = new();
+
+        public CloudRecord ToRecord(string className) => new(className, ObjectId,
+            Fields.ToDictionary(f => f.Key, f => ToValue(f.Value)),
+            DateTime.SpecifyKind(CreatedAt, DateTimeKind.Utc), DateTime.SpecifyKind(UpdatedAt, DateTimeKind.Utc));
+    }
+
+    sealed class BoardEntry
+    {
+        public double Value { get; set; }
+        public string? Nickname { get; set; }
+    }
+}

@@ -1,0 +1,153 @@
+using Qingli.Online;
+
+namespace Qingli.Online.StandIns;
+
+/// <summary>
+/// The game store on this machine: one local account, made at its first login and kept in "cloud/account.json";
+/// a login succeeds at once and stays signed in. The real-name check passes; its callbacks, like a real
+/// store's, arrive on a worker thread.
+/// </summary>
+public sealed class GameStoreStandIn : IGameStore
+{
+    const string FileName = "account.json";
+
+    readonly object gate = new();
+    readonly string path;
+    AccountFile? account;
+    RealNameOptions? realName;
+    bool initialised;
+
+    public GameStoreStandIn(string dataFolder, StandInFaults? faults = null)
+    {
+        Faults = faults ?? new StandInFaults();
+        path = Path.Combine(StandInFiles.Folder(dataFolder), FileName);
+        account = StandInFiles.Read<AccountFile>(path);
+        Achievements = new AchievementsStandIn(dataFolder, this, Faults);
+    }
+
+    public StandInFaults Faults { get; }
+
+    IStoreAchievements IGameStore.Achievements => Achievements;
+
+    public AchievementsStandIn Achievements { get; }
+
+    /// <summary>Nickname given to the local account when it is made.</summary>
+    public string NewAccountNickname { get; set; } = "青砾玩家";
+
+    /// <summary>The settings the store was started with; empty before <see cref="Init"/>.</summary>
+    public string ClientId { get; private set; } = "";
+
+    /// <summary>The signed-in account, or null.</summary>
+    public StoreUser? SignedIn
+    {
+        get
+        {
+            lock (gate)
+            {
+                return account is { SignedIn: true } ? account.ToUser() : null;
+            }
+        }
+    }
+
+    public void Init(string clientId, string clientToken, string serverUrl, string region)
+    {
+        ClientId = clientId;
+        initialised = true;
+    }
+
+    public async Task<StoreUser?> GetCurrentUserAsync()
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.CurrentUser);
+        if (Faults.TakeNothing(StandInOperation.CurrentUser))
+        {
+            return null;
+        }
+        return SignedIn;
+    }
+
+    public async Task<StoreUser?> LoginAsync()
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.Login);
+        if (Faults.TakeNothing(StandInOperation.Login))
+        {
+            return null;
+        }
+        lock (gate)
+        {
+            account ??= new AccountFile
+            {
+                ObjectId = StandInFiles.NewObjectId(),
+                Nickname = NewAccountNickname,
+                CreatedAt = Faults.ServerNow,
+            };
+            account.SignedIn = true;
+            StandInFiles.Write(path, account);
+            return account.ToUser();
+        }
+    }
+
+    /// <summary>Forgets the sign-in (the account stays), as a player signing out in the store would.</summary>
+    public void SignOut()
+    {
+        lock (gate)
+        {
+            if (account is not null)
+            {
+                account.SignedIn = false;
+                StandInFiles.Write(path, account);
+            }
+        }
+    }
+
+    public void InitRealNameCheck(RealNameOptions options)
+    {
+        EnsureInitialised();
+        realName = options;
+    }
+
+    public void StartRealNameCheck(string userIdentifier)
+    {
+        var options = realName ?? throw new InvalidOperationException("real-name check not initialised");
+        var exception = Faults.TakeFailure(StandInOperation.RealNameException);
+        var failure = Faults.TakeFailure(StandInOperation.RealName);
+        StandInWorkers.Run(async () =>
+        {
+            if (Faults.Delay > TimeSpan.Zero)
+            {
+                await Task.Delay(Faults.Delay);
+            }
+            if (exception is not null)
+            {
+                options.OnException(exception.Description);
+            }
+            else if (failure is not null)
+            {
+                options.OnResult(failure.Code, failure.Description);
+            }
+            else
+            {
+                options.OnResult(IGameStore.RealNamePassed, "实名认证通过");
+            }
+        });
+    }
+
+    void EnsureInitialised()
+    {
+        if (!initialised)
+        {
+            throw new InvalidOperationException("game store not initialised");
+        }
+    }
+
+    sealed class AccountFile
+    {
+        public string ObjectId { get; set; } = "";
+        public string? Nickname { get; set; }
+        public DateTime CreatedAt { get; set; }
+        public bool SignedIn { get; set; }
+
+        public StoreUser ToUser() => new(ObjectId, Nickname, DateTime.SpecifyKind(CreatedAt, DateTimeKind.Utc));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using Qingli.Platform;
+
+namespace Qingli.Online.StandIns;
+
+/// <summary>The stand-ins' files under "cloud/" in the data folder, written atomically.</summary>
+public static class StandInFiles
+{
+    static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>The folder of the stand-ins' files; created when missing.</summary>
+    public static string Folder(string dataFolder)
+    {
+        var folder = Path.Combine(dataFolder, "cloud");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>
+    /// The file's content, or null when there is no file. A file that does not parse throws, and is left as it
+    /// is, so nothing stored is lost by writing over it.
+    /// </summary>
+    public static T? Read<T>(string path) where T : class
+    {
+        // Only a regular file of at most 1 MB is read; anything else in its place is refused with its name and reason.
+        if (!RegularFile.Exists(path))
+        {
+            return null;
+        }
+        var text = RegularFile.ReadAllText(path, RegularFile.SmallCap);
+        return JsonSerializer.Deserialize<T>(text, Options)
+            ?? throw new InvalidDataException("empty stand-in file: " + Path.GetFileName(path));
+    }
+
+    /// <summary>Writes the value to a new temporary file beside the target, flushes it and moves it over the target.</summary>
+    public static void Write<T>(string path, T value) =>
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Options));
+
+    /// <summary>Removes the temporary files a stopped run left beside the stand-ins' files, earlier builds' fixed names included.</summary>
+    public static void RemoveLeftovers(string dataFolder) =>
+        AtomicFile.RemoveLeftovers(Path.Combine(dataFolder, "cloud"),
+            "records.json.tmp", "leaderboards.json.tmp", "account.json.tmp", "achievements.json.tmp", "saves.json.tmp");
+
+    /// <summary>A new object id: 24 lower-case hexadecimal digits.</summary>
+    public static string NewObjectId()
+    {
+        const string digits = "0123456789abcdef";
+        Span<char> id = stackalloc char[24];
+        for (var i = 0; i < id.Length; i++)
+        {
+            id[i] = digits[PlatformServices.Random.Next(0, 16)];
+        }
+        return new string(id);
+    }
+}

@@ -1,9 +1,0 @@
-using Qingli.Platform;
-
-namespace Qingli.Tests;
-
-public class PlatformClockTests
-{
-    [Fact]
-    public void SystemClockGivesUtc() => Assert.Equal(DateTimeKind.Utc, new SystemClock().UtcNow.Kind);
-}

@@ -1,0 +1,72 @@
+using Qingli.Core;
+using Qingli.Online;
+using Qingli.Tests.Host;
+
+namespace Qingli.Tests.Core;
+
+public class DamagedSaveAtStartUpTests
+{
+    /// <summary>Rewrites the main file with the saved text but a digest that does not match it.</summary>
+    static void DamageMainDigest(GameHost host)
+    {
+        var (record, failure) = MySave.ReadFile(host.SavePath);
+        Assert.Null(failure);
+        var damaged = new MySave();
+        damaged.SetPlainText(record!.dataA!);
+        damaged.ApplyWriteSteps(host.Device.DeviceId);
+        damaged.dataB = new string('0', 32);
+        File.WriteAllBytes(host.SavePath, SaveRecordWriter.Write(damaged));
+    }
+
+    [Fact]
+    public void A_damaged_main_file_without_a_backup_sets_error_10_with_its_reason_and_starts_no_login()
+    {
+        using var host = new GameHost().Start();
+        Assert.False(string.IsNullOrEmpty(CloudData.GetObjectId()));
+        host.Data.pop = 1; // a state without population is not saved
+        host.Data.chip = 4321;
+        MyData.StaticSave();
+        DamageMainDigest(host);
+        // The run's first save backed up the loaded state; this file is to have no backup.
+        File.Delete(host.BackupPath);
+        var damaged = File.ReadAllBytes(host.SavePath);
+
+        host.Relaunch();
+
+        Assert.Equal(BaseManager.error_save_file, BaseManager.ErrorCode);
+        Assert.Equal(GameManager.load_error_message + MySave.check_data_fail, BaseManager.errorMessage);
+        Assert.True(string.IsNullOrEmpty(CloudData.GetObjectId()));
+
+        // Neither the frames nor leaving replace the file that failed.
+        host.Clock.AdvanceSeconds(10);
+        host.Frame(3);
+        GameManager.Exit();
+        Assert.Equal(damaged, File.ReadAllBytes(host.SavePath));
+        Assert.False(File.Exists(host.BackupPath));
+    }
+
+    [Fact]
+    public void A_damaged_main_file_with_a_good_backup_starts_from_the_backup_and_logs_in()
+    {
+        using var host = new GameHost().Start();
+        host.Data.pop = 1; // a state without population is not saved
+        host.Data.chip = 4321;
+        MyData.StaticSave();
+        MySave.BackUp();
+        host.Data.chip = 999;
+        MyData.StaticSave();
+        DamageMainDigest(host);
+        var damaged = File.ReadAllBytes(host.SavePath);
+
+        host.Relaunch();
+
+        Assert.Equal(0, BaseManager.ErrorCode);
+        Assert.Equal(4321, host.Data.chip);
+        Assert.False(MySave.LoadFailed);
+        Assert.False(string.IsNullOrEmpty(CloudData.GetObjectId()));
+        Assert.True(host.Log.Contains("load " + MySave.FILE_NAME + " fail: " + MySave.check_data_fail));
+        // The damaged file is kept aside before any save replaces it, and the player is told.
+        Assert.Equal(damaged, File.ReadAllBytes(host.SavePath + MySave.bad_suffix));
+        Assert.Contains(GameManager.backup_loaded_tip + MySave.check_data_fail, host.Text("TopPanel/Foot"));
+    }
+}

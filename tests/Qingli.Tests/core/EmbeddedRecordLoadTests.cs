@@ -1,0 +1,65 @@
+using Qingli.Core;
+
+namespace Qingli.Tests.Core;
+
+/// <summary>A record kept as a JSON text of the root state; counts its load hook and what it saw then.</summary>
+public sealed class ProbeRecord : BaseData<ProbeRecord>
+{
+    public int level = 3;
+    public string name = "old";
+
+    public int loads;
+    public int levelSeenByHook;
+
+    public override void LoadCustom()
+    {
+        loads++;
+        levelSeenByHook = level;
+    }
+}
+
+public sealed class EmbeddedRecordLoadTests : IDisposable
+{
+    public void Dispose() => ProbeRecord.ClearInstance();
+
+    [Fact]
+    public void Loading_overwrites_the_fields_the_text_carries_and_then_runs_the_hook()
+    {
+        var record = new ProbeRecord();
+        record.Awake();
+
+        ProbeRecord.Load("{\"level\":7}");
+
+        Assert.Equal(7, record.level);
+        Assert.Equal("old", record.name);
+        Assert.Equal(1, record.loads);
+        Assert.Equal(7, record.levelSeenByHook);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void An_empty_text_keeps_the_values_and_still_runs_the_hook(string? json)
+    {
+        var record = new ProbeRecord { level = 9 };
+        record.Awake();
+
+        ProbeRecord.Load(json);
+
+        Assert.Equal(9, record.level);
+        Assert.Equal("old", record.name);
+        Assert.Equal(1, record.loads);
+    }
+
+    [Fact]
+    public void Without_a_registered_record_nothing_is_loaded()
+    {
+        var copy = new ProbeRecord();
+
+        ProbeRecord.Load("{\"level\":7}");
+
+        Assert.False(ProbeRecord.HasInstance);
+        Assert.Equal(3, copy.level);
+        Assert.Equal(0, copy.loads);
+    }
+}

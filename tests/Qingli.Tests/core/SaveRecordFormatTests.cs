@@ -1,0 +1,148 @@
+using System.Formats.Nrbf;
+using System.Text;
+using Qingli.Core;
+using Qingli.Platform;
+
+namespace Qingli.Tests.Core;
+
+public class SaveRecordFormatTests : IDisposable
+{
+    readonly SaveSandbox sandbox = new();
+
+    public void Dispose() => sandbox.Dispose();
+
+    [Fact]
+    public void WrittenRecordDecodesToExactlyTheFiveMembers()
+    {
+        var record = SaveSandbox.Written(SaveTexts.Small);
+        using var stream = new MemoryStream(SaveRecordWriter.Write(record));
+
+        var root = NrbfDecoder.Decode(stream, leaveOpen: true);
+
+        Assert.Equal(stream.Length, stream.Position);
+        Assert.Equal(SerializationRecordType.ClassWithMembersAndTypes, root.RecordType);
+        var cls = Assert.IsAssignableFrom<ClassRecord>(root);
+        Assert.Equal("MySave", cls.TypeName.FullName);
+        Assert.Equal(["dataA", "dataB", "dataC", "deviceId", "version"], cls.MemberNames);
+        Assert.Equal(MySave.Scramble(SaveTexts.Small), cls.GetString("dataA"));
+        Assert.Equal(MySave.Md5Hex(SaveTexts.Small), cls.GetString("dataB"));
+        Assert.Equal(MySave.TextHash(MySave.Md5Hex(SaveTexts.Small)), cls.GetInt32("dataC"));
+        Assert.Equal("device-7f3a", cls.GetString("deviceId"));
+        Assert.Equal(507, cls.GetInt32("version"));
+    }
+
+    [Fact]
+    public void AbsentStringIsANullRecord()
+    {
+        var record = new MySave { dataA = "x", dataB = null, deviceId = null, version = 7 };
+        using var stream = new MemoryStream(SaveRecordWriter.Write(record));
+        var cls = NrbfDecoder.DecodeClassRecord(stream);
+        Assert.Null(cls.GetRawValue("dataB"));
+        Assert.Null(cls.GetRawValue("deviceId"));
+        Assert.Equal(7, cls.GetInt32("version"));
+    }
+
+    [Theory]
+    [InlineData("{\"name\":\"青砾邑\"}")]
+    [InlineData("{\"e\":\"😀🀄\",\"z\":\"\\u0000\"}")]
+    [InlineData("{\"mixed\":\"abc青😀d\\n\"}")]
+    public void CjkAndEmojiSurviveScramblingAndAFileRoundTrip(string json)
+    {
+        var scrambled = MySave.Scramble(json);
+        Assert.NotEqual(json, scrambled);
+        Assert.Equal(json, MySave.Scramble(scrambled));
+        // A surrogate stays a surrogate of the same kind, so the scrambled text is still valid UTF-16.
+        for (var i = 0; i < json.Length; i++)
+        {
+            Assert.Equal(char.IsHighSurrogate(json[i]), char.IsHighSurrogate(scrambled[i]));
+            Assert.Equal(char.IsLowSurrogate(json[i]), char.IsLowSurrogate(scrambled[i]));
+        }
+        new UTF8Encoding(false, true).GetBytes(scrambled);
+
+        var bytes = SaveRecordWriter.Write(SaveSandbox.Written(json));
+        var (record, failure) = MySave.ReadBytes(bytes, SaveSandbox.Now);
+        Assert.Null(failure);
+        Assert.Equal(json, record!.dataA);
+    }
+
+    [Theory]
+    [InlineData(0x00)]
+    [InlineData(0x80)]
+    [InlineData(0xD800)]
+    public void KeyOutsideTheSafeRangeFallsBackToTheDefault(int key)
+    {
+        PlatformServices.Settings.SaveScrambleKey = key;
+        Assert.Equal((char)Platform.GameSettings.DefaultSaveScrambleKey, MySave.ScrambleKey);
+    }
+
+    [Fact]
+    public void Md5IsTakenOverUtf8AsLowercaseHex()
+    {
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", MySave.Md5Hex("abc"));
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes("青砾"))), MySave.Md5Hex("青砾"));
+    }
+
+    [Fact]
+    public void TextHashWalksTwoLanes()
+    {
+        var s = PlatformServices.Settings;
+        int seed = s.SaveHashSeed, small = s.SaveHashLaneMultiplier, large = s.SaveHashMixMultiplier;
+        unchecked
+        {
+            Assert.Equal(seed + seed * large, MySave.TextHash(""));
+            // Three units: the first lane takes 'a' and 'c', the second 'b'.
+            var lane1 = (seed * small ^ 'a') * small ^ 'c';
+            var lane2 = seed * small ^ 'b';
+            Assert.Equal(lane1 + lane2 * large, MySave.TextHash("abc"));
+            // A unit 0 ends the walk.
+            Assert.Equal(MySave.TextHash("ab"), MySave.TextHash("ab\0zz"));
+        }
+        Assert.NotEqual(MySave.TextHash("0123456789abcdef0123456789abcdef"), MySave.TextHash("1023456789abcdef0123456789abcdef"));
+    }
+
+    [Fact]
+    public void RewritingAScrambledRecordKeepsItsTextAndDigest()
+    {
+        var record = SaveSandbox.Written(SaveTexts.Small);
+        var scrambled = record.dataA;
+        var md5 = record.dataB;
+
+        record.ApplyWriteSteps("other-device");
+
+        Assert.Equal(scrambled, record.dataA);
+        Assert.Equal(md5, record.dataB);
+        Assert.Equal("other-device", record.deviceId);
+    }
+
+    [Fact]
+    public void LoadedTextIsRescrambledEvenWithoutALeadingBrace()
+    {
+        // A text that reads but starts with white space must still be scrambled by the next write.
+        var json = " \n{\"a\":1}";
+        var (record, failure) = MySave.ReadBytes(SaveRecordWriter.Write(SaveSandbox.Written(json)), SaveSandbox.Now);
+        Assert.Null(failure);
+        record!.ApplyWriteSteps("d");
+        var (again, failure2) = MySave.ReadBytes(SaveRecordWriter.Write(record), SaveSandbox.Now);
+        Assert.Null(failure2);
+        Assert.Equal(json, again!.dataA);
+    }
+
+    [Fact]
+    public void OldPlainFileWithoutHashIsAccepted()
+    {
+        var record = new MySave { dataA = SaveTexts.Small, dataB = MySave.Md5Hex(SaveTexts.Small), dataC = 0, version = 231 };
+        var (read, failure) = MySave.ReadBytes(SaveRecordWriter.Write(record), SaveSandbox.Now);
+        Assert.Null(failure);
+        Assert.Equal(SaveTexts.Small, read!.dataA);
+    }
+
+    [Fact]
+    public void InvalidUtf16TextFailsTheWriteAndLeavesTheRecord()
+    {
+        var record = new MySave();
+        record.SetPlainText("{\"a\":\"\uD800\"}");
+        Assert.ThrowsAny<EncoderFallbackException>(() => record.ApplyWriteSteps("d"));
+        Assert.Equal("{\"a\":\"\uD800\"}", record.dataA);
+        Assert.Null(record.dataB);
+    }
+}
