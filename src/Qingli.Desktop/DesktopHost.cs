@@ -23,6 +23,9 @@ public sealed class DesktopHost
     public const int ExitUsage = 2;
     public const int ExitTapMissed = 3;
 
+    /// <summary>How long the host waits for the start-up to settle before it draws and taps anyway.</summary>
+    public static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(10);
+
     readonly HostOptions options;
     readonly DesktopDevice device;
     readonly SceneRuntime runtime;
@@ -82,10 +85,20 @@ public sealed class DesktopHost
         var tapIndex = 0;
         var missedTaps = 0;
         var tapsFrom = DateTime.UtcNow + options.TapAfter;
+        var settleBy = DateTime.UtcNow + SettleLimit;
+        var settled = false;
         var screenshotFailed = false;
         while (true)
         {
             pacer.BeginFrame();
+            if (!settled && (driver.Settled || DateTime.UtcNow >= settleBy))
+            {
+                // From here on the frames are drawn and the taps made: before, the screen shows nothing of the game
+                // and a tap would meet the start-up's passing clock error.
+                settled = true;
+                PlatformServices.Log.Info(driver.Settled ? "start-up settled after " + Frame + " frames"
+                    : "start-up not settled after " + SettleLimit.TotalSeconds + " s; going on");
+            }
             if (stopRequested || windowed && Raylib.WindowShouldClose())
             {
                 PlatformServices.Log.Info(stopRequested ? "stop requested, leaving" : "window closed, leaving");
@@ -101,7 +114,7 @@ public sealed class DesktopHost
                 var view = ViewTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 inputCame = WindowInput.Collect(runtime.Input, view, ref pointerX, ref pointerY);
             }
-            if (tapIndex < options.Taps.Count && DateTime.UtcNow >= tapsFrom)
+            if (settled && tapIndex < options.Taps.Count && DateTime.UtcNow >= tapsFrom)
             {
                 var name = options.Taps[tapIndex++];
                 if (runtime.Input.TapByName(name))
@@ -127,8 +140,9 @@ public sealed class DesktopHost
             if (windowed)
             {
                 var capture = last && options.Screenshot is not null;
-                if (capture || inputCame || Raylib.IsWindowResized() || runtime.Changes.HasChangedSince(drawnVersion)
-                    || renderer!.Atlas.Dirty)
+                // Nothing is drawn before the start-up has settled (the layout's bare captions), but a screenshot.
+                if (capture || settled && (inputCame || Raylib.IsWindowResized()
+                    || runtime.Changes.HasChangedSince(drawnVersion) || renderer!.Atlas.Dirty))
                 {
                     screenshotFailed |= !Draw(capture ? options.Screenshot : null);
                     drew = true;
@@ -218,6 +232,11 @@ public sealed class DesktopHost
 
     bool OpenWindow()
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            PlatformServices.Log.Error(problem);
+            return false;
+        }
         var font = FontPath;
         if (!File.Exists(font))
         {

@@ -23,6 +23,9 @@ public sealed class GameDriver
     /// <summary>Once per frame, after <see cref="SceneRuntime.BeginFrame"/> and the main-thread work.</summary>
     public void Frame() => GameManager.GameFrame();
 
+    /// <summary>The start-up has settled: the game has drawn its screen, or stands on an error start-up cannot clear.</summary>
+    public bool Settled => GameManager.StartUpSettled;
+
     /// <summary>The player closed the window: the game's own exit path (save, then quit).</summary>
     public void Exit() => GameManager.Exit();
 }

@@ -33,6 +33,15 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The shown scene's "Canvas"; null while it is not found or its scene was unloaded.</summary>
     public static Node? Canvas => Node.Exists(canvas) ? canvas : null;
 
+    /// <summary>
+    /// The start-up has settled: the city-state has drawn its screen and top bar, or an error stands that no work
+    /// of the start-up clears (a clock error clears once the online start-up brings the trusted time). A host
+    /// draws its first frame and makes its scripted taps from then on.
+    /// </summary>
+    public static bool StartUpSettled =>
+        VManager.HasInstance && VManager.Instance.HasRefreshed
+        || BaseManager.ErrorCode > 0 && BaseManager.ErrorCode != BaseManager.error_in_future;
+
     /// <summary>True while the legend scene is the shown one.</summary>
     public static bool IsL { get; private set; }
 
@@ -168,7 +177,6 @@ public sealed class GameManager : Singleton<GameManager>
         IsL = SceneRuntime.Current?.ActiveSceneName == LegendScene;
         if (!Node.Exists(canvas))
         {
-            PlatformServices.Log.Info("[init]canvas is null, IsL: " + (IsL ? "True" : "False"));
             canvas = SceneRuntime.Current?.Canvas;
         }
         lManager ??= LManager.HasInstance ? LManager.Instance : null;

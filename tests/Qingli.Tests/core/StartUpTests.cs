@@ -28,7 +28,7 @@ public class StartUpTests
         Assert.False(host.IsShown("Dialog"));
         // The tab bar is found and styled at start-up: the first tab enlarged.
         Assert.Equal(1.2f, host.Get("TapPanel/VMainPanel").Scale);
-        Assert.Contains(host.Log.Lines, l => l == "[init]canvas is null, IsL: False");
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("canvas is null", StringComparison.Ordinal));
 
         host.Frame(3);
         Assert.Equal(0, BaseManager.ErrorCode);

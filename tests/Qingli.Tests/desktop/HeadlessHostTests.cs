@@ -55,20 +55,51 @@ public class HeadlessHostTests
     {
         using var folder = new TempFolder();
 
-        var ok = DesktopHostProcess.Run(["--headless", "--frames", "3", "--data", folder.Path,
+        // Taps wait for the start-up to settle, a few frames on a fresh folder.
+        var ok = DesktopHostProcess.Run(["--headless", "--frames", "60", "--data", folder.Path,
             "--tap", "VSettingPanel", "--tap", "VWanderPanel"]);
         Assert.True(ok.ExitCode == 0, ok.Errors);
         var log = Log(folder.Path);
         Assert.True(log.IndexOf("tap VSettingPanel", StringComparison.Ordinal) < log.IndexOf("tap VWanderPanel", StringComparison.Ordinal));
 
-        var missing = DesktopHostProcess.Run(["--headless", "--frames", "2", "--data", folder.Path, "--tap", "NoSuchButton"]);
+        var missing = DesktopHostProcess.Run(["--headless", "--frames", "60", "--data", folder.Path, "--tap", "NoSuchButton"]);
         Assert.Equal(3, missing.ExitCode);
         Assert.Contains("tap NoSuchButton: no such control is shown", missing.Errors);
 
         var tooMany = DesktopHostProcess.Run(["--headless", "--frames", "1", "--data", folder.Path,
             "--tap", "VSettingPanel", "--tap", "VWanderPanel"]);
         Assert.Equal(3, tooMany.ExitCode);
-        Assert.Contains("1 taps were not made", tooMany.Errors);
+        Assert.Contains(" taps were not made: the run ended first", tooMany.Errors);
+    }
+
+    [Fact]
+    public void TheTapsOfAFirstLaunchWaitForTheStartUpAndBuildTheFarm()
+    {
+        using var folder = new TempFolder();
+
+        var run = DesktopHostProcess.Run(["--headless", "--frames", "90", "--data", folder.Path, "--tap", "Build0", "--tap", "Build0"]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var log = Log(folder.Path);
+        Assert.True(log.IndexOf("start-up settled", StringComparison.Ordinal) < log.IndexOf("tap Build0", StringComparison.Ordinal), log);
+        Assert.Equal(1, SavedGame.Read(folder.Path).Level(0));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowIsRefusedWithExitCode1()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+
+        var run = DesktopHostProcess.Run(["--frames", "1", "--data", folder.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display: set DISPLAY or use --headless", run.Errors);
+        Assert.DoesNotContain("GLFW", run.Errors);
     }
 
     [Fact]

@@ -170,7 +170,8 @@ public partial class WindowGameTests
         // Let the game run on after the taps, past the next whole second.
         Thread.Sleep(1500);
 
-        var stopped = DateTime.UtcNow;
+        // File times come from the kernel's coarse clock, a few milliseconds behind this one.
+        var stopped = DateTime.UtcNow.AddMilliseconds(-20);
         System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         var result = DesktopHostProcess.Wait(process);
 

@@ -72,6 +72,9 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost Start(bool settle = true)
     {
+        // A host made in a test class's constructor runs its test under the test framework's own context: the
+        // online tasks the start-up begins must resume on this host's main thread all the same.
+        SynchronizationContext.SetSynchronizationContext(Context);
         GameManager.Launch(Runtime);
         if (settle)
         {

@@ -38,7 +38,7 @@ public static class GameStatics
         MyData.showTime = default;
         MySoldier.myData = null!;
         MyHero.ResetStatics();
-        Array.Clear(MyExpedition.LifeLevelArr);
+        MyExpedition.ResetRunStatics();
         BaseManager.ErrorCode = 0;
         BaseManager.errorMessage = "";
         CloudData.ResetStatics();

@@ -11,11 +11,19 @@ public sealed class MainThread : SynchronizationContext, IDisposable
 {
     readonly BlockingCollection<(SendOrPostCallback, object?)> queue = new();
     readonly int threadId = Environment.CurrentManagedThreadId;
+    volatile bool closed;
 
     /// <summary>Whether the current code runs on the pumping thread.</summary>
     public bool OnMainThread => Environment.CurrentManagedThreadId == threadId;
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Add((d, state));
+    /// <summary>Queues the work; a stand-in that answers after the test ended finds the context closed and is dropped.</summary>
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        if (!closed)
+        {
+            queue.Add((d, state));
+        }
+    }
 
     public override void Send(SendOrPostCallback d, object? state) => throw new NotSupportedException();
 
@@ -86,5 +94,6 @@ public sealed class MainThread : SynchronizationContext, IDisposable
         }
     });
 
-    public void Dispose() => queue.Dispose();
+    // The queue is not disposed: a late Post from a stand-in thread must never throw on a thread the test does not own.
+    public void Dispose() => closed = true;
 }

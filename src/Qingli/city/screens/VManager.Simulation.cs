@@ -52,7 +52,11 @@ public partial class VManager
         ActivePanel()?.Refresh();
         LowFrequencyIfNecessary(interval);
         RefreshTop();
+        HasRefreshed = true;
     }
+
+    /// <summary>The shown screen and the top bar have been drawn by the game at least once in this run.</summary>
+    public bool HasRefreshed { get; private set; }
 
     /// <summary>
     /// The low-frequency jobs of a step, chosen by the game second's last digit: 3 recolours the tab bar,

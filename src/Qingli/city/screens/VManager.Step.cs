@@ -67,6 +67,7 @@ public partial class VManager
             ShowSaveError(true);
             return 0;
         }
+        ForgetErrorReport();
         if (clock.OsSecond < 1 || clock.GameSecond < 1)
         {
             return 0;
@@ -78,7 +79,8 @@ public partial class VManager
         var interval = HandleInterval(data, clock);
         if (interval <= 0)
         {
-            OnlyFrame(clock, refresh);
+            // The run's first step that stands on no error draws the screen, whole second or not.
+            OnlyFrame(clock, refresh || isActive && !HasRefreshed);
             return 0;
         }
         if (exitConfirmTime > 0)

@@ -184,15 +184,39 @@ public sealed partial class VManager : BaseManager<VManager>
             report.Append("\n").Append(copied);
         }
         // The tapped report is a tip of level 0, so the repeated reports of the step wait behind it.
-        TipMsg(report, 0);
-        RefreshMsg();
+        TakeErrorReport(report, 0);
     }
 
     /// <summary>The error report, a tip of level −1 written to the top bar at once.</summary>
-    public void ShowSaveError(string errorMessage)
+    public void ShowSaveError(string errorMessage) => TakeErrorReport(FormatSaveError(errorMessage), -1);
+
+    /// <summary>The tip that is the last error report taken, while it is still the current tip.</summary>
+    string? errorReport;
+
+    void TakeErrorReport(MyStringBuilder report, int level)
     {
-        TipMsg(FormatSaveError(errorMessage), -1);
+        var before = tipMsg;
+        TipMsg(report, level);
+        if (!ReferenceEquals(before, tipMsg))
+        {
+            errorReport = tipMsg;
+        }
         RefreshMsg();
+    }
+
+    /// <summary>Once no error stands, a report still in the top bar goes: it would describe an error that is gone.</summary>
+    void ForgetErrorReport()
+    {
+        if (errorReport is null)
+        {
+            return;
+        }
+        if (ReferenceEquals(errorReport, tipMsg))
+        {
+            tipMsg = "";
+            RefreshMsg();
+        }
+        errorReport = null;
     }
 
     /// <summary>The error report: the message, the device and game times, the version, the player id and an older save version.</summary>

@@ -60,13 +60,14 @@ public abstract partial class LHero
         {
             return;
         }
+        damage[map] = value;
         if (stored <= 0)
         {
             store.ReduceEquipPoint();
             store.RecordMapFirstPass(map);
+            // After the record is stored, so the new map level counts from the next batch on.
             RefreshMapLevel();
         }
-        damage[map] = value;
     }
 
     /// <summary>Whether a drop of the next step of a kind waits for this hero (the equipment tab's mark).</summary>

@@ -229,7 +229,9 @@ public class ScienceAuditTests : CityFixture
         Assert.Equal(17_999_999, Science.graduate);
         Assert.Equal(59, Science.buildOff);
         Assert.Equal(66, Science.environment);
-        Assert.Equal(59, Science.military);
+        // A fresh expedition (stage 1, no martial academy) allows the military sciences up to level 40.
+        Assert.Equal(40, MyExpedition.Instance.MilitarySciMaxLevel(out _));
+        Assert.Equal(35, Science.military);
         Assert.Equal(0, Science.Legalized());
     }
 

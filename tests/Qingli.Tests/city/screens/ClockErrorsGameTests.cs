@@ -36,6 +36,24 @@ public class ClockErrorsGameTests
         Assert.Equal(11, BuildObject.OriginLevel(0));
     }
 
+    [Fact]
+    public void OnceTheClockErrorClearsItsReportLeavesTheTopBar()
+    {
+        using var host = StepDriving.NewHost().Start();
+        host.Seconds(6);
+        var second = host.Data.second;
+        host.Clock.AdvanceSeconds(-3_600);
+        host.FrameAfter(1000);
+        Assert.StartsWith(host.Clock.Stamp + VManager.future_message, host.Text("TopPanel/Foot"));
+
+        host.Clock.AdvanceSeconds(3_600);
+        host.FrameAfter(1000);
+
+        Assert.Equal(0, BaseManager.ErrorCode);
+        Assert.True(host.Data.second > second);
+        Assert.DoesNotContain(VManager.future_message, host.Text("TopPanel/Foot"));
+    }
+
     public enum Limit { GameClockAhead, VersionGateClosed }
 
     [Theory]
