@@ -175,7 +175,7 @@ public partial class MyData
     /// Creation seconds at or below this are re-based: one below the developer test mode's creation second;
     /// nothing is re-based while none is configured.
     /// </summary>
-    static int RebaseThreshold() => PlatformServices.Settings?.TestInitSecond is { } test ? test - 1 : 0;
+    static int RebaseThreshold() => MyUtils.TestInitSecond() is { } test ? test - 1 : 0;
 
     /// <summary>Floors, re-basing, the legality audit, the building repair and the migrations by save version.</summary>
     public void InitIfNecessary()

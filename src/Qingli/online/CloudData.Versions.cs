@@ -90,7 +90,8 @@ public static partial class CloudData
             {
                 var t = record.UpdatedAt.ToUniversalTime();
                 Log.Info("[counter]remoteTime: " + FormatDate(t));
-                myData?.UpdateRSecond(t);
+                // The increment is stamped by the store's own clock: it also heals a trusted second a bad value raised.
+                myData?.HealRSecond(t);
             }
         }
         catch (Exception e)

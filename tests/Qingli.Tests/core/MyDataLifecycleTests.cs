@@ -300,6 +300,30 @@ public class FloorAndMigrationTests : DataFixture
         Assert.Equal(expected == 0 ? 123_456_789 % 3_000_000 + 3_438_833 : expected, data.initSecond);
     }
 
+    [Fact]
+    public void AReleaseBuildIgnoresTheTestModeSettings()
+    {
+        Qingli.Platform.PlatformServices.Settings.TestInitSecond = 3_100_000;
+        Qingli.Platform.PlatformServices.Settings.TestDeviceId = Qingli.Platform.PlatformServices.Device.DeviceId;
+        var debug = MyUtils.DebugBuild;
+        MyUtils.DebugBuild = false;
+        try
+        {
+            var data = Load(MySaveVersion, r =>
+            {
+                r["initSecond"] = 3_000_000;
+                r["second"] = 123_456_789;
+            });
+            Assert.Equal(3_000_000, data.initSecond);
+            data.initSecond = 3_100_000;
+            Assert.False(MyUtils.IsTest(data));
+        }
+        finally
+        {
+            MyUtils.DebugBuild = debug;
+        }
+    }
+
     [Theory]
     // version, jump[6] after, safe after
     [InlineData(400, 0, 6)]
