@@ -1,3 +1,4 @@
+using Qingli.City.Model;
 using BenchmarkDotNet.Attributes;
 using Qingli.City.Screens;
 using Qingli.Core;
@@ -82,7 +83,10 @@ public class GameStepBenchmarks
         data.safe = 0;
     }
 
-    /// <summary>A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees, relics.</summary>
+    /// <summary>
+    /// A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees,
+    /// relics, science levels with researchers and doctors, wonder levels, charms and a grand form.
+    /// </summary>
     static void MidGame(MyData d)
     {
         d.initSecond = d.second - 40 * 86_400;
@@ -90,6 +94,25 @@ public class GameStepBenchmarks
         {
             d.build[i] = 50;
         }
+        for (var i = 0; i < MyWander.charm_num; i++)
+        {
+            d.charm[i] = 1_000 + 300 * i;
+        }
+        var science = MyScience.Instance;
+        (science.agronomy, science.farmhouse, science.plant, science.forestry, science.trade, science.god) = (20, 15, 10, 12, 8, 5);
+        (science.ore, science.hot, science.nature, science.edu, science.environment) = (6, 9, 30, 10, 25);
+        (science.buildCoe, science.sciCoe, science.doctor, science.graduate) = (20, 30, 120, 300_000);
+        (science.EngineerArr[0], science.EngineerArr[1], science.EngineerArr[2]) = (40, 9, 1);
+        science.SyncEngineer();
+        var wander = MyWander.Instance;
+        // A culture rate the plausibility score of a 40-day save accepts.
+        int[] levels = [6, 5, 6, 3, 2, 3, 4, 3, 2];
+        for (var k = 0; k < levels.Length; k++)
+        {
+            wander.levelArr[k] = levels[k] * MyWander.level_split;
+        }
+        (wander.holiday, wander.grand, wander.ritual, wander.relic) = (MyWander.holiday_grand, 100, 10, 12);
+        wander.SetConf4(MyWander.grand_conf, 1);
         Steady(d);
     }
 
@@ -141,6 +164,24 @@ public class GameStepBenchmarks
         data.rSecond = os;
         MySave.saveSecond = os;
         return manager.UpdateIfNecessary(false);
+    }
+
+    /// <summary>The science and wonders records' per-step actions for one second.</summary>
+    [Benchmark]
+    public int RecordsOneSecond()
+    {
+        MyScience.Instance.Action(1);
+        MyWander.Instance.Action(1);
+        return MyWander.Instance.culture;
+    }
+
+    /// <summary>The science and wonders records' per-step actions for a day in one step.</summary>
+    [Benchmark]
+    public int RecordsOneDay()
+    {
+        MyScience.Instance.Action(86_400);
+        MyWander.Instance.Action(86_400);
+        return MyWander.Instance.culture;
     }
 
     /// <summary>A full redraw of the shown screen with the rates and the top bar, as every tap asks.</summary>

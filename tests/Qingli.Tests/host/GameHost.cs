@@ -92,6 +92,15 @@ public sealed class GameHost : IDisposable
         return Start(settle);
     }
 
+    /// <summary>Makes the host's main-thread context the current one again, for the frames as for the start-up.</summary>
+    void UseContext()
+    {
+        if (SynchronizationContext.Current != Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(Context);
+        }
+    }
+
     /// <summary>
     /// Runs the waiting main-thread work, and the work it posts, until none is left and no stand-in answer is still
     /// on its way (at most 1000 rounds).
@@ -122,6 +131,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Frame(int count = 1)
     {
+        UseContext();
         for (var i = 0; i < count; i++)
         {
             Runtime.BeginFrame();

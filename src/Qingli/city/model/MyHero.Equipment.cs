@@ -72,14 +72,7 @@ public abstract partial class MyHero
             goldCost = -1;
             return true;
         }
-        var w = weapon2;
-        foreach (var slot in new[] { weapon1, clothe, gem })
-        {
-            if (slot > 0 && slot < w)
-            {
-                w = slot;
-            }
-        }
+        var w = Weakest(Weakest(Weakest(weapon2, weapon1), clothe), gem);
         if (w <= 0 || CalculateEquipKind(w, out _) >= kind)
         {
             var cost = EquipStepCost(kind, lv);
@@ -90,6 +83,9 @@ public abstract partial class MyHero
         goldCost = MyUtils.over_int;
         return false;
     }
+
+    /// <summary>The weaker of two slots: a later slot replaces the weakest so far when positive and smaller.</summary>
+    static int Weakest(int weakest, int slot) => slot > 0 && slot < weakest ? slot : weakest;
 
     /// <summary>Hero gold kept back for the next pill: its price / 100 while pills are for sale and wanted.</summary>
     long PillReserve()
@@ -548,13 +544,10 @@ public abstract partial class MyHero
     public static int CalculateDungeonMedal(bool silver)
     {
         long sum = 0;
-        foreach (var h in new MyHero?[] { MyData.myHeroA, MyData.myHeroS, MyData.myHeroB })
+        for (var i = 0; i < hero_num; i++)
         {
-            if (h is not null)
-            {
-                var floor = h.GetMaxDungeon();
-                sum += silver ? floor / 10 : floor;
-            }
+            var floor = InOrder(i)?.GetMaxDungeon() ?? 0;
+            sum += silver ? floor / 10 : floor;
         }
         return Clamp32(sum);
     }

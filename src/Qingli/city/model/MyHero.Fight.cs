@@ -439,12 +439,9 @@ public abstract partial class MyHero
     public static int DeduceFight()
     {
         long sum = 0;
-        foreach (var h in new MyHero?[] { MyData.myHeroS, MyData.myHeroA, MyData.myHeroB })
+        for (var i = 0; i < hero_num; i++)
         {
-            if (h is not null)
-            {
-                sum += h.CalculateDeduceFight(out _);
-            }
+            sum += InOrder(i)?.CalculateDeduceFight(out _) ?? 0;
         }
         return Clamp32(sum);
     }
@@ -488,9 +485,9 @@ public abstract partial class MyHero
         }
         long plan = soldier.planSci * 10L;
         long w = 0;
-        foreach (var h in new MyHero?[] { MyData.myHeroB, MyData.myHeroA, MyData.myHeroS })
+        for (var i = 0; i < hero_num; i++)
         {
-            w += h?.CalculateWealth() ?? 0;
+            w += InOrder(i)?.CalculateWealth() ?? 0;
         }
         if (plan >= w / 100)
         {

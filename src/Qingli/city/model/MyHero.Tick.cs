@@ -467,8 +467,9 @@ public abstract partial class MyHero
         {
             return null;
         }
-        foreach (var other in new MyHero?[] { MyData.myHeroA, MyData.myHeroB })
+        for (var i = 1; i < hero_num; i++)
         {
+            var other = InOrder(i);
             if (other is not null && other.IsOwned() && other.RebirthLevelCur() < candidate.RebirthLevelCur())
             {
                 candidate = other;

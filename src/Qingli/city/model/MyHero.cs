@@ -148,6 +148,17 @@ public abstract partial class MyHero : IJsonExtra
         _ => null,
     };
 
+    public const int hero_num = 3;
+
+    /// <summary>The heroes in the order of every loop over them: 0 hero S, 1 hero A, 2 hero B.</summary>
+    public static MyHero? InOrder(int i) => i switch
+    {
+        0 => MyData.myHeroS,
+        1 => MyData.myHeroA,
+        2 => MyData.myHeroB,
+        _ => null,
+    };
+
     public bool IsB() => Kind == 0;
     public bool IsA() => Kind == 1;
     public bool IsS() => Kind == 2;

@@ -74,6 +74,9 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
 
         public string ButtonName() => wander_prefix + kind;
 
+        /// <summary>Whether this wonder is its resource's overflow target; with change, toggles it.</summary>
+        public bool Conf(bool change) => Record.ResConf(kind, change);
+
         /// <summary>Progress the next level needs: 10,000 × coefficient^level; 2147483647 at the number cap.</summary>
         public int CalculateCost() =>
             MyUtils.CalculateCost(MyUtils.wan, Math.Pow(Record.CalculateWanderCoe(), Level()));

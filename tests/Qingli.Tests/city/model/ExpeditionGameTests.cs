@@ -120,4 +120,19 @@ public class ExpeditionGameTests
         Assert.True(parts[0] >= 1_500);
         Assert.Equal(0, MyData.myArcher!.CalculateBoundResourceHundred()[5]);
     }
+
+    [Fact]
+    public void ASaveBeyondStageSevenLoadsAndTheStartUpAuditBringsItToStageSix()
+    {
+        using var host = Started();
+        var safe = host.Data.safe;
+        Expedition.mKind = 9;
+        SaveAndReload(host);
+        Assert.Equal(6, Expedition.mKind);
+        Assert.Equal("库曼", Expedition.GetModel().name);
+        Assert.True(host.Data.safe > safe, "no penalty was charged");
+        Expedition.Action(1);
+        host.Seconds(10);
+        Assert.Equal(6, Expedition.mKind);
+    }
 }

@@ -254,4 +254,33 @@ public class HeroGameTests
         Assert.True(host.IsShown("Dialog/Common"));
         Assert.StartsWith("神话英雄：【布衣】无瑕\n等级：1，经验：", host.Text("Dialog/Common"));
     }
+
+    [Fact]
+    public void ASubSecondFrameInWhichNoHeroActsAllocatesNothing()
+    {
+        using var host = Started();
+        // Three owned heroes in rampage, before day 10: the frames ask each of them and none acts.
+        Rampage(host, S, 5);
+        Rampage(host, A, 5);
+        host.Data.land = 3_000_000;
+        host.Data.build[6] = 75;
+        host.Seconds(2);
+        Assert.Equal(1, B.level);
+        B.power = 5_000_000;
+        host.FrameAfter(167);
+        host.FrameAfter(1000 - 167);
+        host.FrameAfter(1000);
+        long total = 0;
+        var advanced = 0;
+        for (var f = 1; f <= 5; f++)
+        {
+            host.Clock.Advance(TimeSpan.FromMilliseconds(167));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            advanced += host.City.UpdateIfNecessary(false);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, advanced);
+        Assert.Equal(6, VManager.curFrame);
+        Assert.Equal(0, total);
+    }
 }

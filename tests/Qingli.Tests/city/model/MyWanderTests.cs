@@ -380,6 +380,8 @@ public class WanderEffectTests : WanderFixture
         Wander.holiday = MyWander.holiday_grand;
         Assert.True(Wander.RitualSciTip(true).IsSuccess());
         Assert.Equal("需要开启奇观并解锁异界来客", Wander.MaterialsSciTip(true).ToString());
+        MyData.myHeroB!.level = 1;
+        Assert.True(Wander.MaterialsSciTip(true).IsSuccess());
     }
 }
 
@@ -421,6 +423,27 @@ public class WanderDescriptorTests : WanderFixture
         Assert.NotEqual(MyUtils.over_int, cost);
         w.AddFromCommonStone(cost + 5);
         Assert.Equal((14, cost + 5), (w.Level(), w.Bar()));
+    }
+
+    [Fact]
+    public void CarriedStoneTakesTheMaterialsShareOnlyForFoodAndWoodWonders()
+    {
+        Wander.materials = 30;
+        var share = Wander.MaterialsStoneHundred(false);
+        Assert.True(share > 0);
+        SetLevel(0, 5);
+        SetLevel(2, 5);
+        var food = VWanderPanel.GetWander(0);
+        var gold = VWanderPanel.GetWander(2);
+        for (var load = 0; load < 4; load++)
+        {
+            food.AddFromCommonStone(10);
+            gold.AddFromCommonStone(10);
+        }
+        // The hundredths carry over from load to load; only whole units reach the wonder.
+        Assert.Equal(40 + 4 * share / 100, food.Bar());
+        Assert.Equal(4 * share % 100, MyWander.materialsHundred);
+        Assert.Equal(40, gold.Bar());
     }
 
     [Fact]

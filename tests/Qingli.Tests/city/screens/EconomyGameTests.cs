@@ -7,17 +7,16 @@ using Qingli.Tests.Host;
 namespace Qingli.Tests.City.Screens;
 
 /// <summary>The science and wonders records in the running game: incomes, the audit, saving and the tips.</summary>
-public sealed class EconomyGameTests : IDisposable
+public sealed class EconomyGameTests
 {
-    readonly GameHost host = StepDriving.NewHost();
-
-    public EconomyGameTests()
+    /// <summary>A started game one second in. Made inside each test, so its main-thread context lives only there.</summary>
+    static GameHost StartHost()
     {
+        var host = StepDriving.NewHost();
         host.Start();
         host.FrameAfter(1000);
+        return host;
     }
-
-    public void Dispose() => host.Dispose();
 
     static MyScience Science => MyScience.Instance;
     static MyWander Wander => MyWander.Instance;
@@ -26,6 +25,7 @@ public sealed class EconomyGameTests : IDisposable
     [Fact]
     public void CharmFoodIsIncomeAndADownloadedSaveWithoutCharmsLosesExactlyThatPart()
     {
+        using var host = StartHost();
         Wander.holiday = MyWander.holiday_grand;
         Wander.grand = 240;
         host.FrameAfter(1000);
@@ -55,6 +55,7 @@ public sealed class EconomyGameTests : IDisposable
     [Fact]
     public void TheAuditSecondClampsBothRecordsAndTheClampsSurviveAReload()
     {
+        using var host = StartHost();
         Wander.levelArr[0] = 180_000_000;
         Science.EngineerArr[0] = 400;
         Science.SyncEngineer();
@@ -99,6 +100,7 @@ public sealed class EconomyGameTests : IDisposable
     [Fact]
     public void BothRecordsSurviveSaveAndReloadInFieldOrder()
     {
+        using var host = StartHost();
         Science.bar = 1_234_567;
         Science.EngineerArr[2] = 3;
         Science.SyncEngineer();
@@ -124,6 +126,7 @@ public sealed class EconomyGameTests : IDisposable
     [Fact]
     public void ASaveWithBadRecordValuesIsRepairedOrRefused()
     {
+        using var host = StartHost();
         var science = JsonNode.Parse(JsonRecord.Write(Science))!;
         science["EngineerArr"] = new JsonArray(1, 2);
         var wander = JsonNode.Parse(JsonRecord.Write(Wander))!;
@@ -149,6 +152,7 @@ public sealed class EconomyGameTests : IDisposable
     [Fact]
     public void TheQuarryInstituteAndUniversityShowTheirTipsAndTheTopBarFollowsTheRecords()
     {
+        using var host = StartHost();
         host.Data.kuLevel = 100;
         host.Data.land = 3_000_000;
         host.Tap("VMainPanel/Build9");

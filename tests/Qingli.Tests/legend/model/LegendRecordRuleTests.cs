@@ -149,4 +149,29 @@ public sealed class LegendRecordRuleTests : IDisposable
         Assert.Equal(-1, maps[0].MaxEquipStep(5));
         Assert.Equal(Enumerable.Range(0, 21), maps.Select(m => m.Kind));
     }
+
+    [Theory]
+    // kind, the warrior's step, drops of the next step, heroes already holding it: new equipment for the warrior
+    [InlineData(0, -1, 0, 0, true)]
+    [InlineData(2, -1, 0, 0, false)]
+    [InlineData(2, -1, 1, 0, true)]
+    [InlineData(2, -1, 1, 1, false)]
+    [InlineData(2, -1, 2, 1, true)]
+    [InlineData(0, 0, 3, 2, true)]
+    [InlineData(0, 0, 2, 2, false)]
+    public void NewEquipmentWaitsWhileTheNextStepDroppedMoreOftenThanHeroesHoldIt(int kind, int step, int drops, int holders, bool waits)
+    {
+        LData.Warrior().equip[kind] = (step + 1) * LHero.common_split;
+        for (var i = 0; i < drops; i++)
+        {
+            Meta.AddEquipDrop(kind, step + 1);
+        }
+        LHero[] others = [LData.Taoist(), LData.Mage()];
+        for (var h = 0; h < holders; h++)
+        {
+            others[h].equip[kind] = (step + 2) * LHero.common_split;
+        }
+        Assert.Equal(waits, LData.Warrior().HasNewEquip(kind));
+        Assert.Equal(waits || others.Any(o => o.HasNewEquip(kind)), LHero.AnyHasNewEquip(kind));
+    }
 }
