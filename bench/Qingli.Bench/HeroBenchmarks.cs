@@ -25,7 +25,7 @@ public class HeroBenchmarks
         Directory.CreateDirectory(folder);
         PlatformServices.DataFolder = folder;
         PlatformServices.Log = new SilentLog();
-        Singletons.ClearAll();
+        RunStatics.Reset();
         MySave.ResetRun();
         GameManager.Launch(GameScenes.NewRuntime());
         data = MyData.Instance;
@@ -51,7 +51,7 @@ public class HeroBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Singletons.ClearAll();
+        RunStatics.Reset();
         MySave.ResetRun();
         Directory.Delete(folder, true);
     }

@@ -46,8 +46,8 @@ public static class Program
             var context = MainThreadContext.Install();
             var runtime = GameScenes.NewRuntime();
             SceneRuntime.Current = runtime;
-            var driver = new GameDriver(runtime);
-            code = new DesktopHost(options, device, runtime, driver, context).Run();
+            var driver = new GameDriver(runtime, context);
+            code = new DesktopHost(options, device, runtime, driver).Run();
             if (Qingli.Core.MySave.LastFailure is { } failure)
             {
                 // The game was left with progress the last save could not write.

@@ -1,6 +1,9 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
+// The one place that moves files into place; everything else writes through here.
+#pragma warning disable RS0030
+
 namespace Qingli.Platform;
 
 /// <summary>
@@ -49,6 +52,13 @@ public static partial class AtomicFile
             throw;
         }
         Posix.FlushFolder(folder);
+    }
+
+    /// <summary>Moves a whole file over another in one step (a file kept aside, a log rotated); the folder is flushed after.</summary>
+    public static void Replace(string source, string target)
+    {
+        File.Move(source, target, overwrite: true);
+        Posix.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(target))!);
     }
 
     /// <summary>The temporary name for a target: hidden, unique, in the target's folder.</summary>

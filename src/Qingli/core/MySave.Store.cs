@@ -2,6 +2,7 @@ using Qingli.Platform;
 
 namespace Qingli.Core;
 
+// The save files: their paths, reading and checking, atomic writing and the backup.
 public sealed partial class MySave
 {
     public const string FILE_NAME = "/SaveData.sav";
@@ -287,7 +288,7 @@ public sealed partial class MySave
         var main = GetSavePath();
         try
         {
-            File.Move(main, main + bad_suffix, overwrite: true);
+            AtomicFile.Replace(main, main + bad_suffix);
             PlatformServices.Log.Error("kept the damaged " + FILE_NAME + " as " + FILE_NAME + bad_suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -405,6 +406,9 @@ public sealed partial class MySave
     /// <summary>Removes the temporary files a stopped run left in the data folder.</summary>
     public static void RemoveLeftovers() =>
         AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp")]);
+
+    /// <summary>Writes the file through the platform's atomic writer: a crash leaves the old file or the new one, whole.</summary>
+    internal static void WriteFileAtomic(string path, Action<Stream> write) => AtomicFile.Write(path, write);
 
     /// <summary>
     /// Copies the main file over the backup when the main file exists and reads; a main file that does not

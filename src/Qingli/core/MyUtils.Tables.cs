@@ -56,7 +56,9 @@ public static partial class MyUtils
     /// True in a Debug build: only then are the developer's test-mode settings read. Tests of the Release behaviour
     /// turn it off.
     /// </summary>
-    internal static bool DebugBuild =
+    internal static bool DebugBuild = CompiledDebug;
+
+    const bool CompiledDebug =
 #if DEBUG
         true;
 #else

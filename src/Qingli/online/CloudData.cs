@@ -12,6 +12,8 @@ namespace Qingli.Online;
 /// </summary>
 public static partial class CloudData
 {
+    static CloudData() => RunStatics.Register(typeof(CloudData), ResetStatics);
+
     public const int download_pop = 600;
 
     public const string real_name_notice = "按政策要求，首次开始游戏前将进行防沉迷实名认证，该功能由ZelvoSDK提供。";

@@ -132,4 +132,33 @@ public class AtomicFileTests
         Assert.Null(new FileInfo(path).LinkTarget);
         Assert.Equal("{}", File.ReadAllText(path));
     }
+
+    [Fact]
+    public void AWriteThatFailsMidwayLeavesTheOldFileWholeAndNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "sub", "settings.json");
+        AtomicFile.WriteAllText(path, "old");
+
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, stream =>
+        {
+            stream.Write("new, half"u8);
+            throw new IOException("disk full");
+        }));
+
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AWriteReplacesTheFileAndCreatesItsFolder()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "cloud", "records.json");
+        AtomicFile.WriteAllText(path, "first");
+        AtomicFile.WriteAllText(path, "青砾");
+
+        Assert.Equal("青砾", File.ReadAllText(path));
+        Assert.Equal(["records.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
 }

@@ -6,33 +6,38 @@ namespace Qingli.City.Screens;
 /// <summary>The expedition screen.</summary>
 public sealed class VExpeditionPanel : BasePanel<VExpeditionPanel>
 {
-    // Neutral until the expedition screen lands: the medicine overflow pays no fight.
+    // Neutral until expedition is built: the medicine overflow pays no fight.
     public static void MainExFightOverMedicineIfNecessary(long medicine)
     {
     }
 
-    // Extension dialog actions (dialog codes 40, 41, 43 and 47 to 49); they act once the expedition screen's rules land.
+    // Neutral until expedition is built: the extension dialog's choice changes nothing.
     public void ExecuteEgg(bool left)
     {
     }
 
+    // Neutral until expedition is built: the extension dialog's choice changes nothing.
     public void ExecuteFeature(bool left)
     {
     }
 
+    // Neutral until expedition is built: the extension dialog's choice changes nothing.
     public void ExecuteLife(bool left)
     {
     }
 
+    // Neutral until expedition is built: the extension dialog's choice changes nothing.
     public void ExecuteBoundRich(bool left, int code)
     {
     }
 
-    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    // Neutral until expedition is built: the screen's buttons do nothing.
     public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
 
+    // Neutral until expedition is built: nothing happens while the screen is shown.
     public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
 
+    // Neutral until expedition is built: the screen shows its layout's captions.
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
     }
@@ -42,11 +47,5 @@ public sealed class VExpeditionPanel : BasePanel<VExpeditionPanel>
     public const int open_land = 30_000_000;
 
     /// <summary>Open from a land of 30,000,000.</summary>
-    public override MyStringBuilder Open()
-    {
-        var land = MyData.HasInstance ? MyData.Instance.GetLand() : 0;
-        return land >= open_land
-            ? MyStringBuilder.EMPTY
-            : MyStringBuilder.Fail("请将领土至少扩充到3000万（").Num(open_land - land).Append("）");
-    }
+    public override MyStringBuilder Open() => OpenFromLand(open_land, "请将领土至少扩充到3000万（");
 }

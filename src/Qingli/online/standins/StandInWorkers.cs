@@ -6,15 +6,16 @@ namespace Qingli.Online.StandIns;
 /// </summary>
 public static class StandInWorkers
 {
-    static int inFlight;
+    // Work of the process, not of a run: a new run does not reset it, since answers of the last may still be out.
+    static readonly Counter counter = new();
 
     /// <summary>Answers started on a worker and not yet delivered.</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
+    public static int InFlight => Volatile.Read(ref counter.Value);
 
     /// <summary>Runs the answer on a worker thread.</summary>
     public static void Run(Func<Task> answer)
     {
-        Interlocked.Increment(ref inFlight);
+        Interlocked.Increment(ref counter.Value);
         _ = Task.Run(async () =>
         {
             try
@@ -23,8 +24,13 @@ public static class StandInWorkers
             }
             finally
             {
-                Interlocked.Decrement(ref inFlight);
+                Interlocked.Decrement(ref counter.Value);
             }
         });
+    }
+
+    sealed class Counter
+    {
+        public int Value;
     }
 }
