@@ -79,6 +79,11 @@ public static partial class CloudData
                 s.TimeCounterObjectId = local.CounterObjectId;
             }
             gameStore ??= new GameStoreStandIn(PlatformServices.DataFolder);
+            if (gameStore is GameStoreStandIn localStore && myData is not null)
+            {
+                // A local account made now is dated no later than the save it is made for.
+                localStore.CreatedNoLaterThan = MyUtils.GetDateTime(myData.initSecond);
+            }
             gameStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, "mainland China");
         }
         catch (Exception e)

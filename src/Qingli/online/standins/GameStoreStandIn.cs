@@ -31,6 +31,12 @@ public sealed class GameStoreStandIn : IGameStore
 
     public AchievementsStandIn Achievements { get; }
 
+    /// <summary>
+    /// The latest creation time an account made here may carry: the creation second of the save on this machine, so
+    /// the account-age rule never counts the player's own save as older than its account. Null for none.
+    /// </summary>
+    public DateTime? CreatedNoLaterThan { get; set; }
+
     /// <summary>Nickname given to the local account when it is made.</summary>
     public string NewAccountNickname { get; set; } = "青砾玩家";
 
@@ -80,7 +86,7 @@ public sealed class GameStoreStandIn : IGameStore
             {
                 ObjectId = StandInFiles.NewObjectId(),
                 Nickname = NewAccountNickname,
-                CreatedAt = Faults.ServerNow,
+                CreatedAt = CreatedNoLaterThan is { } latest && latest < Faults.ServerNow ? latest : Faults.ServerNow,
             };
             account.SignedIn = true;
             StandInFiles.Write(path, account);

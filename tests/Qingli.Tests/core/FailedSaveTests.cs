@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Qingli.City.Screens;
+using Qingli.Core;
+using Qingli.Tests.Desktop;
+using Qingli.Tests.Host;
+using Qingli.Tests.PlatformTests;
+
+namespace Qingli.Tests.Core;
+
+/// <summary>Saves that fail are seen: a tip at once and once a minute, an exit code, the real cause at start-up.</summary>
+public class FailedSaveTests
+{
+    static string Foot(GameHost host) => host.Text("TopPanel/Foot");
+
+    [ReadOnlyFolderFact]
+    public void AFolderThatTurnsReadOnlyTipsTheFailureAtOnceAndThenOnceAMinute()
+    {
+        using var host = new GameHost().Start();
+        host.Data.pop = 1;
+        MyData.StaticSave();
+        Assert.Null(MySave.LastFailure);
+        using (SpecialFiles.ReadOnly(host.DataFolder))
+        {
+            MyData.StaticSave();
+            Assert.NotNull(MySave.LastFailure);
+            Assert.Contains(MyData.save_fail_tip + MySave.LastFailure, Foot(host));
+
+            // Saves keep failing; within the minute the tip does not come back.
+            VManager.TipMsgS("其他提示", 5);
+            VManager.RefreshMsgS();
+            for (var i = 0; i < 10; i++)
+            {
+                host.Clock.AdvanceSeconds(5);
+                host.Frame();
+                MyData.StaticSave();
+            }
+            Assert.DoesNotContain(MyData.save_fail_tip, Foot(host));
+
+            host.Clock.AdvanceSeconds(15);
+            host.Frame();
+            MyData.StaticSave();
+            Assert.Contains(MyData.save_fail_tip, Foot(host));
+        }
+
+        // Once the folder can be written again the next save clears the failure.
+        MyData.StaticSave();
+        Assert.Null(MySave.LastFailure);
+    }
+
+    [ReadOnlyFolderFact]
+    public void AnEmptyDataFolderThatCannotBeWrittenNamesThatCause()
+    {
+        using var host = new GameHost();
+        using (SpecialFiles.ReadOnly(host.DataFolder))
+        {
+            host.Start();
+        }
+
+        Assert.Equal(BaseManager.error_save_file, BaseManager.ErrorCode);
+        Assert.StartsWith(GameManager.load_error_message + MySave.folder_not_writable, BaseManager.errorMessage);
+        Assert.DoesNotContain(MySave.file_missing, BaseManager.errorMessage);
+    }
+
+    [ReadOnlyFolderFact]
+    public void LeavingWithAGameTheSaveCouldNotWriteExitsWith1AndSaysSo()
+    {
+        using var folder = new TempFolder();
+        using var game = DesktopHostProcess.Start(["--headless", "--frames", "100000", "--data", folder.Path]);
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(folder.File("SaveData.sav")) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(50);
+        }
+        Assert.True(File.Exists(folder.File("SaveData.sav")), "the game did not start");
+        DesktopHostProcess.Result result;
+        using (SpecialFiles.ReadOnly(folder.Path))
+        {
+            // The automatic saves (every five seconds) now fail.
+            Thread.Sleep(TimeSpan.FromSeconds(6));
+            Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            result = DesktopHostProcess.Wait(game, 30);
+        }
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("the game was not saved", result.Errors);
+    }
+}
