@@ -12,6 +12,12 @@ public class FailedSaveTests
 {
     static string Foot(GameHost host) => host.Text("TopPanel/Foot");
 
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     [ReadOnlyFolderFact]
     public void AFolderThatTurnsReadOnlyTipsTheFailureAtOnceAndThenOnceAMinute()
     {
@@ -66,22 +72,30 @@ public class FailedSaveTests
     {
         using var folder = new TempFolder();
         using var game = DesktopHostProcess.Start(["--headless", "--frames", "100000", "--data", folder.Path]);
+        // The game has started once it saved and logged in (the local account is written then).
+        var account = Path.Combine(folder.Path, "cloud", "account.json");
         var clock = Stopwatch.StartNew();
-        while (!File.Exists(folder.File("SaveData.sav")) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (!(File.Exists(folder.File("SaveData.sav")) && File.Exists(account)) && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(50);
         }
-        Assert.True(File.Exists(folder.File("SaveData.sav")), "the game did not start");
+        Assert.True(File.Exists(account), "the game did not start");
+        Thread.Sleep(500);
         DesktopHostProcess.Result result;
         using (SpecialFiles.ReadOnly(folder.Path))
         {
-            // The automatic saves (every five seconds) now fail.
-            Thread.Sleep(TimeSpan.FromSeconds(6));
+            // The automatic saves (every five seconds) now fail; the log says so first.
+            var log = folder.File("qingli.log");
+            var waited = Stopwatch.StartNew();
+            while (!ReadShared(log).Contains("save fail", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Thread.Sleep(100);
+            }
             Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
             result = DesktopHostProcess.Wait(game, 30);
         }
 
-        Assert.Equal(1, result.ExitCode);
+        Assert.True(result.ExitCode == 1, "exit " + result.ExitCode + ": " + result.Errors);
         Assert.Contains("the game was not saved", result.Errors);
     }
 }
