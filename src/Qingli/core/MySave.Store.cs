@@ -31,7 +31,7 @@ public sealed partial class MySave
     /// <summary>The bytes of the main file this run loaded (known good), for the backup of the run's first save.</summary>
     static byte[]? loadedBytes;
 
-    /// <summary>When the start-up read loaded the backup: why the main file failed; else null.</summary>
+    /// <summary>When the start-up read loaded the backup in place of a damaged main file: why that failed; else null.</summary>
     public static string? LoadedFromBackup { get; private set; }
 
     /// <summary>The reason the last save failed to write; null once a save is written.</summary>
@@ -243,8 +243,8 @@ public sealed partial class MySave
                     if (main.Kind == ReadKind.Damaged)
                     {
                         KeepDamagedMain();
+                        LoadedFromBackup = main.Failure;
                     }
-                    LoadedFromBackup = main.Failure;
                     return;
                 }
                 catch (SaveTextRefusedException e)

@@ -110,6 +110,9 @@ public class SaveLoadTests : IDisposable
         Load();
 
         Assert.Equal([SaveTexts.Small], loaded);
+        // Nothing was damaged: nothing is kept aside and no damage is reported.
+        Assert.Null(MySave.LoadedFromBackup);
+        Assert.False(File.Exists(sandbox.MainPath + MySave.bad_suffix));
     }
 
     [Fact]
