@@ -26,7 +26,6 @@ public class HeroBenchmarks
         PlatformServices.DataFolder = folder;
         PlatformServices.Log = new SilentLog();
         RunStatics.Reset();
-        MySave.ResetRun();
         GameManager.Launch(GameScenes.NewRuntime());
         data = MyData.Instance;
         data.land = 5_000_000;
@@ -52,7 +51,6 @@ public class HeroBenchmarks
     public void Cleanup()
     {
         RunStatics.Reset();
-        MySave.ResetRun();
         Directory.Delete(folder, true);
     }
 

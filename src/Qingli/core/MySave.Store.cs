@@ -95,6 +95,13 @@ public sealed partial class MySave
             PlatformServices.Log.Error(load_failed_refuse);
             return false;
         }
+        // While a cloud download holds the game (or failed), the state in memory may not be the one to keep:
+        // the main save stays as it was.
+        if (BaseManager.ErrorCode == BaseManager.error_in_download)
+        {
+            PlatformServices.Log.Info("save skipped: a cloud download holds the game");
+            return false;
+        }
         if (!TryLock())
         {
             return false;

@@ -81,8 +81,13 @@ public static partial class CloudData
             gameStore ??= new GameStoreStandIn(PlatformServices.DataFolder);
             if (gameStore is GameStoreStandIn localStore && myData is not null)
             {
-                // A local account made now is dated no later than the save it is made for.
+                // A local account made now is dated no later than the save it is made for; the save's own account
+                // is made again when the save names one.
                 localStore.CreatedNoLaterThan = MyUtils.GetDateTime(myData.initSecond);
+                if (!string.IsNullOrEmpty(myData.objectId))
+                {
+                    localStore.KnownAccount = (myData.objectId, MyUtils.GetDateTime(myData.initSecond));
+                }
             }
             gameStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, "mainland China");
         }
@@ -206,7 +211,7 @@ public static partial class CloudData
                 return;
             }
             CacheUserAndLoadRemote(account);
-            TipMsg("登录成功：" + GetNickName());
+            TipMsg("登录成功：" + PlainNickname(GetNickName()));
         }
         catch (Exception e)
         {
@@ -316,12 +321,6 @@ public static partial class CloudData
         storeErrorCode = error.Code;
         storeErrorMessage = error.Description;
     }
-
-    /// <summary>Sends the leaderboard statistics.</summary>
-    public static Task UpdateRankAsync() => Task.CompletedTask;
-
-    /// <summary>Learns the account's cloud save.</summary>
-    public static Task ReloadGameSaveAsync() => Task.CompletedTask;
 
     /// <summary>The root state's load hands it over; taken only while none is held.</summary>
     public static void InitStaticIfNecessary(MyData data) => myData ??= data;

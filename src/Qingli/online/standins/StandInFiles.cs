@@ -48,6 +48,27 @@ public static class StandInFiles
         AtomicFile.RemoveLeftovers(Path.Combine(dataFolder, "cloud"),
             "records.json.tmp", "leaderboards.json.tmp", "account.json.tmp", "achievements.json.tmp", "saves.json.tmp");
 
+    /// <summary>Largest file a stand-in keeps for a cloud save.</summary>
+    public const int max_save_file_bytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// The bytes of a regular file of at most <paramref name="cap"/> bytes; a link, a folder or a larger file is
+    /// refused with an <see cref="IOException"/>.
+    /// </summary>
+    public static byte[] ReadBytes(string path, int cap)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is not null)
+        {
+            throw new FileNotFoundException("not a regular file: " + Path.GetFileName(path));
+        }
+        // A pipe or a device is refused before it is opened; the cap is checked before reading.
+        return RegularFile.ReadAllBytes(path, cap);
+    }
+
+    /// <summary>Writes the bytes through a new temporary file beside the target, moved over it.</summary>
+    public static void WriteBytes(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
+
     /// <summary>A new object id: 24 lower-case hexadecimal digits.</summary>
     public static string NewObjectId()
     {
