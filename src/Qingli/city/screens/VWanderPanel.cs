@@ -247,9 +247,239 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
         return MyStringBuilder.EMPTY;
     }
 
-    // Neutral until wonders is built: no celebration runs.
-    static void HolidayStep()
+    static void HolidayStep() => holiday_harvest = ExecuteHoliday().ToString();
+
+    /// <summary>The text of the last celebration's yield; empty at start and whenever the celebration is switched.</summary>
+    public static string holiday_harvest = "";
+
+    static VWanderPanel() => RunStatics.Register(typeof(VWanderPanel), () => holiday_harvest = "");
+
+    /// <summary>Grand forms by index: no form, science, reputation, hero experience.</summary>
+    public static readonly string[] grand_name = ["文", "天", "地", "人"];
+
+    const int holiday_min_culture = 100_000;
+    static readonly int[] holiday_work = [0, 1, 2, 4, 5];
+
+    static bool IsHighlighted(string name) => MyUtils.highlight == name;
+
+    public static MyStringBuilder MuseumButtonDesc() =>
+        MyStringBuilder.Of("\n博物馆：消耗文化收集文物，每个文物可以降低1%奇观升级条件增长系数，收集成本随文物数量增加，受艺术学、四境等级和成就减免\n奇观升级条件增长系数：")
+            .AppendCoe(myWander.CalculateWanderCoe());
+
+    static MyStringBuilder MuseumButton()
     {
+        var a = myWander.TotalCultureWander();
+        if (a < museum_limit_wander)
+        {
+            return MyStringBuilder.Of("文化奇观等级合计").Reach(a, museum_limit_wander);
+        }
+        var cost = myWander.CalculateRelicCost();
+        MyStringBuilder b;
+        if (myWander.culture < cost)
+        {
+            b = MyStringBuilder.Of("无法收集文物，文化").Reach(myWander.culture, cost);
+        }
+        else if (IsHighlighted(Museum))
+        {
+            myWander.AddCulture(-cost);
+            myWander.relic++;
+            b = MyStringBuilder.Of("文物收集成功，消耗").Num(cost).Append("文化");
+        }
+        else
+        {
+            b = MyStringBuilder.Of("消耗").Num(cost).Append("文化收集文物？");
+        }
+        return b.Append(MuseumButtonDesc());
+    }
+
+    public static void RefreshMuseumButton(Button button)
+    {
+        var a = myWander.TotalCultureWander();
+        if (a < museum_limit_wander)
+        {
+            button.Tint = MyUtils.lackColor;
+            button.Caption = "博物馆";
+            return;
+        }
+        var cost = myWander.CalculateRelicCost();
+        var b = MyStringBuilder.Of("博物馆（").Append(myWander.relic).Append("）\n");
+        if (myWander.culture < cost)
+        {
+            button.Tint = MyUtils.lackColor;
+            b.PercentLimit(myWander.culture, cost);
+        }
+        else if (IsHighlighted(Museum))
+        {
+            button.Tint = MyUtils.fullColor;
+            b.Append("确认收集？");
+        }
+        else
+        {
+            button.Tint = MyUtils.normalColor;
+            b.PercentLimit(myWander.culture, cost);
+        }
+        button.Caption = b.ToString();
+    }
+
+    static MyStringBuilder CelebrationButton()
+    {
+        if (myWander.AllowHoliday())
+        {
+            var p = BuildCelebrationTipDesc();
+            if (!myWander.IsHolidayConf())
+            {
+                if (myWander.culture < holiday_min_culture)
+                {
+                    return MyStringBuilder.Of("文化不足十万，暂时无法举办庆典").Append(p);
+                }
+                var check = Holiday(false);
+                if (check.IsFail())
+                {
+                    return MyStringBuilder.Of(check).Append(p);
+                }
+            }
+            myWander.ChangeHolidayConf();
+            holiday_harvest = "";
+            return MyStringBuilder.Of(myWander.IsHolidayConf() ? "举办庆典" : "结束庆典").Append(p);
+        }
+        MyStringBuilder text;
+        if (IsHighlighted(Celebration))
+        {
+            myWander.ChangeGrandConf();
+            text = MyStringBuilder.Of("切换形态完成");
+        }
+        else
+        {
+            text = MyStringBuilder.Of("点击切换形态");
+        }
+        return text.Append(GrandButtonDesc());
+    }
+
+    public static MyStringBuilder BuildCelebrationTipDesc()
+    {
+        var h = myWander.holiday;
+        return MyStringBuilder.Of("\n效率随次数提升，当前每秒消耗").Num(h / 20_000 * 1000 + 1000).Append("文化，收益x")
+            .Num(h / 20_000 + 1).Append("\n庆典次数：").Num(h).Append("（").NumReduce(MyWander.holiday_grand, h).Append("） / ")
+            .Num(MyWander.holiday_grand);
+    }
+
+    /// <summary>The workplace a celebration of resource kind 0 to 4 pays, and its yield per culture.</summary>
+    public static BuildObject.WorkObject CalculateHolidayRes(int resKind, out int resRadio)
+    {
+        var i = holiday_work[resKind];
+        resRadio = MyUtils.harvest_scale[3] / MyUtils.harvest_scale[i];
+        return (BuildObject.WorkObject)BuildObject.OfIndex(i);
+    }
+
+    /// <summary>One celebration: checks it, and with execute holds it.</summary>
+    public static MyStringBuilder Holiday(bool execute)
+    {
+        var h = myWander.holiday;
+        var a = h / 20_000 + 1;
+        if (h % a != 0)
+        {
+            a = 1;
+        }
+        if (a > 10)
+        {
+            return MyStringBuilder.Fail("庆典次数已达上限");
+        }
+        var c = a * 1000;
+        if (myWander.culture < c)
+        {
+            return MyStringBuilder.Fail("文化不足，暂时无法举办庆典");
+        }
+        var work = CalculateHolidayRes(h / a % 5, out var radio);
+        var baseGain = radio * c;
+        if (MyData.Instance.AutoStop() && work.Space(false) < (long)baseGain * 10)
+        {
+            return MyStringBuilder.Fail(work.FormatResourceName()).Append("容量不足，暂时无法举办庆典");
+        }
+        if (!execute)
+        {
+            return MyStringBuilder.EMPTY;
+        }
+        var d = MyUtils.RandomSeed(6, h);
+        myWander.holiday += a;
+        myWander.AddCulture(-c);
+        var gain = MyUtils.ToInt((long)baseGain * (d + 5));
+        return MyStringBuilder.Of(work.AddResource(gain)).PlusNum(gain);
+    }
+
+    /// <summary>The step's celebration: a refusal switches it off.</summary>
+    public static MyStringBuilder ExecuteHoliday()
+    {
+        if (!myWander.AllowHoliday() || !myWander.IsHolidayConf())
+        {
+            return MyStringBuilder.EMPTY;
+        }
+        var r = Holiday(true);
+        if (r.IsFail())
+        {
+            myWander.ChangeHolidayConf();
+            return MyStringBuilder.EMPTY;
+        }
+        return r;
+    }
+
+    public static void RefreshCelebrationButton(Button button)
+    {
+        if (!myWander.AllowHoliday())
+        {
+            RefreshGrandButton(button);
+            return;
+        }
+        if (myWander.IsHolidayConf())
+        {
+            button.Tint = MyUtils.fullColor;
+            button.Caption = holiday_harvest.Length > 0 ? "庆典举办中\n" + holiday_harvest : "庆典举办中";
+            return;
+        }
+        button.Tint = myWander.culture < holiday_min_culture ? MyUtils.lackColor : MyUtils.normalColor;
+        button.Caption = "庆典";
+    }
+
+    public static void RefreshGrandButton(Button button)
+    {
+        var form = myWander.GetGrandConf();
+        var b = MyStringBuilder.Of("盛典");
+        if (form != 0)
+        {
+            b.Append('-').Append(grand_name[form]);
+        }
+        b.Append("（").Append(myWander.grand).Append("）\n").PercentLimit(myWander.grandBar, myWander.CalculateGrandCost());
+        if (IsHighlighted(Celebration))
+        {
+            button.Tint = MyUtils.fullColor;
+            b.Append(form != 0 ? " 切换？" : " 开启？");
+        }
+        else
+        {
+            button.Tint = MyUtils.normalColor;
+        }
+        button.Caption = b.ToString();
+    }
+
+    public static MyStringBuilder GrandButtonDesc()
+    {
+        var cost = myWander.CalculateGrandCost();
+        var b = MyStringBuilder.Of("\n盛典：消耗基础文化收入，按形态增加科学收入或声望收入或英雄经验，完成盛典可以永久增加黄金收入\n盛典进度：")
+            .Num(myWander.grandBar).Append("（").NumReduce(cost, myWander.grandBar).Append("） / ").Num(cost)
+            .Append("\n黄金收入：").PlusNum(myWander.GrandGoldIncr());
+        switch (myWander.GetGrandConf())
+        {
+            case 3:
+                b.Append("\n人-传百世之道，英雄经验：+").DecimalHundred(myWander.GrandHeroExpMiniRadio(true)).Append("/s")
+                    .Append("\n阵法：+").DecimalHundred(myWander.GrandTeamBMiniRadio(true)).Append("/h，与阵图一并增加英雄战力");
+                break;
+            case 2:
+                b.Append("\n地-扬九州之威，额外声望：").PlusNum(myWander.GrandReputationRadio(true)).Append("/s");
+                break;
+            case 1:
+                b.Append("\n天-穷宇宙之理，额外科学：").PlusNum(myWander.GrandSciRadio(true)).Append("/s");
+                break;
+        }
+        return b;
     }
 
     public override MyStringBuilder Button(string button)
@@ -314,14 +544,17 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
     // Neutral until wonders is built: the dialog opens with no text.
     static MyStringBuilder RockDialog() => MyStringBuilder.EMPTY;
 
-    // Neutral until wonders is built: the museum buys nothing.
-    static MyStringBuilder MuseumButton() => MyStringBuilder.EMPTY;
-
-    // Neutral until wonders is built: no celebration starts.
-    static MyStringBuilder CelebrationButton() => MyStringBuilder.EMPTY;
 
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
+        if (buttonMap.TryGetValue(Museum, out var museum))
+        {
+            RefreshMuseumButton(museum);
+        }
+        if (buttonMap.TryGetValue(Celebration, out var celebration))
+        {
+            RefreshCelebrationButton(celebration);
+        }
         var heroB = MyData.myHeroB;
         if (heroB is not null && buttonMap.TryGetValue(heroB.ButtonName, out var hb))
         {
