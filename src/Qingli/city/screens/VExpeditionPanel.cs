@@ -48,4 +48,9 @@ public sealed class VExpeditionPanel : BasePanel<VExpeditionPanel>
 
     /// <summary>Open from a land of 30,000,000.</summary>
     public override MyStringBuilder Open() => OpenFromLand(open_land, "请将领土至少扩充到3000万（");
+
+    // Neutral until expedition is built: a new day brings no spirit gas or pills.
+    public static void AddGasAndEgg()
+    {
+    }
 }
