@@ -196,8 +196,19 @@ public sealed class DesktopHost
         if (screenshot is not null)
         {
             ok = SaveScreenshot(screenshot);
+            if (options.WholeFrame is { } whole)
+            {
+                // The same state drawn whole, to compare with the frame kept up to date by region.
+                renderer.Draw(runtime.Tree, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), whole: true);
+                ok &= SaveScreenshot(whole);
+            }
         }
         Raylib.EndDrawing();
+        if (Drawn % 60 == 0 || screenshot is not null)
+        {
+            PlatformServices.Log.Info("drawn " + Drawn + " frames, " + renderer.PartialRedraws + " by region ("
+                + renderer.RedrawnRectangles + " rectangles)");
+        }
         return ok;
     }
 

@@ -10,6 +10,7 @@ public sealed class HostOptions
         "  --data DIR         data folder (saves, settings, log); also QINGLI_DATA\n" +
         "  --frames N         quit after N frames, saving as closing the window does\n" +
         "  --screenshot FILE  save a PNG of the last frame\n" +
+        "  --whole-frame FILE with --screenshot: also save the last frame redrawn whole, to compare with it\n" +
         "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
         "  --tap-after S      make the first tap S seconds after start-up (default 0)\n" +
         "  --headless         no window; run the frames without drawing";
@@ -20,6 +21,9 @@ public sealed class HostOptions
     public int? Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>Where the last frame redrawn whole is saved beside the screenshot; null: not saved.</summary>
+    public string? WholeFrame { get; private set; }
 
     public List<string> Taps { get; } = new();
 
@@ -73,6 +77,14 @@ public sealed class HostOptions
                         return null;
                     }
                     break;
+                case "--whole-frame":
+                    options.WholeFrame = Value();
+                    if (string.IsNullOrWhiteSpace(options.WholeFrame))
+                    {
+                        error = "--whole-frame needs a file";
+                        return null;
+                    }
+                    break;
                 case "--tap":
                     var name = Value();
                     if (string.IsNullOrEmpty(name))
@@ -102,6 +114,11 @@ public sealed class HostOptions
                     error = "unknown argument: " + arg;
                     return null;
             }
+        }
+        if (options.WholeFrame is not null && options.Screenshot is null)
+        {
+            error = "--whole-frame needs --screenshot";
+            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {
