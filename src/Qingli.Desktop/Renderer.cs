@@ -101,16 +101,23 @@ public sealed class Renderer : IDisposable
         visitor.Finish();
     }
 
-    /// <summary>Copies the kept frame into the window pixel for pixel, without blending (its alpha is not the window's).</summary>
+    /// <summary>Copies the kept frame into the window pixel for pixel: a framebuffer blit, no drawing and no blending.</summary>
     void Present(int windowWidth, int windowHeight)
     {
+        const int readFramebuffer = 0x8CA8;
+        const int drawFramebuffer = 0x8CA9;
+        const int framebuffer = 0x8D40;
+        const int colorBufferBit = 0x4000;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored bottom up: the source is read with a negative height.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, windowWidth, -windowHeight), Vector2.Zero, RColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(readFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(drawFramebuffer, 0);
+        BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, colorBufferBit);
+        Rlgl.BindFramebuffer(framebuffer, 0);
     }
+
+    // The binding's own declaration of this function takes no arguments; raylib's takes the two rectangles and the mask.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     void EnsureTarget(int width, int height)
     {
