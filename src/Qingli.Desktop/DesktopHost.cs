@@ -30,7 +30,7 @@ public sealed class DesktopHost
     readonly DesktopDevice device;
     readonly SceneRuntime runtime;
     readonly GameDriver driver;
-    readonly FramePacer pacer = new();
+    readonly FramePacer pacer;
 
     Renderer? renderer;
     long drawnVersion = -1;
@@ -44,6 +44,7 @@ public sealed class DesktopHost
         this.device = device;
         this.runtime = runtime;
         this.driver = driver;
+        pacer = new FramePacer(options.FramePeriod);
     }
 
     /// <summary>Frames run so far.</summary>

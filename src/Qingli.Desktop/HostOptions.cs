@@ -13,7 +13,8 @@ public sealed class HostOptions
         "  --whole-frame FILE with --screenshot: also save the last frame redrawn whole, to compare with it\n" +
         "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
         "  --tap-after S      make the first tap S seconds after start-up (default 0)\n" +
-        "  --headless         no window; run the frames without drawing";
+        "  --headless         no window; run the frames without drawing\n" +
+        "  --pace MS          every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates";
 
     public string? DataFolder { get; private set; }
 
@@ -31,6 +32,9 @@ public sealed class HostOptions
     public TimeSpan TapAfter { get; private set; }
 
     public bool Headless { get; private set; }
+
+    /// <summary>The period of every frame when set; null paces by activity.</summary>
+    public TimeSpan? FramePeriod { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -102,6 +106,15 @@ public sealed class HostOptions
                         return null;
                     }
                     options.TapAfter = TimeSpan.FromSeconds(seconds);
+                    break;
+                case "--pace":
+                    var pace = Value();
+                    if (!int.TryParse(pace, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms < 1 || ms > 1000)
+                    {
+                        error = "--pace needs a whole number of milliseconds from 1 to 1000";
+                        return null;
+                    }
+                    options.FramePeriod = TimeSpan.FromMilliseconds(ms);
                     break;
                 case "--headless":
                     options.Headless = true;

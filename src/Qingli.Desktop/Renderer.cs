@@ -29,6 +29,10 @@ public sealed class Renderer : IDisposable
     public Renderer(string fontPath)
     {
         atlas = new FontAtlas(fontPath, 24);
+        foreach (var text in GlyphSeed.Texts())
+        {
+            atlas.Request(text);
+        }
         measurer = new RaylibTextMeasurer(atlas);
         TextMetrics.Measurer = measurer;
     }
