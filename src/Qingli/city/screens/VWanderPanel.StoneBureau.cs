@@ -65,9 +65,8 @@ public sealed partial class VWanderPanel
         return b.Append("\n堆叠阶段：").Num(Reverse(s)).Append(" - ").Num(next).Append("\n堆叠效果：石材收入").PlusNum(s)
             .Append("\n还需").Num(next - stone).Append("石材可提升\n\n砾民优先：")
             .Append(MyData.Instance.PriorityCollectStone() ? "采石" : "建设")
-            .Append("\n切割石材：消耗").Num(stone_cut_cost).Append("石材获得").Num(stone_cut_culture).Append("文化\n收集石材：消耗")
-            .Num(stone_collect_wood).Append("木材和").Num(stone_collect_gas).Append("灵气获得").Num(stone_collect_gain)
-            .Append("石材\n\n1、堆叠石材可以获得额外的石材收入\n2、金矿石建设优先级最高不受切换影响");
+            .Append("\n切割石材：消耗10亿石材获得500万文化\n收集石材：消耗1.5亿木材和3000万灵气获得1亿石材")
+            .Append("\n\n1、堆叠石材可以获得额外的石材收入\n2、金矿石建设优先级最高不受切换影响");
     }
 
     /// <summary>Switches hero B between quarrying and building.</summary>
