@@ -26,8 +26,7 @@ public class ExpeditionBenchmarks
         Directory.CreateDirectory(folder);
         PlatformServices.DataFolder = folder;
         PlatformServices.Log = new SilentLog();
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         GameManager.Launch(GameScenes.NewRuntime());
         MyData.Instance.land = 30_000_000;
         expedition = MyExpedition.Instance;
@@ -58,8 +57,7 @@ public class ExpeditionBenchmarks
     public void Cleanup()
     {
         PlatformServices.Random = random;
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
     }
 

@@ -22,6 +22,8 @@ public class GameStepBenchmarks
     readonly BenchClock clock = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
     VManager manager = null!;
     MyData data = null!;
+    SceneRuntime runtime = null!;
+    MainThreadContext context = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,9 +34,10 @@ public class GameStepBenchmarks
         PlatformServices.Clock = clock;
         PlatformServices.Log = new SilentLog();
         PlatformServices.Device = new BenchDevice();
-        Singletons.ClearAll();
-        MySave.ResetRun();
-        GameManager.Launch(GameScenes.NewRuntime());
+        RunStatics.Reset();
+        context = MainThreadContext.Install();
+        runtime = GameScenes.NewRuntime();
+        GameManager.Launch(runtime);
         data = MyData.Instance;
         manager = VManager.Instance;
         MidGame(data);
@@ -43,7 +46,7 @@ public class GameStepBenchmarks
         for (var i = 0; i < 20; i++)
         {
             clock.Now = clock.Now.AddSeconds(1);
-            GameManager.Frame();
+            GameManager.Frame(runtime, context);
             AgeAccount();
         }
         if (BaseManager.ErrorCode != 0 || data.second != Os)
@@ -57,8 +60,7 @@ public class GameStepBenchmarks
     {
         // A step that ended up standing on an error measured the wrong thing.
         var error = BaseManager.ErrorCode;
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
         if (error != 0)
         {
@@ -194,7 +196,7 @@ public class GameStepBenchmarks
 
     /// <summary>The frame driver's whole frame without a whole second: input, binding, dialogs, the step, the legend.</summary>
     [Benchmark]
-    public void IdleFrame() => GameManager.Frame();
+    public void IdleFrame() => GameManager.Frame(runtime, context);
 
     sealed class BenchClock(DateTime now) : IClock
     {

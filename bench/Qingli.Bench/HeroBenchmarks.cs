@@ -25,8 +25,7 @@ public class HeroBenchmarks
         Directory.CreateDirectory(folder);
         PlatformServices.DataFolder = folder;
         PlatformServices.Log = new SilentLog();
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         GameManager.Launch(GameScenes.NewRuntime());
         data = MyData.Instance;
         data.land = 5_000_000;
@@ -51,8 +50,7 @@ public class HeroBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
     }
 

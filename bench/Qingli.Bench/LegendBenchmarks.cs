@@ -19,6 +19,8 @@ public class LegendBenchmarks
     string folder = "";
     readonly BenchClock clock = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
     MyData data = null!;
+    SceneRuntime runtime = null!;
+    MainThreadContext context = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -29,9 +31,10 @@ public class LegendBenchmarks
         PlatformServices.Clock = clock;
         PlatformServices.Log = new SilentLog();
         PlatformServices.Device = new BenchDevice();
-        Singletons.ClearAll();
-        MySave.ResetRun();
-        GameManager.Launch(GameScenes.NewRuntime());
+        RunStatics.Reset();
+        context = MainThreadContext.Install();
+        runtime = GameScenes.NewRuntime();
+        GameManager.Launch(runtime);
         data = MyData.Instance;
         data.initSecond = data.second - 40 * 86_400;
         MyExpedition.Instance.mKind = 3;
@@ -59,8 +62,7 @@ public class LegendBenchmarks
     public void Cleanup()
     {
         var error = BaseManager.ErrorCode;
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
         if (error != 0)
         {
@@ -75,7 +77,7 @@ public class LegendBenchmarks
         clock.Now = clock.Now.AddSeconds(1);
         data.rSecond = Os;
         MySave.saveSecond = Os;
-        GameManager.Frame();
+        GameManager.Frame(runtime, context);
     }
 
     void AgeAccount()
@@ -138,7 +140,7 @@ public class LegendBenchmarks
 
     /// <summary>A frame with the legend shown and no whole second passed.</summary>
     [Benchmark]
-    public void IdleLegendFrame() => GameManager.Frame();
+    public void IdleLegendFrame() => GameManager.Frame(runtime, context);
 
     /// <summary>One whole-second step with the legend shown: the city-state's step, then the legend's ticks and redraw.</summary>
     [Benchmark]

@@ -24,8 +24,7 @@ public class PlaceBenchmarks
         Directory.CreateDirectory(folder);
         PlatformServices.DataFolder = folder;
         PlatformServices.Log = new SilentLog();
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         GameManager.Launch(GameScenes.NewRuntime());
         data = MyData.Instance;
         data.build[7] = 50;
@@ -49,8 +48,7 @@ public class PlaceBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Singletons.ClearAll();
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
     }
 

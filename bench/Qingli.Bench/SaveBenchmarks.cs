@@ -26,7 +26,7 @@ public class SaveBenchmarks
         PlatformServices.DataFolder = folder;
         PlatformServices.Clock = new FixedClock();
         PlatformServices.Log = new SilentLog();
-        MySave.ResetRun();
+        RunStatics.Reset();
         MyData.Load();
         data = MyData.Instance;
         Fill(data);
@@ -40,7 +40,7 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        MySave.ResetRun();
+        RunStatics.Reset();
         Directory.Delete(folder, true);
     }
 

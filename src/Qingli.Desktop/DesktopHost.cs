@@ -30,7 +30,6 @@ public sealed class DesktopHost
     readonly DesktopDevice device;
     readonly SceneRuntime runtime;
     readonly GameDriver driver;
-    readonly MainThreadContext context;
     readonly FramePacer pacer = new();
 
     Renderer? renderer;
@@ -39,13 +38,12 @@ public sealed class DesktopHost
     float pointerX = float.NaN;
     float pointerY = float.NaN;
 
-    public DesktopHost(HostOptions options, DesktopDevice device, SceneRuntime runtime, GameDriver driver, MainThreadContext context)
+    public DesktopHost(HostOptions options, DesktopDevice device, SceneRuntime runtime, GameDriver driver)
     {
         this.options = options;
         this.device = device;
         this.runtime = runtime;
         this.driver = driver;
-        this.context = context;
     }
 
     /// <summary>Frames run so far.</summary>
@@ -84,14 +82,14 @@ public sealed class DesktopHost
     {
         var tapIndex = 0;
         var missedTaps = 0;
-        var tapsFrom = DateTime.UtcNow + options.TapAfter;
-        var settleBy = DateTime.UtcNow + SettleLimit;
+        var tapsFrom = PlatformServices.Clock.UtcNow + options.TapAfter;
+        var settleBy = PlatformServices.Clock.UtcNow + SettleLimit;
         var settled = false;
         var screenshotFailed = false;
         while (true)
         {
             pacer.BeginFrame();
-            if (!settled && (driver.Settled || DateTime.UtcNow >= settleBy))
+            if (!settled && (driver.Settled || PlatformServices.Clock.UtcNow >= settleBy))
             {
                 // From here on the frames are drawn and the taps made: before, the screen shows nothing of the game
                 // and a tap would meet the start-up's passing clock error.
@@ -114,7 +112,7 @@ public sealed class DesktopHost
                 var view = ViewTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 inputCame = WindowInput.Collect(runtime.Input, view, ref pointerX, ref pointerY);
             }
-            if (settled && tapIndex < options.Taps.Count && DateTime.UtcNow >= tapsFrom)
+            if (settled && tapIndex < options.Taps.Count && PlatformServices.Clock.UtcNow >= tapsFrom)
             {
                 var name = options.Taps[tapIndex++];
                 if (runtime.Input.TapByName(name))
@@ -128,10 +126,7 @@ public sealed class DesktopHost
                     missedTaps++;
                 }
             }
-            runtime.BeginFrame();
-            context.Pump();
-
-            // 2. The game's frame.
+            // 2. The game's frame: the scene swap and the input, the main-thread work, the game.
             driver.Frame();
 
             // 3. Drawing.

@@ -1,4 +1,5 @@
 using Qingli.Core;
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.Desktop;
@@ -11,17 +12,19 @@ namespace Qingli.Desktop;
 public sealed class GameDriver
 {
     readonly SceneRuntime runtime;
+    readonly MainThreadContext context;
 
-    public GameDriver(SceneRuntime runtime)
+    public GameDriver(SceneRuntime runtime, MainThreadContext context)
     {
         this.runtime = runtime;
+        this.context = context;
     }
 
     /// <summary>Once, before the first frame: shows "SampleScene", loads the save, starts the game.</summary>
     public void Start() => GameManager.Launch(runtime);
 
-    /// <summary>Once per frame, after <see cref="SceneRuntime.BeginFrame"/> and the main-thread work.</summary>
-    public void Frame() => GameManager.GameFrame();
+    /// <summary>Once per frame, after the input is queued: the game's frame step.</summary>
+    public void Frame() => GameManager.Frame(runtime, context);
 
     /// <summary>The start-up has settled: the game has drawn its screen, or stands on an error start-up cannot clear.</summary>
     public bool Settled => GameManager.StartUpSettled;

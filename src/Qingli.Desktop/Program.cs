@@ -38,8 +38,8 @@ public static class Program
             var context = MainThreadContext.Install();
             var runtime = GameScenes.NewRuntime();
             SceneRuntime.Current = runtime;
-            var driver = new GameDriver(runtime);
-            return new DesktopHost(options, device, runtime, driver, context).Run();
+            var driver = new GameDriver(runtime, context);
+            return new DesktopHost(options, device, runtime, driver).Run();
         }
         catch (Exception e)
         {

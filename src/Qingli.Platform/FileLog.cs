@@ -28,7 +28,7 @@ public sealed class FileLog : ILog, IDisposable
             var info = new FileInfo(Path);
             if (info.Exists && info.Length > MaxBytes)
             {
-                File.Move(Path, Path + ".old", overwrite: true);
+                AtomicFile.Replace(Path, Path + ".old");
             }
             file = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
                 new UTF8Encoding(false)) { AutoFlush = true };
@@ -39,7 +39,10 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    // The log is the one writer of standard error.
+#pragma warning disable RS0030
     public FileLog(string dataFolder) : this(dataFolder, Console.Error)
+#pragma warning restore RS0030
     {
     }
 

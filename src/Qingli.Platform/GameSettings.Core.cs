@@ -1,5 +1,6 @@
 namespace Qingli.Platform;
 
+// Settings of the game core: the developer test mode and the account exempt from the legality penalties.
 public sealed partial class GameSettings
 {
     /// <summary>Creation second of the save that the developer test mode applies to; none by default.</summary>

@@ -38,4 +38,7 @@ public sealed partial class GameSettings
 
     /// <summary>The 32-hexadecimal-digit signature of that service.</summary>
     public string TimeServiceNowApiSign { get; set; } = "";
+
+    /// <summary>Account object id that is never drawn as an opponent; none by default.</summary>
+    public string MatchExcludedId { get; set; } = "";
 }

@@ -8,7 +8,9 @@ public interface IHttp
 
     /// <summary>
     /// GETs the address and writes its body to the file, blocking the calling thread until the file is
-    /// written. An existing file is replaced; a failure or a status other than success throws.
+    /// written. An existing file is replaced; a failure or a status other than 200 throws, and so does a body
+    /// longer than <paramref name="maxBytes"/> or a transfer longer than <paramref name="timeout"/> (the client's
+    /// own time-out when none is given). A failed transfer leaves no file.
     /// </summary>
-    void Download(string url, string path);
+    void Download(string url, string path, TimeSpan? timeout = null, long maxBytes = long.MaxValue);
 }

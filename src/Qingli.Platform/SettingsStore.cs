@@ -64,7 +64,7 @@ public static class SettingsStore
             log.Error("settings: " + path + " is malformed (" + e.Message + "); kept as " + bad + ", defaults written");
             try
             {
-                File.Move(path, bad, overwrite: true);
+                AtomicFile.Replace(path, bad);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {

@@ -48,38 +48,66 @@ public sealed class SystemHttp : IHttp, IDisposable
         }
     }
 
-    public void Download(string url, string path)
+    public void Download(string url, string path, TimeSpan? timeout = null, long maxBytes = long.MaxValue)
     {
         var uri = CheckedUri(url);
         if (File.Exists(path))
         {
             File.Delete(path);
         }
-        using var timeout = new CancellationTokenSource(downloadTimeout);
+        var limit = timeout ?? downloadTimeout;
+        using var time = new CancellationTokenSource(limit);
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
-            if (!response.IsSuccessStatusCode)
+            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, time.Token);
+            if (response.StatusCode != HttpStatusCode.OK)
             {
                 throw new HttpRequestException("download failed: " + (int)response.StatusCode + " " + response.StatusCode,
                     null, response.StatusCode);
             }
+            if (response.Content.Headers.ContentLength is { } announced && announced > maxBytes)
+            {
+                throw new InvalidDataException("download larger than " + maxBytes + " bytes");
+            }
             // A stalled body is cut by disposing the response when the time runs out.
-            using var abort = timeout.Token.Register(response.Dispose);
-            using var body = response.Content.ReadAsStream(timeout.Token);
+            using var abort = time.Token.Register(response.Dispose);
+            using var body = response.Content.ReadAsStream(time.Token);
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             var buffer = new byte[1024];
+            long total = 0;
             int read;
             while ((read = body.Read(buffer, 0, buffer.Length)) > 0)
             {
-                timeout.Token.ThrowIfCancellationRequested();
+                time.Token.ThrowIfCancellationRequested();
+                total += read;
+                if (total > maxBytes)
+                {
+                    throw new InvalidDataException("download larger than " + maxBytes + " bytes");
+                }
                 file.Write(buffer, 0, read);
             }
         }
-        catch (Exception e) when (timeout.IsCancellationRequested && e is OperationCanceledException or IOException or ObjectDisposedException or HttpRequestException)
+        catch (Exception e) when (time.IsCancellationRequested && e is OperationCanceledException or IOException or ObjectDisposedException or HttpRequestException)
         {
-            throw new TimeoutException("download from " + uri.Host + " took longer than " + downloadTimeout.TotalSeconds + " s");
+            DeleteQuietly(path);
+            throw new TimeoutException("download from " + uri.Host + " took longer than " + limit.TotalSeconds + " s");
+        }
+        catch
+        {
+            DeleteQuietly(path);
+            throw;
+        }
+    }
+
+    static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -11,6 +11,8 @@ namespace Qingli.Core;
 /// </summary>
 public static class BaseManager
 {
+    static BaseManager() => RunStatics.Register(typeof(BaseManager), ResetStatics);
+
     /// <summary>The game clock or the version gate is out of bounds.</summary>
     public const int error_in_future = 1;
     /// <summary>The unsafe counter is at 19 or more.</summary>
@@ -28,6 +30,13 @@ public static class BaseManager
     public static int ErrorCode { get; set; }
 
     public static string errorMessage = "";
+
+    /// <summary>Forgets the run's error.</summary>
+    static void ResetStatics()
+    {
+        ErrorCode = 0;
+        errorMessage = "";
+    }
 
     /// <summary>Sets code and message unless the new code is lower than the current one; an equal code replaces the message.</summary>
     public static bool SetErrorCode(int newError, string newMessage)

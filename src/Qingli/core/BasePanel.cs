@@ -25,6 +25,18 @@ public abstract class BasePanel<T> : Singleton<T>, IPanel where T : BasePanel<T>
     readonly List<Button> shownButtons = [];
     readonly Dictionary<string, Button> buttonMap = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The open check of a screen that opens from a land of <paramref name="openLand"/>: passes from that land on,
+    /// else fails with <paramref name="refusal"/> followed by the land still missing and "）".
+    /// </summary>
+    protected static MyStringBuilder OpenFromLand(int openLand, string refusal)
+    {
+        var land = MyData.HasInstance ? MyData.Instance.GetLand() : 0;
+        return land >= openLand
+            ? MyStringBuilder.EMPTY
+            : MyStringBuilder.Fail(refusal).Num(openLand - land).Append("）");
+    }
+
     void Link()
     {
         if (myData is null && MyData.HasInstance)

@@ -9,9 +9,9 @@ using Qingli.UI;
 namespace Qingli.Core;
 
 /// <summary>
-/// The frame driver of both scenes. The host calls <see cref="Launch"/> once; then, once per displayed frame, either
-/// <see cref="Frame"/> (scene swap, input dispatch and the game's frame), or <see cref="SceneRuntime.BeginFrame"/>
-/// itself, its main-thread work, and <see cref="GameFrame"/>; and <see cref="Exit"/> when the window is closed.
+/// The frame driver of both scenes. The host calls <see cref="Launch"/> once; then, once per displayed frame,
+/// <see cref="Frame"/> (scene swap, input dispatch, main-thread work and the game's frame); and <see cref="Exit"/>
+/// when the window is closed.
 /// It ends the run once <c>Platform.Device.QuitRequested</c> is set.
 /// Start-up loads the root state, binds both managers and starts the online services; every frame finds out
 /// which mode is shown, runs the city-state's game step and hands its interval to the legend manager.
@@ -20,6 +20,8 @@ namespace Qingli.Core;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
+    static GameManager() => RunStatics.Register(typeof(GameManager), ResetStatics);
+
     public const string CityScene = GameScenes.CityScene;
     public const string LegendScene = GameScenes.LegendScene;
 
@@ -69,14 +71,14 @@ public sealed class GameManager : Singleton<GameManager>
         Instance.Start();
     }
 
-    /// <summary>One displayed frame: a pending scene swap, the queued input, then the game's frame.</summary>
-    public static void Frame()
+    /// <summary>
+    /// One displayed frame, the same in every host (the desktop window, the test host, the benchmarks): the
+    /// pending scene swap and the input queued so far, the main-thread work, then the game's frame.
+    /// </summary>
+    public static void Frame(SceneRuntime runtime, MainThreadContext context)
     {
-        if (SceneRuntime.Current is not { } runtime || !HasInstance || !Instance.started)
-        {
-            return;
-        }
         runtime.BeginFrame();
+        context.Pump();
         GameFrame();
     }
 
@@ -105,31 +107,27 @@ public sealed class GameManager : Singleton<GameManager>
 
     // ---- components ----
 
+    /// <summary>
+    /// Every component that exists once, in creation order: the frame driver and the root state, each mode's
+    /// list, then the services of both modes.
+    /// </summary>
+    public static IReadOnlyList<Component> Components { get; } =
+    [
+        Component.Of<GameManager>(),
+        Component.Of<MyData>(),
+        .. VManager.Components,
+        .. LManager.Components,
+        Component.Of<MyAd>(),
+        Component.Of<Example>(),
+    ];
+
     /// <summary>Creates every component that exists once; a class already registered keeps its instance.</summary>
     static void CreateComponents()
     {
-        new GameManager().Awake();
-        new MyData().Awake();
-        new MyScience().Awake();
-        new MyWander().Awake();
-        new MyExpedition().Awake();
-        new LData().Awake();
-        new VManager().Awake();
-        new LManager().Awake();
-        new VMainPanel().Awake();
-        new VWanderPanel().Awake();
-        new VSciencePanel().Awake();
-        new VMilitaryPanel().Awake();
-        new VExpeditionPanel().Awake();
-        new VSettingPanel().Awake();
-        new LMainPanel().Awake();
-        new LEquipPanel().Awake();
-        new LSkillPanel().Awake();
-        new LMapPanel().Awake();
-        new LUnknownPanel().Awake();
-        new LSettingPanel().Awake();
-        new MyAd().Awake();
-        new Example().Awake();
+        foreach (var component in Components)
+        {
+            component.Create();
+        }
     }
 
     /// <summary>
@@ -343,10 +341,11 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>Forgets the run's frame-driver statics (a new run, or a test).</summary>
+    /// <summary>Forgets the run's frame-driver statics and the scene runtime of the run (a new run, or a test).</summary>
     internal static void ResetStatics()
     {
         canvas = null;
         IsL = false;
+        SceneRuntime.Current = null;
     }
 }

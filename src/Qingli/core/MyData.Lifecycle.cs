@@ -78,33 +78,11 @@ public partial class MyData
         }
         var fresh = new MyData();
         JsonRecord.Populate(fresh, json);
-        CheckRecord(new MySoldier(), fresh.pikeS, nameof(pikeS));
-        CheckRecord(new MySoldier(), fresh.archerS, nameof(archerS));
-        CheckRecord(new MySoldier(), fresh.cavalryS, nameof(cavalryS));
-        CheckRecord(new SawHero(), fresh.heroS, nameof(heroS));
-        CheckRecord(new SawHero(), fresh.heroA, nameof(heroA));
-        CheckRecord(new BackHero(), fresh.heroB, nameof(heroB));
-        CheckRecord(new MyScience(), fresh.science, nameof(science));
-        CheckRecord(new MyWander(), fresh.wander, nameof(wander));
-        CheckRecord(new MyExpedition(), fresh.expedition, nameof(expedition));
-        LData.CheckTexts(fresh.legend, fresh.lWarrior, fresh.lTaoist, fresh.lMage);
+        foreach (var record in EmbeddedRecords)
+        {
+            record.Check(fresh);
+        }
         return fresh;
-    }
-
-    static void CheckRecord(object scratch, string? text, string name)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-        try
-        {
-            JsonRecord.Populate(scratch, text);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
-        {
-            throw new JsonException(name + ": " + e.Message, e);
-        }
     }
 
     static readonly FieldInfo[] RecordFields =
@@ -138,24 +116,14 @@ public partial class MyData
         MyUtils.UpdateMax(DepartmentLevel());
         CloudData.InitStaticIfNecessary(this);
         BuildObject.InitStaticIfNecessary();
-        SawHero.Load(ref myHeroS, heroS, 0);
-        SawHero.Load(ref myHeroA, heroA, 1);
-        BackHero.Load(ref myHeroB, heroB);
-        MySoldier.Load(ref myPike, pikeS, 0);
-        MySoldier.Load(ref myArcher, archerS, 1);
-        MySoldier.Load(ref myCavalry, cavalryS, 2);
-        EnsureRecord<MyScience>().InitStaticIfNecessary();
-        EnsureRecord<MyWander>().InitStaticIfNecessary();
-        EnsureRecord<MyExpedition>().InitStaticIfNecessary();
-        MyScience.Load(science);
-        MyWander.Load(wander);
-        MyExpedition.Load(expedition);
+        foreach (var record in EmbeddedRecords)
+        {
+            record.Load(this);
+        }
         MySoldier.Init(this);
         MyHero.Init(this);
         LData.EnsureInstance().InitStaticIfNecessary();
     }
-
-    static T EnsureRecord<T>() where T : BaseData<T>, new() => BaseData<T>.HasInstance ? BaseData<T>.Instance : new T();
 
     /// <summary>
     /// Creation seconds at or below this are re-based: one below the developer test mode's creation second;
@@ -288,45 +256,12 @@ public partial class MyData
         }
     }
 
-    /// <summary>Writes the legend records and every embedded record that exists into its text field.</summary>
+    /// <summary>Writes every embedded record that exists into its text field.</summary>
     internal void WriteRecords()
     {
-        LData.Save();
-        if (myHeroS is not null)
+        foreach (var record in EmbeddedRecords)
         {
-            heroS = JsonRecord.Write(myHeroS);
-        }
-        if (myHeroA is not null)
-        {
-            heroA = JsonRecord.Write(myHeroA);
-        }
-        if (myHeroB is not null)
-        {
-            heroB = JsonRecord.Write(myHeroB);
-        }
-        if (myPike is not null)
-        {
-            pikeS = JsonRecord.Write(myPike);
-        }
-        if (myArcher is not null)
-        {
-            archerS = JsonRecord.Write(myArcher);
-        }
-        if (myCavalry is not null)
-        {
-            cavalryS = JsonRecord.Write(myCavalry);
-        }
-        if (MyScience.HasInstance)
-        {
-            science = JsonRecord.Write(MyScience.Instance);
-        }
-        if (MyWander.HasInstance)
-        {
-            wander = JsonRecord.Write(MyWander.Instance);
-        }
-        if (MyExpedition.HasInstance)
-        {
-            expedition = JsonRecord.Write(MyExpedition.Instance);
+            record.Write(this);
         }
     }
 

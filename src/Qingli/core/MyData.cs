@@ -11,6 +11,8 @@ namespace Qingli.Core;
 /// </summary>
 public partial class MyData : Singleton<MyData>, IJsonExtra
 {
+    static MyData() => RunStatics.Register(typeof(MyData), ResetStatics);
+
     /// <summary>The game clock in game seconds.</summary>
     public int second;
     /// <summary>The save's creation second: base of the seeded draws and of the population cap.</summary>
@@ -111,4 +113,13 @@ public partial class MyData : Singleton<MyData>, IJsonExtra
     public static SawHero? myHeroS;
     public static SawHero? myHeroA;
     public static BackHero? myHeroB;
+
+    /// <summary>Forgets the run's troops, heroes and top-bar time.</summary>
+    static void ResetStatics()
+    {
+        myPike = myArcher = myCavalry = null;
+        myHeroS = myHeroA = null;
+        myHeroB = null;
+        showTime = default;
+    }
 }

@@ -1,6 +1,7 @@
 using Qingli.Platform;
 namespace Qingli.Core;
 
+// The ad cache in the data folder: its size, and deleting it.
 public sealed partial class MySave
 {
     /// <summary>Folders deeper than this below the cache folder count 0 in its size.</summary>

@@ -1,5 +1,6 @@
 namespace Qingli.Core;
 
+// When the game saves: the save lock, the automatic cadence and the backup count.
 public sealed partial class MySave
 {
     // The save lock: a main-thread counter. The online upload and download chains hold it across their

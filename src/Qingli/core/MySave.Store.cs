@@ -2,6 +2,7 @@ using Qingli.Platform;
 
 namespace Qingli.Core;
 
+// The save files: their paths, reading and checking, atomic writing and the backup.
 public sealed partial class MySave
 {
     public const string FILE_NAME = "/SaveData.sav";
@@ -59,6 +60,13 @@ public sealed partial class MySave
         if (LoadFailed)
         {
             PlatformServices.Log.Error(load_failed_refuse);
+            return false;
+        }
+        // While a cloud download holds the game (or failed), the state in memory may not be the one to keep:
+        // the main save stays as it was.
+        if (BaseManager.ErrorCode == BaseManager.error_in_download)
+        {
+            PlatformServices.Log.Info("save skipped: a cloud download holds the game");
             return false;
         }
         if (!TryLock())
@@ -230,40 +238,8 @@ public sealed partial class MySave
         WriteFileAtomic(path, stream => SaveRecordWriter.Write(stream, record));
     }
 
-    /// <summary>
-    /// Writes a temporary file in the target's folder, flushes it to the disk and moves it over the target:
-    /// a crash at any moment leaves either the old file or the new one, whole.
-    /// </summary>
-    internal static void WriteFileAtomic(string path, Action<Stream> write)
-    {
-        var temp = path + ".tmp";
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
+    /// <summary>Writes the file through the platform's atomic writer: a crash leaves the old file or the new one, whole.</summary>
+    internal static void WriteFileAtomic(string path, Action<Stream> write) => AtomicFile.Write(path, write);
 
     /// <summary>
     /// Copies the main file over the backup when the main file exists and reads; a main file that does not

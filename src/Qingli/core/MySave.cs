@@ -13,6 +13,8 @@ namespace Qingli.Core;
 /// </summary>
 public sealed partial class MySave
 {
+    static MySave() => RunStatics.Register(typeof(MySave), ResetRun);
+
     /// <summary>The format version of every file written.</summary>
     public const int current_version = 507;
 

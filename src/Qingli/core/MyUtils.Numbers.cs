@@ -5,6 +5,8 @@ namespace Qingli.Core;
 /// </summary>
 public static partial class MyUtils
 {
+    static MyUtils() => RunStatics.Register(typeof(MyUtils), ResetStatics);
+
     public const int _1000 = 1000;
     public const int _9999 = 9999;
     public const int wan = 10_000;
@@ -91,6 +93,15 @@ public static partial class MyUtils
 
     /// <summary>Puts the cap back to its starting value (a fresh run in tests).</summary>
     internal static void ResetMax() => SetMax(yi_2);
+
+    /// <summary>Forgets the run's cap, highlight, dialog action and scratch generator.</summary>
+    static void ResetStatics()
+    {
+        ResetMax();
+        highlight = "";
+        action_extend_dialog = 0;
+        scratch = null;
+    }
 
     static void SetMax(int cap)
     {

@@ -6,6 +6,8 @@ namespace Qingli.Core;
 /// </summary>
 public abstract class Singleton<T> where T : Singleton<T>
 {
+    static Singleton() => RunStatics.Register(typeof(Singleton<T>), ClearInstance);
+
     /// <summary>The registered instance; null until the first instance of T is registered.</summary>
     public static T Instance { get; private set; } = null!;
 
@@ -35,7 +37,6 @@ public abstract class Singleton<T> where T : Singleton<T>
         if (Instance is null && !IsRemoved)
         {
             Instance = (T)this;
-            Singletons.Track(ClearInstance);
         }
     }
 

@@ -30,8 +30,13 @@ public static partial class CloudData
         AlreadyInitAch = false;
         ReachAchMap = null;
         AchStepMap = null;
+        (gameStore as IDisposable)?.Dispose();
         gameStore = null;
         cloudStore = null;
+        GameSave = null;
+        lastUploadFight = 0;
+        MatchEnemy = null;
+        download_timeout = TimeSpan.FromSeconds(10);
         lastQuerySecond = 0;
         NextQueryTimeCount = 0;
         LastRemoteQuery = Task.CompletedTask;

@@ -12,6 +12,8 @@ namespace Qingli.Online;
 /// </summary>
 public static partial class CloudData
 {
+    static CloudData() => RunStatics.Register(typeof(CloudData), ResetStatics);
+
     public const int download_pop = 600;
 
     public const string real_name_notice = "按政策要求，首次开始游戏前将进行防沉迷实名认证，该功能由ZelvoSDK提供。";
@@ -77,6 +79,10 @@ public static partial class CloudData
                 s.TimeCounterObjectId = local.CounterObjectId;
             }
             gameStore ??= new GameStoreStandIn(PlatformServices.DataFolder);
+            if (gameStore is GameStoreStandIn localStore && myData is not null && !string.IsNullOrEmpty(myData.objectId))
+            {
+                localStore.KnownAccount = (myData.objectId, MyUtils.GetDateTime(myData.initSecond));
+            }
             gameStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, "mainland China");
         }
         catch (Exception e)
@@ -199,7 +205,7 @@ public static partial class CloudData
                 return;
             }
             CacheUserAndLoadRemote(account);
-            TipMsg("登录成功：" + GetNickName());
+            TipMsg("登录成功：" + PlainNickname(GetNickName()));
         }
         catch (Exception e)
         {
@@ -309,12 +315,6 @@ public static partial class CloudData
         storeErrorCode = error.Code;
         storeErrorMessage = error.Description;
     }
-
-    /// <summary>Sends the leaderboard statistics.</summary>
-    public static Task UpdateRankAsync() => Task.CompletedTask;
-
-    /// <summary>Learns the account's cloud save.</summary>
-    public static Task ReloadGameSaveAsync() => Task.CompletedTask;
 
     /// <summary>The root state's load hands it over; taken only while none is held.</summary>
     public static void InitStaticIfNecessary(MyData data) => myData ??= data;

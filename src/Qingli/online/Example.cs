@@ -11,6 +11,8 @@ namespace Qingli.Online;
 /// </summary>
 public sealed class Example : Singleton<Example>
 {
+    static Example() => RunStatics.Register(typeof(Example), ResetStatics);
+
     public const string app_name = "青砾邑_android";
 
     /// <summary>The held video, ready for the next show (or still loading its cache).</summary>

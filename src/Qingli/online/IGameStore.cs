@@ -20,4 +20,17 @@ public interface IGameStore
     void StartRealNameCheck(string userIdentifier);
 
     IStoreAchievements Achievements { get; }
+
+    /// <summary>The signed-in account's cloud saves in the store's order; null or empty when there are none.</summary>
+    Task<IReadOnlyList<CloudGameSave?>?> QueryGameSavesAsync();
+
+    /// <summary>
+    /// Saves the record with its file for the signed-in account; on completion the record carries its object id,
+    /// its creation time in the store's clock and its file's download address. A failure throws a
+    /// <see cref="StoreException"/>.
+    /// </summary>
+    Task SaveGameSaveAsync(CloudGameSave save);
+
+    /// <summary>Deletes a cloud-save record of the signed-in account; a failure throws.</summary>
+    Task DeleteGameSaveAsync(CloudGameSave save);
 }

@@ -9,6 +9,8 @@ namespace Qingli.Online;
 /// </summary>
 public sealed class MyAd : Singleton<MyAd>
 {
+    static MyAd() => RunStatics.Register(typeof(MyAd), ResetStatics);
+
     /// <summary>A reward sooner than this after the show request or the previous reward is suspicious.</summary>
     public const int min_reward_second = 6;
 

@@ -14,7 +14,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void The_first_back_press_shows_the_warning_and_a_second_within_the_window_saves_and_quits()
+    public void TheFirstBackPressShowsTheWarningAndASecondWithinTheWindowSavesAndQuits()
     {
         using var host = new GameHost().Start();
         // The game step caps the population at the seconds played; the blueprints mark the saved state.
@@ -36,7 +36,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void The_back_key_works_in_the_legend_scene_too()
+    public void TheBackKeyWorksInTheLegendSceneToo()
     {
         using var host = new GameHost().Start();
         host.Data.pop = 1;
@@ -78,7 +78,7 @@ public class BackKeyTests
     [InlineData(ExitPath.BackKey)]
     [InlineData(ExitPath.WindowClosed)]
     [InlineData(ExitPath.ExitDialog)]
-    public void After_a_failed_load_the_exit_paths_quit_without_saving(ExitPath path)
+    public void AfterAFailedLoadTheExitPathsQuitWithoutSaving(ExitPath path)
     {
         using var host = new GameHost();
         var broken = new byte[] { 1, 2, 3, 4, 5 };
@@ -98,7 +98,7 @@ public class BackKeyTests
     [Theory]
     [InlineData(ExitPath.WindowClosed)]
     [InlineData(ExitPath.ExitDialog)]
-    public void Closing_the_window_or_the_exit_button_saves_and_quits(ExitPath path)
+    public void ClosingTheWindowOrTheExitButtonSavesAndQuits(ExitPath path)
     {
         using var host = new GameHost().Start();
         host.Data.pop = 1;

@@ -10,7 +10,7 @@ public class BackUpAfterAFailedLoadTests : IDisposable
     public void Dispose() => sandbox.Dispose();
 
     [Fact]
-    public void A_main_file_whose_text_the_root_state_refused_is_not_copied_over_the_backup()
+    public void AMainFileWhoseTextTheRootStateRefusedIsNotCopiedOverTheBackup()
     {
         SaveSandbox.WriteRaw(sandbox.MainPath, SaveSandbox.Written("{\"main\":\"refused\"}"));
         SaveSandbox.WriteRaw(sandbox.BackupPath, SaveSandbox.Written("{\"backup\":1}"));

@@ -19,7 +19,7 @@ public class DamagedSaveAtStartUpTests
     }
 
     [Fact]
-    public void A_damaged_main_file_without_a_backup_sets_error_10_with_its_reason_and_starts_no_login()
+    public void ADamagedMainFileWithoutABackupSetsError10WithItsReasonAndStartsNoLogin()
     {
         using var host = new GameHost().Start();
         Assert.False(string.IsNullOrEmpty(CloudData.GetObjectId()));
@@ -44,7 +44,7 @@ public class DamagedSaveAtStartUpTests
     }
 
     [Fact]
-    public void A_damaged_main_file_with_a_good_backup_starts_from_the_backup_and_logs_in()
+    public void ADamagedMainFileWithAGoodBackupStartsFromTheBackupAndLogsIn()
     {
         using var host = new GameHost().Start();
         host.Data.pop = 1; // a state without population is not saved

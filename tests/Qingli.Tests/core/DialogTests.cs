@@ -19,7 +19,7 @@ public class DialogTests
     }
 
     [Fact]
-    public void A_tap_that_opens_a_dialog_is_not_a_press_outside_it_and_a_later_press_outside_closes_it()
+    public void ATapThatOpensADialogIsNotAPressOutsideItAndALaterPressOutsideClosesIt()
     {
         using var host = new GameHost().Start();
         AddDetailButton(host, 5);
@@ -43,7 +43,7 @@ public class DialogTests
     }
 
     [Fact]
-    public void A_press_with_no_dialog_open_closes_nothing()
+    public void APressWithNoDialogOpenClosesNothing()
     {
         using var host = new GameHost().Start();
         host.City.extend_confirm = 40001;
@@ -54,7 +54,7 @@ public class DialogTests
     }
 
     [Fact]
-    public void DialogLeft_and_DialogRight_reach_the_dialog_router_which_counts_repeated_taps()
+    public void DialogLeftAndDialogRightReachTheDialogRouterWhichCountsRepeatedTaps()
     {
         using var host = new GameHost().Start();
         AddDetailButton(host, 5);
@@ -83,7 +83,7 @@ public class DialogTests
     [InlineData(7)]
     [InlineData(44)]
     [InlineData(103)]
-    public void Every_dialog_code_counts_its_taps_also_one_without_an_owner(int code)
+    public void EveryDialogCodeCountsItsTapsAlsoOneWithoutAnOwner(int code)
     {
         using var host = new GameHost().Start();
         AddDetailButton(host, code);
@@ -96,7 +96,7 @@ public class DialogTests
     }
 
     [Fact]
-    public void The_count_keeps_its_key_across_openings_and_stops_at_9999()
+    public void TheCountKeepsItsKeyAcrossOpeningsAndStopsAt9999()
     {
         using var host = new GameHost().Start();
         AddDetailButton(host, 4);
@@ -112,7 +112,7 @@ public class DialogTests
     }
 
     [Fact]
-    public void Dialog_buttons_still_route_while_an_error_code_is_set()
+    public void DialogButtonsStillRouteWhileAnErrorCodeIsSet()
     {
         using var host = new GameHost().Start();
         AddDetailButton(host, 6);
@@ -125,7 +125,7 @@ public class DialogTests
     }
 
     [Fact]
-    public void A_custom_dialog_takes_a_message_into_its_content_or_keeps_the_layouts_text()
+    public void ACustomDialogTakesAMessageIntoItsContentOrKeepsTheLayoutsText()
     {
         using var host = new GameHost().Start();
         var layoutText = host.Text("Dialog/Privacy/Scroll View");

@@ -23,7 +23,7 @@ public sealed class EmbeddedRecordLoadTests : IDisposable
     public void Dispose() => ProbeRecord.ClearInstance();
 
     [Fact]
-    public void Loading_overwrites_the_fields_the_text_carries_and_then_runs_the_hook()
+    public void LoadingOverwritesTheFieldsTheTextCarriesAndThenRunsTheHook()
     {
         var record = new ProbeRecord();
         record.Awake();
@@ -39,7 +39,7 @@ public sealed class EmbeddedRecordLoadTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData(null)]
-    public void An_empty_text_keeps_the_values_and_still_runs_the_hook(string? json)
+    public void AnEmptyTextKeepsTheValuesAndStillRunsTheHook(string? json)
     {
         var record = new ProbeRecord { level = 9 };
         record.Awake();
@@ -52,7 +52,7 @@ public sealed class EmbeddedRecordLoadTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_registered_record_nothing_is_loaded()
+    public void WithoutARegisteredRecordNothingIsLoaded()
     {
         var copy = new ProbeRecord();
 

@@ -15,7 +15,7 @@ public class ErrorCodeTests
     [InlineData(9, 10, true, 10)]
     [InlineData(5, 5, true, 5)]
     [InlineData(0, 1, true, 1)]
-    public void A_code_is_replaced_only_by_one_not_lower(int current, int next, bool set, int after)
+    public void ACodeIsReplacedOnlyByOneNotLower(int current, int next, bool set, int after)
     {
         using var host = new GameHost();
         BaseManager.SetErrorCode(current, "old");
@@ -27,7 +27,7 @@ public class ErrorCodeTests
     }
 
     [Fact]
-    public void A_code_is_cleared_only_by_naming_it_and_both_managers_see_the_one_code()
+    public void ACodeIsClearedOnlyByNamingItAndBothManagersSeeTheOneCode()
     {
         using var host = new GameHost();
         LManager.SetErrorCode(10, "load");
@@ -44,7 +44,7 @@ public class ErrorCodeTests
     }
 
     [Fact]
-    public void A_tap_while_a_code_stands_copies_the_player_id_and_does_nothing_else()
+    public void ATapWhileACodeStandsCopiesThePlayerIdAndDoesNothingElse()
     {
         using var host = new GameHost().Start();
         // A code the game step does not clear by itself (a clock error clears once the clock is in its window).
@@ -63,7 +63,7 @@ public class ErrorCodeTests
     }
 
     [Fact]
-    public void The_error_report_gives_the_times_the_version_the_player_id_and_an_older_save_version()
+    public void TheErrorReportGivesTheTimesTheVersionThePlayerIdAndAnOlderSaveVersion()
     {
         using var host = new GameHost().Start();
         BaseManager.SetErrorCode(BaseManager.error_in_future, "游戏时间大于系统时间，暂时无法继续");
@@ -79,7 +79,7 @@ public class ErrorCodeTests
     }
 
     [Fact]
-    public void A_tap_while_the_real_name_check_is_pending_opens_the_privacy_dialog()
+    public void ATapWhileTheRealNameCheckIsPendingOpensThePrivacyDialog()
     {
         using var host = new GameHost().Start();
         BaseManager.SetErrorCode(BaseManager.error_real_name, "按政策要求");
@@ -91,7 +91,7 @@ public class ErrorCodeTests
     }
 
     [Fact]
-    public void The_unsafe_counter_sets_error_2_in_the_game_step_and_clears_it_when_it_drops()
+    public void TheUnsafeCounterSetsError2InTheGameStepAndClearsItWhenItDrops()
     {
         using var host = new GameHost().Start();
         host.Data.safe = 19;

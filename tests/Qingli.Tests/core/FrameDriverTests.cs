@@ -8,7 +8,7 @@ public class FrameDriverTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_idle_frame_allocates_nothing(bool legend)
+    public void AnIdleFrameAllocatesNothing(bool legend)
     {
         using var host = new GameHost().Start();
         if (legend)
@@ -17,18 +17,17 @@ public class FrameDriverTests
         }
         host.Frame(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         for (var i = 0; i < 200; i++)
         {
-            GameManager.Frame();
+            host.IdleFrameOrSettle(ref allocated);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
     }
 
     [Fact]
-    public void A_failing_tap_handler_is_logged_and_the_game_goes_on()
+    public void AFailingTapHandlerIsLoggedAndTheGameGoesOn()
     {
         using var host = new GameHost().Start();
         host.FailOnGameErrors = false;

@@ -23,7 +23,7 @@ public class HeroPanelTests
     }
 
     [Fact]
-    public void A_numbered_button_acts_on_its_second_consecutive_tap_and_900_to_999_at_once()
+    public void ANumberedButtonActsOnItsSecondConsecutiveTapAnd900To999AtOnce()
     {
         using var host = new GameHost().Start();
         var panel = NewPanel();
@@ -51,7 +51,7 @@ public class HeroPanelTests
     [InlineData("TaoistTap", 1)]
     [InlineData("MagaTap", 2)]
     [InlineData("OverviewTap", 3)]
-    public void A_tab_name_selects_its_tab(string name, int tab)
+    public void ATabNameSelectsItsTab(string name, int tab)
     {
         using var host = new GameHost().Start();
         var panel = NewPanel();
@@ -64,7 +64,7 @@ public class HeroPanelTests
     }
 
     [Fact]
-    public void On_the_overview_tab_a_numbered_tap_goes_to_the_overview_which_does_nothing_in_the_base()
+    public void OnTheOverviewTabANumberedTapGoesToTheOverviewWhichDoesNothingInTheBase()
     {
         using var host = new GameHost().Start();
         var panel = NewPanel();
@@ -77,7 +77,7 @@ public class HeroPanelTests
     }
 
     [Fact]
-    public void The_tabs_show_the_selected_one_enlarged_and_a_locked_hero_by_its_profession()
+    public void TheTabsShowTheSelectedOneEnlargedAndALockedHeroByItsProfession()
     {
         using var host = new GameHost().Start();
         // Level 3 starts at 225 experience.

@@ -8,7 +8,7 @@ namespace Qingli.Tests.Core;
 public class MissingBarsAndDialogRootTests
 {
     [Fact]
-    public void Without_a_dialog_root_top_bar_and_tab_bar_the_game_runs_and_their_operations_do_nothing()
+    public void WithoutADialogRootTopBarAndTabBarTheGameRunsAndTheirOperationsDoNothing()
     {
         using var host = new GameHost();
         host.Runtime.LoadSceneNow(GameScenes.CityScene);

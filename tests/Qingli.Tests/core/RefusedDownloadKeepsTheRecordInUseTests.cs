@@ -12,7 +12,7 @@ public class RefusedDownloadKeepsTheRecordInUseTests : IDisposable
     static void Refuse(string json) => throw new SaveTextRefusedException(new JsonException("refused"));
 
     [Fact]
-    public void After_a_refused_download_the_next_backup_still_holds_the_players_previous_save()
+    public void AfterARefusedDownloadTheNextBackupStillHoldsThePlayersPreviousSave()
     {
         const string player = "{\"save\":1}";
         Assert.True(MySave.Save(() => player, auto: false));

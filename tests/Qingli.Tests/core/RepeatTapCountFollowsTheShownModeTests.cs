@@ -9,7 +9,7 @@ namespace Qingli.Tests.Core;
 public class RepeatTapCountFollowsTheShownModeTests
 {
     [Fact]
-    public void The_static_count_reads_and_clears_the_shown_managers_count()
+    public void TheStaticCountReadsAndClearsTheShownManagersCount()
     {
         using var host = new GameHost().Start();
         VManager.Instance.extend_confirm = 40_002;

@@ -9,7 +9,7 @@ namespace Qingli.Tests.Core;
 public class SceneChangeTests
 {
     [Fact]
-    public void Changing_scene_starts_the_legend_clock_before_loading_and_shows_the_legend_from_the_next_frame()
+    public void ChangingSceneStartsTheLegendClockBeforeLoadingAndShowsTheLegendFromTheNextFrame()
     {
         using var host = new GameHost().Start();
         Assert.Equal(0, LData.GetInitTime());
@@ -37,7 +37,7 @@ public class SceneChangeTests
     }
 
     [Fact]
-    public void The_legend_start_tick_is_set_once()
+    public void TheLegendStartTickIsSetOnce()
     {
         using var host = new GameHost().Start();
         GameManager.ChangeScene();
@@ -53,7 +53,7 @@ public class SceneChangeTests
     }
 
     [Fact]
-    public void Only_the_manager_whose_scene_just_became_shown_redraws()
+    public void OnlyTheManagerWhoseSceneJustBecameShownRedraws()
     {
         using var host = new GameHost().Start();
         GameManager.ChangeScene();
@@ -71,7 +71,7 @@ public class SceneChangeTests
     }
 
     [Fact]
-    public void Taps_in_the_legend_scene_reach_the_legend_manager()
+    public void TapsInTheLegendSceneReachTheLegendManager()
     {
         using var host = new GameHost().Start();
         GameManager.ChangeScene();
@@ -86,7 +86,7 @@ public class SceneChangeTests
     }
 
     [Fact]
-    public void The_legend_dialog_router_counts_forge_taps_and_other_dialog_buttons_close_the_dialog()
+    public void TheLegendDialogRouterCountsForgeTapsAndOtherDialogButtonsCloseTheDialog()
     {
         using var host = new GameHost().Start();
         GameManager.ChangeScene();
@@ -109,7 +109,7 @@ public class SceneChangeTests
     }
 
     [Fact]
-    public void A_failed_scene_change_is_logged_and_answered_with_the_failure()
+    public void AFailedSceneChangeIsLoggedAndAnsweredWithTheFailure()
     {
         using var host = new GameHost().Start();
         var runtime = SceneRuntime.Current;

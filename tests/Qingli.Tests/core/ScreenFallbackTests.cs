@@ -7,7 +7,7 @@ namespace Qingli.Tests.Core;
 public class ScreenFallbackTests
 {
     [Fact]
-    public void A_tab_name_no_screen_carries_falls_back_to_the_first_screen()
+    public void ATabNameNoScreenCarriesFallsBackToTheFirstScreen()
     {
         using var host = new GameHost().Start();
         // The military screen opens once a troop has a soldier.
@@ -24,7 +24,7 @@ public class ScreenFallbackTests
     }
 
     [Fact]
-    public void An_empty_screen_entry_is_logged_and_the_other_screens_are_still_initialised()
+    public void AnEmptyScreenEntryIsLoggedAndTheOtherScreensAreStillInitialised()
     {
         using var host = new GameHost().Start();
         var probe = new ProbePanel();

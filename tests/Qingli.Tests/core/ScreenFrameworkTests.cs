@@ -18,7 +18,7 @@ public class ScreenFrameworkTests
     [InlineData(1)]
     [InlineData(9)]
     [InlineData(86_400)]
-    public void A_screen_whose_open_check_fails_gets_no_action_and_a_lack_tinted_tab(int interval)
+    public void AScreenWhoseOpenCheckFailsGetsNoActionAndALackTintedTab(int interval)
     {
         using var host = new GameHost().Start();
         var probe = NewProbe();
@@ -35,7 +35,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void The_wonders_screen_stays_locked_below_3_000_000_land()
+    public void TheWondersScreenStaysLockedBelow3000000Land()
     {
         using var host = new GameHost().Start();
         host.Data.land = 2_999_999;
@@ -47,7 +47,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void A_screen_binds_its_shown_controls_without_a_listener_and_draws_buttons_by_name()
+    public void AScreenBindsItsShownControlsWithoutAListenerAndDrawsButtonsByName()
     {
         using var host = new GameHost().Start();
         var probe = NewProbe();
@@ -75,7 +75,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void A_tapped_screen_button_reaches_the_shown_screen_and_its_answer_becomes_a_tip_and_the_highlight()
+    public void ATappedScreenButtonReachesTheShownScreenAndItsAnswerBecomesATipAndTheHighlight()
     {
         using var host = new GameHost().Start();
         // The probe screen takes the place of the shown main screen in the city-state's array.
@@ -95,7 +95,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void A_screen_object_counts_as_missing_after_a_scene_change_and_is_found_again()
+    public void AScreenObjectCountsAsMissingAfterASceneChangeAndIsFoundAgain()
     {
         using var host = new GameHost().Start();
         var first = VMainPanel.Instance.Panel();
@@ -118,7 +118,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void A_second_copy_of_a_single_instance_class_takes_no_part()
+    public void ASecondCopyOfASingleInstanceClassTakesNoPart()
     {
         using var host = new GameHost().Start();
         var copy = new VManager();
@@ -131,7 +131,7 @@ public class ScreenFrameworkTests
     }
 
     [Fact]
-    public void Hiding_a_button_scales_it_away_and_an_empty_normal_button_has_no_caption()
+    public void HidingAButtonScalesItAwayAndAnEmptyNormalButtonHasNoCaption()
     {
         var button = ProbeNodes.NewButton("B", new Rect(0, 0, 10, 10), "text");
         Assert.True(BasePanel<ProbePanel>.TryHideButton(button, true));

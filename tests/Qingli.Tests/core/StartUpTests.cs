@@ -9,7 +9,7 @@ public class StartUpTests
         ["VMainPanel", "VWanderPanel", "VSciencePanel", "VMilitaryPanel", "VExpeditionPanel", "VSettingPanel"];
 
     [Fact]
-    public void A_fresh_data_folder_starts_a_new_game_and_writes_it_before_anything_is_shown()
+    public void AFreshDataFolderStartsANewGameAndWritesItBeforeAnythingIsShown()
     {
         using var host = new GameHost();
         Assert.False(File.Exists(host.SavePath));
@@ -35,7 +35,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void Both_managers_bind_their_screens_in_screen_order()
+    public void BothManagersBindTheirScreensInScreenOrder()
     {
         using var host = new GameHost().Start();
 
@@ -49,7 +49,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void A_save_that_cannot_be_read_sets_error_10_and_taps_show_the_error()
+    public void ASaveThatCannotBeReadSetsError10AndTapsShowTheError()
     {
         using var host = new GameHost();
         File.WriteAllText(host.SavePath, "not a save");
@@ -82,7 +82,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void A_save_of_version_506_opens_the_update_notice_once_and_its_button_closes_it()
+    public void ASaveOfVersion506OpensTheUpdateNoticeOnceAndItsButtonClosesIt()
     {
         using var host = new GameHost().Start();
         host.Data.pop = 7;

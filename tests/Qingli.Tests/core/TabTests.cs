@@ -21,7 +21,7 @@ public class TabTests
     [Theory]
     [InlineData("VMilitaryPanel")]
     [InlineData("VSettingPanel")]
-    public void Tapping_an_open_tab_shows_its_screen_alone_and_enlarges_its_tab(string tab)
+    public void TappingAnOpenTabShowsItsScreenAloneAndEnlargesItsTab(string tab)
     {
         using var host = new GameHost().Start();
         MyData.myPike!.f = 1;
@@ -34,7 +34,7 @@ public class TabTests
     }
 
     [Fact]
-    public void Tabs_are_tinted_by_their_screens_open_check()
+    public void TabsAreTintedByTheirScreensOpenCheck()
     {
         using var host = new GameHost().Start();
         host.Tap("TapPanel/VSettingPanel");
@@ -56,7 +56,7 @@ public class TabTests
     [InlineData("VWanderPanel", "奇观误国，请将领土至少扩充到300万（")]
     [InlineData("VSciencePanel", "请征讨苦境至100级（当前0）")]
     [InlineData("VMilitaryPanel", "请至少训练一个士兵\n食物/木材/黄金溢出（即超出领土）时会自动训练枪兵/弓兵/骑兵")]
-    public void A_locked_tab_shows_its_refusal_keeps_the_shown_screen_and_becomes_highlighted(string tab, string refusal)
+    public void ALockedTabShowsItsRefusalKeepsTheShownScreenAndBecomesHighlighted(string tab, string refusal)
     {
         using var host = new GameHost().Start();
         host.Tap("TapPanel/VSettingPanel");
@@ -69,7 +69,7 @@ public class TabTests
     }
 
     [Fact]
-    public void A_locked_screen_opens_once_its_condition_holds()
+    public void ALockedScreenOpensOnceItsConditionHolds()
     {
         using var host = new GameHost().Start();
         host.Data.kuLevel = 100;

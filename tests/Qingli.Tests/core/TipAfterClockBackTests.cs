@@ -6,7 +6,7 @@ namespace Qingli.Tests.Core;
 public class TipAfterClockBackTests
 {
     [Fact]
-    public void A_higher_tip_stamped_later_than_now_does_not_hold_back_a_lower_one()
+    public void AHigherTipStampedLaterThanNowDoesNotHoldBackALowerOne()
     {
         using var host = new GameHost().Start();
         host.Clock.AdvanceSeconds(5);

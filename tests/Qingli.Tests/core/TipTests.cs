@@ -9,7 +9,7 @@ namespace Qingli.Tests.Core;
 public class TipTests
 {
     [Fact]
-    public void A_tip_appears_in_Foot_stamped_with_the_local_time()
+    public void ATipAppearsInFootStampedWithTheLocalTime()
     {
         using var host = new GameHost(new DateTime(2026, 6, 1, 17, 4, 5, 900, DateTimeKind.Utc)).Start();
         host.Clock.LocalOffset = TimeSpan.FromHours(-3);
@@ -35,7 +35,7 @@ public class TipTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_tip_of_negative_level_waits_behind_a_higher_one_for_5_seconds(int first, int second, double seconds, bool taken)
+    public void ATipOfNegativeLevelWaitsBehindAHigherOneFor5Seconds(int first, int second, double seconds, bool taken)
     {
         using var host = new GameHost().Start();
         host.Clock.AdvanceSeconds(5); // past the start-up's own tips
@@ -49,7 +49,7 @@ public class TipTests
     }
 
     [Fact]
-    public void A_tip_of_negative_level_is_dropped_by_the_manager_not_shown_and_an_empty_tip_changes_nothing()
+    public void ATipOfNegativeLevelIsDroppedByTheManagerNotShownAndAnEmptyTipChangesNothing()
     {
         using var host = new GameHost().Start();
 
@@ -66,7 +66,7 @@ public class TipTests
     }
 
     [Fact]
-    public void A_screen_tip_goes_to_the_shown_modes_manager()
+    public void AScreenTipGoesToTheShownModesManager()
     {
         using var host = new GameHost().Start();
 

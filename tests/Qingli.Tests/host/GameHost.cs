@@ -72,9 +72,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost Start(bool settle = true)
     {
-        // A host made in a test class's constructor runs its test under the test framework's own context: the
-        // online tasks the start-up begins must resume on this host's main thread all the same.
-        SynchronizationContext.SetSynchronizationContext(Context);
+        Enter();
         GameManager.Launch(Runtime);
         if (settle)
         {
@@ -104,6 +102,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
     public void Settle()
     {
+        Enter();
         for (var i = 0; i < 1000 && Context.Pending > 0; i++)
         {
             Context.Pump();
@@ -119,11 +118,25 @@ public sealed class GameHost : IDisposable
         UseContext();
         for (var i = 0; i < count; i++)
         {
-            Runtime.BeginFrame();
-            Context.Pump();
-            GameManager.GameFrame();
+            Enter();
+            GameManager.Frame(Runtime, Context);
             CheckLog();
         }
+    }
+
+    /// <summary>
+    /// One frame, adding what it allocated to <paramref name="allocated"/> when it is idle: no main-thread work waits
+    /// (a stand-in's answer from a worker thread, an ad's loading). Waiting work is run first, unmeasured.
+    /// </summary>
+    public void IdleFrameOrSettle(ref long allocated)
+    {
+        if (Context.Pending > 0)
+        {
+            Frame();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>
@@ -215,6 +228,13 @@ public sealed class GameHost : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Makes this host's context the thread's current one again. A host made in a test class's constructor is
+    /// otherwise wrapped by the test runner's own context for the test method, which counts every continuation
+    /// the game posts and waits at the method's end for those the method left unpumped: forever.
+    /// </summary>
+    void Enter() => SynchronizationContext.SetSynchronizationContext(Context);
 
     public void Dispose() => platform.Dispose();
 }

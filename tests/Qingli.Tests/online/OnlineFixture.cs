@@ -49,7 +49,7 @@ public class OnlineFixture : IDisposable
     /// <summary>A started cloud store stand-in handed to the online services.</summary>
     public CloudStoreStandIn NewCloudStore(StandInFaults? faults = null)
     {
-        var store = new CloudStoreStandIn(DataFolder, faults);
+        var store = new CloudStoreStandIn(DataFolder, faults) { SeedSamples = false };
         store.Init("", "", "", null);
         CloudData.cloudStore = store;
         PlatformServices.Settings.TimeCounterObjectId = store.CounterObjectId;

@@ -150,6 +150,9 @@ public class StartUpTests : OnlineFixture
         public void InitRealNameCheck(RealNameOptions options) => throw new InvalidOperationException();
         public void StartRealNameCheck(string userIdentifier) => throw new InvalidOperationException();
         public IStoreAchievements Achievements => throw new InvalidOperationException();
+        public Task<IReadOnlyList<CloudGameSave?>?> QueryGameSavesAsync() => throw new InvalidOperationException();
+        public Task SaveGameSaveAsync(CloudGameSave save) => throw new InvalidOperationException();
+        public Task DeleteGameSaveAsync(CloudGameSave save) => throw new InvalidOperationException();
     }
 
     [Fact]
@@ -192,6 +195,12 @@ public class StartUpTests : OnlineFixture
     [Fact]
     public void LoginOnASaveOfAnotherAccountKeepsItsBindingAndCopyIdShowsBoth()
     {
+        // The machine already has its local account; the save names another one.
+        using (var existing = new GameStoreStandIn(DataFolder))
+        {
+            existing.Init("", "", "", "");
+            Main.Run(existing.LoginAsync);
+        }
         var data = FreshSave();
         data.objectId = "0123456789abcdef01234567";
         Main.Do(() => CloudData.StartGame());

@@ -12,7 +12,7 @@ public class ChangeTrackingTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Every_visible_change_marks_the_tree_and_setting_the_same_value_does_not(string change)
+    public void EveryVisibleChangeMarksTheTreeAndSettingTheSameValueDoesNot(string change)
     {
         var tree = new UiTree();
         var text = tree.Canvas.AddChild(new Text("Foot", new Rect(0, 0, 500, 100), "a"));
@@ -45,7 +45,7 @@ public class ChangeTrackingTests
     }
 
     [Fact]
-    public void A_scene_swap_counts_and_nodes_of_the_old_scene_no_longer_do()
+    public void ASceneSwapCountsAndNodesOfTheOldSceneNoLongerDo()
     {
         var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow(GameScenes.CityScene);

@@ -28,7 +28,7 @@ public class HitTestTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_front_most_shown_control_takes_the_tap(string setup, string? expected)
+    public void TheFrontMostShownControlTakesTheTap(string setup, string? expected)
     {
         var (tree, under, over, overPanel) = Overlap();
         switch (setup)
@@ -47,7 +47,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void A_scaled_button_is_hit_over_its_scaled_area()
+    public void AScaledButtonIsHitOverItsScaledArea()
     {
         var tree = new UiTree();
         var b = tree.Canvas.AddChild(new Button("Tab", new Rect(100, 100, 100, 100)));
@@ -61,7 +61,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void The_dialog_root_is_in_front_and_its_backdrop_blocks_everything_beneath()
+    public void TheDialogRootIsInFrontAndItsBackdropBlocksEverythingBeneath()
     {
         var tree = UiFixtures.ScreenTabAndDialog();
         var build = tree.Find("VMainPanel/Build0")!;
@@ -77,7 +77,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void Content_scrolled_out_of_its_viewport_cannot_be_hit()
+    public void ContentScrolledOutOfItsViewportCannotBeHit()
     {
         var tree = new UiTree();
         var sv = tree.Canvas.AddChild(new ScrollView("Scroll View", new Rect(0, 0, 1080, 500)));

@@ -44,7 +44,7 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(ScreenControls))]
-    public void Every_control_a_screen_asks_for_is_under_it(string scene, string screen, string[] names)
+    public void EveryControlAScreenAsksForIsUnderIt(string scene, string screen, string[] names)
     {
         var panel = Trees[scene].FindScreen(screen);
         Assert.NotNull(panel);
@@ -101,7 +101,7 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void Named_objects_are_at_their_paths(string scene, string path, string kind)
+    public void NamedObjectsAreAtTheirPaths(string scene, string path, string kind)
     {
         var node = Trees[scene].Find(path);
         Assert.NotNull(node);
@@ -111,7 +111,7 @@ public class LayoutTests
     [Theory]
     [InlineData(City)]
     [InlineData(Legend)]
-    public void No_screen_or_dialog_has_two_non_building_controls_of_one_name(string scene)
+    public void NoScreenOrDialogHasTwoNonBuildingControlsOfOneName(string scene)
     {
         var tree = Trees[scene];
         var groups = tree.ScreenNames.Select(tree.FindScreen)
@@ -130,7 +130,7 @@ public class LayoutTests
     [Theory]
     [InlineData(City, "VMainPanel")]
     [InlineData(Legend, "LMainPanel")]
-    public void Screens_tabs_and_dialogs_start_as_the_layout_says(string scene, string first)
+    public void ScreensTabsAndDialogsStartAsTheLayoutSays(string scene, string first)
     {
         var tree = Trees[scene];
         Assert.Equal(first, tree.FirstScreen);
@@ -155,7 +155,7 @@ public class LayoutTests
     [Theory]
     [InlineData(City)]
     [InlineData(Legend)]
-    public void A_dialogs_first_text_is_its_message_and_every_control_inside_a_screen_is_shown(string scene)
+    public void ADialogsFirstTextIsItsMessageAndEveryControlInsideAScreenIsShown(string scene)
     {
         var tree = Trees[scene];
         foreach (var d in Dialogs)
@@ -175,7 +175,7 @@ public class LayoutTests
     [Theory]
     [InlineData(City)]
     [InlineData(Legend)]
-    public void Controls_fit_their_screen_without_overlapping_and_texts_are_readable(string scene)
+    public void ControlsFitTheirScreenWithoutOverlappingAndTextsAreReadable(string scene)
     {
         var tree = Trees[scene];
         foreach (var group in tree.ScreenNames.Append("TopPanel").Append("TapPanel"))
@@ -203,7 +203,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Repeated_nodes_take_their_index_caption_and_place()
+    public void RepeatedNodesTakeTheirIndexCaptionAndPlace()
     {
         var tree = LayoutLoader.Build("""
             { "scene": "T", "canvas": { "children": [
@@ -230,7 +230,7 @@ public class LayoutTests
     [InlineData("""{ "scene": "T", "screens": ["B"], "canvas": { "children": [ { "name": "A" } ] } }""", "not a child")]
     [InlineData("""{ "scene": "T", "canvas": { "children": [ { "name": "A", "kind": "text", "align": "Sideways" } ] } }""", "alignment")]
     [InlineData("""{ "scene": "T", "canvas": { "children": [ } }""", "JSON")]
-    public void A_broken_layout_is_refused_with_its_reason(string json, string reason)
+    public void ABrokenLayoutIsRefusedWithItsReason(string json, string reason)
     {
         var e = Assert.Throws<LayoutException>(() => LayoutLoader.Build(json));
         Assert.Contains(reason, e.Message);

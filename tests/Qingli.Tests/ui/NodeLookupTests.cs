@@ -5,7 +5,7 @@ namespace Qingli.Tests.UI;
 public class NodeLookupTests
 {
     [Fact]
-    public void A_tab_button_and_its_screen_share_a_name_but_each_lookup_finds_its_own()
+    public void ATabButtonAndItsScreenShareANameButEachLookupFindsItsOwn()
     {
         var tree = UiFixtures.ScreenTabAndDialog();
 
@@ -29,7 +29,7 @@ public class NodeLookupTests
     [InlineData("Canvas/Dialog/Common", "Common")]
     [InlineData("VMainPanel/Build0/Text", "Text")]
     [InlineData("VMainPanel//Build0", "Build0")]
-    public void Paths_walk_direct_children(string path, string name)
+    public void PathsWalkDirectChildren(string path, string name)
     {
         Assert.Equal(name, UiFixtures.ScreenTabAndDialog().Find(path)?.Name);
     }
@@ -38,14 +38,14 @@ public class NodeLookupTests
     [InlineData("Build0")]
     [InlineData("VMainPanel/Nothing")]
     [InlineData("Common/DialogLeft")]
-    public void Paths_do_not_skip_levels(string path)
+    public void PathsDoNotSkipLevels(string path)
     {
         var tree = UiFixtures.ScreenTabAndDialog();
         Assert.Null(tree.Find(path));
     }
 
     [Fact]
-    public void Hidden_controls_are_found_by_path_and_deep_search_but_not_as_visible_controls()
+    public void HiddenControlsAreFoundByPathAndDeepSearchButNotAsVisibleControls()
     {
         var tree = UiFixtures.ScreenTabAndDialog();
         var dialog = tree.FindScreen("Dialog")!;
@@ -61,7 +61,7 @@ public class NodeLookupTests
     }
 
     [Fact]
-    public void Descendants_of_a_hidden_screen_are_collected_when_asked_from_the_screen_itself()
+    public void DescendantsOfAHiddenScreenAreCollectedWhenAskedFromTheScreenItself()
     {
         // A screen binds its controls when first found, which may be while it is hidden.
         var tree = UiFixtures.ScreenTabAndDialog();
@@ -73,7 +73,7 @@ public class NodeLookupTests
     }
 
     [Fact]
-    public void Overlay_children_stay_in_front_of_later_siblings()
+    public void OverlayChildrenStayInFrontOfLaterSiblings()
     {
         var tree = UiFixtures.ScreenTabAndDialog();
         tree.Canvas.AddChild(new Node("Late"));
@@ -81,7 +81,7 @@ public class NodeLookupTests
     }
 
     [Fact]
-    public void A_node_cannot_join_two_parents_or_its_own_subtree()
+    public void ANodeCannotJoinTwoParentsOrItsOwnSubtree()
     {
         var tree = UiFixtures.ScreenTabAndDialog();
         var screen = tree.FindScreen("VMainPanel")!;

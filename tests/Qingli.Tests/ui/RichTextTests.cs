@@ -39,13 +39,13 @@ public class RichTextTests
     [InlineData("<color=#FF0000", "<color=#FF0000|#000000|40")]
     [InlineData("<>", "<>|#000000|40")]
     [InlineData("<size=45><size=50>a</size>b</size>", "a|#000000|50;b|#000000|45")]
-    public void Tags_are_parsed_into_styled_runs(string text, string expected)
+    public void TagsAreParsedIntoStyledRuns(string text, string expected)
     {
         Assert.Equal(expected, Runs(text));
     }
 
     [Fact]
-    public void Deep_nesting_beyond_the_stack_is_shown_as_text_and_does_not_throw()
+    public void DeepNestingBeyondTheStackIsShownAsTextAndDoesNotThrow()
     {
         var text = string.Concat(Enumerable.Repeat("<size=41>", 40)) + "x";
         var t = new Text("T", default, text);
@@ -54,7 +54,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Runs_are_cached_until_the_text_or_its_style_changes()
+    public void RunsAreCachedUntilTheTextOrItsStyleChanges()
     {
         var t = new Text("T", default, "<color=#FF0000>a</color>b");
         var first = t.Runs;

@@ -8,7 +8,7 @@ public class SceneRuntimeTests
     [Theory]
     [InlineData("SampleScene", "VMainPanel")]
     [InlineData("LegendScene", "LMainPanel")]
-    public void A_scene_loads_with_its_first_screen_shown(string scene, string first)
+    public void ASceneLoadsWithItsFirstScreenShown(string scene, string first)
     {
         var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow(scene);
@@ -23,7 +23,7 @@ public class SceneRuntimeTests
     }
 
     [Fact]
-    public void Loading_takes_effect_at_the_next_frame_and_old_nodes_count_as_missing()
+    public void LoadingTakesEffectAtTheNextFrameAndOldNodesCountAsMissing()
     {
         var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow("SampleScene");
@@ -45,7 +45,7 @@ public class SceneRuntimeTests
     }
 
     [Fact]
-    public void An_unknown_scene_is_refused_and_the_shown_scene_stays()
+    public void AnUnknownSceneIsRefusedAndTheShownSceneStays()
     {
         var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow("SampleScene");
@@ -55,7 +55,7 @@ public class SceneRuntimeTests
     }
 
     [Fact]
-    public void A_tap_by_name_queued_before_a_pending_swap_goes_to_the_new_scene()
+    public void ATapByNameQueuedBeforeAPendingSwapGoesToTheNewScene()
     {
         var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow(GameScenes.CityScene);
@@ -71,7 +71,7 @@ public class SceneRuntimeTests
     }
 
     [Fact]
-    public void A_pointer_tap_queued_before_a_swap_is_dropped_but_the_back_key_is_kept()
+    public void APointerTapQueuedBeforeASwapIsDroppedButTheBackKeyIsKept()
     {
         var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow(GameScenes.CityScene);

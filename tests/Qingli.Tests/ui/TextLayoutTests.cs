@@ -20,7 +20,7 @@ public class TextLayoutTests
     [InlineData("农场 Lv12 ⇧", true, 1000, new[] { "农场 Lv12 ⇧" })]
     [InlineData("a<color=#FF0000>b</color>c", true, 1000, new[] { "a|b|c" })]
     [InlineData("领土  1.2万  5%\n食物", true, 1000, new[] { "领土  1.2万  5%", "食物" })]
-    public void Lines_break_at_newlines_and_wrap_before_what_does_not_fit(string text, bool wrap, float width, string[] expected)
+    public void LinesBreakAtNewlinesAndWrapBeforeWhatDoesNotFit(string text, bool wrap, float width, string[] expected)
     {
         var t = new Text("T", new Rect(0, 0, width, 500), text) { FontSize = 40, Wrap = wrap };
         var layout = t.GetLayout(M);
@@ -34,7 +34,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Alignment_places_lines_in_the_box()
+    public void AlignmentPlacesLinesInTheBox()
     {
         var t = new Text("T", new Rect(0, 0, 400, 300), "ab\nabcd") { FontSize = 40, Alignment = TextAnchor.MiddleCenter };
         var layout = t.GetLayout(M);
@@ -49,7 +49,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_larger_piece_makes_its_line_taller_and_pieces_share_the_bottom()
+    public void ALargerPieceMakesItsLineTallerAndPiecesShareTheBottom()
     {
         var t = new Text("T", new Rect(0, 0, 1000, 500), "a<size=80>B</size>c\nd") { FontSize = 40 };
         var layout = t.GetLayout(M);
@@ -62,7 +62,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void The_layout_is_kept_until_text_style_or_box_changes()
+    public void TheLayoutIsKeptUntilTextStyleOrBoxChanges()
     {
         var t = new Text("T", new Rect(0, 0, 300, 100), "abc");
         var first = t.GetLayout(M);

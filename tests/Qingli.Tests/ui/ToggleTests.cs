@@ -5,7 +5,7 @@ namespace Qingli.Tests.UI;
 public class ToggleTests
 {
     [Fact]
-    public void Only_real_changes_notify_and_a_set_without_notify_stays_silent()
+    public void OnlyRealChangesNotifyAndASetWithoutNotifyStaysSilent()
     {
         var toggle = new Toggle("BanPike");
         var seen = new List<bool>();
@@ -22,7 +22,7 @@ public class ToggleTests
     }
 
     [Fact]
-    public void A_handler_that_puts_the_toggle_back_without_notify_gets_no_second_event()
+    public void AHandlerThatPutsTheToggleBackWithoutNotifyGetsNoSecondEvent()
     {
         // The settings screen refuses some changes by switching the toggle back silently.
         var tree = new UiTree();
@@ -46,7 +46,7 @@ public class ToggleTests
     }
 
     [Fact]
-    public void A_tap_flips_an_interactable_toggle_only()
+    public void ATapFlipsAnInteractableToggleOnly()
     {
         var tree = new UiTree();
         var toggle = tree.Canvas.AddChild(new Toggle("AutoPower", new Rect(0, 0, 300, 100)));

@@ -19,7 +19,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void A_tap_that_opens_a_dialog_is_not_also_a_press_outside_it()
+    public void ATapThatOpensADialogIsNotAlsoAPressOutsideIt()
     {
         var (_, input, _, common) = OpeningDialog();
 
@@ -34,7 +34,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void A_press_outside_an_open_dialog_counts_and_does_not_reach_the_button_beneath()
+    public void APressOutsideAnOpenDialogCountsAndDoesNotReachTheButtonBeneath()
     {
         var (tree, input, _, common) = OpeningDialog();
         input.TapByName("Build0");
@@ -53,7 +53,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void A_press_inside_an_open_dialog_is_not_outside_and_a_hidden_dialog_is_never_pressed_outside()
+    public void APressInsideAnOpenDialogIsNotOutsideAndAHiddenDialogIsNeverPressedOutside()
     {
         var (tree, input, dialog, common) = OpeningDialog();
         input.TapByName("Build0");
@@ -75,7 +75,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void Frame_flags_last_one_dispatch()
+    public void FrameFlagsLastOneDispatch()
     {
         var (_, input, _, common) = OpeningDialog();
         input.TapByName("Build0");
@@ -93,7 +93,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void A_release_over_another_control_is_no_click()
+    public void AReleaseOverAnotherControlIsNoClick()
     {
         var tree = UiFixtures.ScreenTabAndDialog();
         var clicks = 0;
@@ -116,7 +116,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void Input_queued_by_a_click_handler_waits_for_the_next_dispatch()
+    public void InputQueuedByAClickHandlerWaitsForTheNextDispatch()
     {
         var tree = UiFixtures.ScreenTabAndDialog();
         var input = new UiInput(tree);
@@ -137,7 +137,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void Tap_by_name_scrolls_a_control_into_view_first()
+    public void TapByNameScrollsAControlIntoViewFirst()
     {
         var tree = new UiTree();
         var sv = tree.Canvas.AddChild(new ScrollView("Scroll View", new Rect(0, 0, 1080, 500)));
@@ -156,7 +156,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_view_under_the_pointer_only()
+    public void TheWheelScrollsTheViewUnderThePointerOnly()
     {
         var tree = new UiTree();
         var sv = tree.Canvas.AddChild(new ScrollView("Scroll View", new Rect(0, 0, 1080, 500)));
@@ -179,7 +179,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void An_idle_frame_allocates_nothing()
+    public void AnIdleFrameAllocatesNothing()
     {
         var (tree, input, _, _) = OpeningDialog();
         var foot = tree.Canvas.AddChild(new Text("Foot", new Rect(0, 0, 1000, 200), "<color=#FF0000>提示</color> 一行很长的文字 with words"));

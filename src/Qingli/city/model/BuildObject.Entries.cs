@@ -3,6 +3,7 @@ using Qingli.Core;
 
 namespace Qingli.City.Model;
 
+// The catalogue's entries: each building's name, button texts and open checks.
 public partial class BuildObject
 {
     static MyStringBuilder HarvestFoot(string resourceName, int harvest) =>

@@ -4,6 +4,7 @@ using Qingli.Platform;
 
 namespace Qingli.City.Model;
 
+// The workplaces' work rates and harvest: pending, collected and paid out.
 public partial class BuildObject
 {
     /// <summary>Harvest of each workplace collected or paid out of its pending harvest in this run.</summary>

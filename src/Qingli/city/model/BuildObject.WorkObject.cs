@@ -2,6 +2,7 @@ using Qingli.Core;
 
 namespace Qingli.City.Model;
 
+// The catalogue entry of a workplace, with its workers.
 public partial class BuildObject
 {
     /// <summary>

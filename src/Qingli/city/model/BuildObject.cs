@@ -11,6 +11,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public partial class BuildObject
 {
+    static BuildObject() => RunStatics.Register(typeof(BuildObject), ResetStatic);
+
     public delegate MyStringBuilder DynamicFootMethod(int harvest);
 
     public delegate MyStringBuilder DynamicTipMethod(bool check);
@@ -76,9 +78,10 @@ public partial class BuildObject
         return build_arr;
     }
 
-    /// <summary>Forgets the catalogue so the next use builds it again from the current records.</summary>
+    /// <summary>Forgets the catalogue and the root state, so the next use builds them again from the current records.</summary>
     internal static void ResetStatic()
     {
+        myData = null!;
         build_arr = null;
         Array.Clear(harvestConsumeArr);
     }

@@ -2,6 +2,7 @@ using Qingli.Core;
 
 namespace Qingli.City.Model;
 
+// The hero side of an expedition fight.
 public partial class ExpeditionObject
 {
     /// <summary>

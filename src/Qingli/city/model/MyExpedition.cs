@@ -11,6 +11,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public partial class MyExpedition : BaseData<MyExpedition>, IJsonExtra
 {
+    static MyExpedition() => RunStatics.Register(typeof(MyExpedition), ResetRunStatics);
+
     // Saved fields, in record order.
 
     /// <summary>Spirit gas; negative is shown as 煞气.</summary>

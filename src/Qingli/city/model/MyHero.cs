@@ -10,6 +10,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public abstract partial class MyHero : IJsonExtra
 {
+    static MyHero() => RunStatics.Register(typeof(MyHero), ResetStatics);
+
     // ---- Saved record (in record order) ----
 
     /// <summary>0 = not owned; 1 up to <see cref="MaxLevel"/>.</summary>

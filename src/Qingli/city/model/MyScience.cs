@@ -11,6 +11,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public partial class MyScience : BaseData<MyScience>, IJsonExtra
 {
+    static MyScience() => RunStatics.Register(typeof(MyScience), ResetRunStatics);
+
     // Saved fields, in record order.
 
     /// <summary>Science stock; up to 9,999 of it may lie above the number cap without being spendable.</summary>

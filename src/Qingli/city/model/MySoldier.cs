@@ -11,6 +11,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public partial class MySoldier : IJsonExtra
 {
+    static MySoldier() => RunStatics.Register(typeof(MySoldier), () => myData = null!);
+
     // Saved record, in this order.
     public int f;
     public int e;

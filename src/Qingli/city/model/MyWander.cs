@@ -9,6 +9,8 @@ namespace Qingli.City.Model;
 /// </summary>
 public partial class MyWander : BaseData<MyWander>, IJsonExtra
 {
+    static MyWander() => RunStatics.Register(typeof(MyWander), ResetRunStatics);
+
     // Saved fields, in record order.
 
     /// <summary>Celebrations held; 200,000 unlock the grand celebration.</summary>

@@ -7,6 +7,8 @@ namespace Qingli.City.Model;
 /// <summary>The four places: 苦境 fought by the whole army, and the three soldier places.</summary>
 public static class PlaceManger
 {
+    static PlaceManger() => RunStatics.Register(typeof(PlaceManger), ResetRunStatics);
+
     /// <summary>Places at this level and above yield reputation.</summary>
     public const int reputation_limit = 150;
     public const int trade_limit = 800;

@@ -17,7 +17,8 @@ public class ScienceObject
         return index >= 0 && index < arr.Length ? arr[index] / harvest_level_split : 0;
     }
 
-    /// <summary>What today's daily harvest adds for workplace index. Neutral until the harvest sciences land.</summary>
+    /// <summary>What today's daily harvest adds for workplace index.</summary>
+    // Neutral until science is built: the harvest sciences add nothing to a workplace's daily harvest.
     public static int CalculateSciHarvestInSession(int index) => 0;
 
     // Neutral until science is built: no committee members or scholars, so environment gives its level alone.

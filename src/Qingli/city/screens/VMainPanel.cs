@@ -21,7 +21,8 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
         return 0.1 * MyUtils.Log2(Math.Min(data.pop, data.GetLand()));
     }
 
-    /// <summary>The cached relic rate and the window of the next relic; neutral (no rate) until the relic code lands.</summary>
+    /// <summary>The cached relic rate and the window of the next relic.</summary>
+    // Neutral until main screen is built: no relic rate and no window, so no relic is ever due.
     public static double CalculateRelicShowRate(out int minSecond, out int maxSecond, out int alreadySecond)
     {
         var data = MyData.Instance;
@@ -31,43 +32,49 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
         return 0;
     }
 
-    // Neutral until the bonfire lands: no activity harvest.
+    // Neutral until main screen is built: the bonfire gives no activity harvest.
     public static int CalculateFireHarvest(out int resKind)
     {
         resKind = 0;
         return 0;
     }
 
-    // Extension dialog actions (dialog codes 1 to 6 and 8); they act once the main screen's rules land.
+    // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteWine(bool left)
     {
     }
 
+    // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteFire(bool left)
     {
     }
 
+    // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteTrade(bool left)
     {
     }
 
+    // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteTax(bool left)
     {
     }
 
+    // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteAir(bool left)
     {
     }
 
+    // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteRelic(bool left)
     {
     }
 
+    // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteJump(bool left)
     {
     }
 
-    // The screen's rules come with its own issue; until then only the ad button answers.
+    // Neutral until main screen is built: of the screen's buttons only the ad button answers.
     public override MyStringBuilder Button(string button) => button == "Ad" ? TryAd() : MyStringBuilder.EMPTY;
 
     /// <summary>The last reward result code the ad pacing handed over; -1 before any.</summary>
@@ -104,13 +111,14 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
 
     // ---- Members the income rates and the interval simulation call ----
 
-    /// <summary>The tax's gold income at the current rate, with its food part; neutral (none) until the tax lands.</summary>
+    /// <summary>The tax's gold income at the current rate, with its food part.</summary>
+    // Neutral until main screen is built: the tax brings no gold and takes no food.
     public static int CalculateTaxRes(out int foodIncr)
     {
         foodIncr = 0;
         return 0;
     }
 
-    // Neutral until the relic code lands: no relic is collected.
+    // Neutral until main screen is built: no relic is collected.
     public static bool TryFetchRelic(int interval, int costEnergy) => false;
 }

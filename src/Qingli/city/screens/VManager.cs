@@ -13,6 +13,8 @@ namespace Qingli.City.Screens;
 /// </summary>
 public sealed partial class VManager : BaseManager<VManager>
 {
+    static VManager() => RunStatics.Register(typeof(VManager), ResetStepStatics);
+
     /// <summary>The loaded save's format version at or below which the update notice opens.</summary>
     public const int update_notice_version = 506;
 
@@ -31,6 +33,27 @@ public sealed partial class VManager : BaseManager<VManager>
     public MyExpedition? myExpedition;
 
     static T? Registered<T>() where T : Singleton<T> => Singleton<T>.HasInstance ? Singleton<T>.Instance : null;
+
+    /// <summary>The city-state's screens, in screen order (the tab order).</summary>
+    public static IReadOnlyList<Component> Screens { get; } =
+    [
+        Component.Of<VMainPanel>(),
+        Component.Of<VWanderPanel>(),
+        Component.Of<VSciencePanel>(),
+        Component.Of<VMilitaryPanel>(),
+        Component.Of<VExpeditionPanel>(),
+        Component.Of<VSettingPanel>(),
+    ];
+
+    /// <summary>The city-state's components in creation order: its records, its manager, its screens.</summary>
+    public static IReadOnlyList<Component> Components { get; } =
+    [
+        Component.Of<MyScience>(),
+        Component.Of<MyWander>(),
+        Component.Of<MyExpedition>(),
+        Component.Of<VManager>(),
+        .. Screens,
+    ];
 
     /// <summary>
     /// Every frame and at start-up: the active flag, the records and screens bound to their instances, and the
@@ -51,7 +74,7 @@ public sealed partial class VManager : BaseManager<VManager>
         settingPanel ??= Registered<VSettingPanel>();
         if (managerArr.Length == 0)
         {
-            managerArr = [mainPanel, wanderPanel, sciencePanel, militaryPanel, expeditionPanel, settingPanel];
+            managerArr = [.. Screens.Select(screen => screen.Registered() as IPanel)];
             InitManagerArr();
         }
         base.InitDataIfNecessary();

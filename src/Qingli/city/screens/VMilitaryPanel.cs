@@ -7,6 +7,12 @@ namespace Qingli.City.Screens;
 /// <summary>The military screen.</summary>
 public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
 {
+    static VMilitaryPanel() => RunStatics.Register(typeof(VMilitaryPanel), () =>
+    {
+        TeamAGenerated = 0;
+        TeamAReputation = 0;
+    });
+
     /// <summary>Battle formations the camp made in this run, and the reputation spent on them; not saved.</summary>
     public static int TeamAGenerated;
     public static long TeamAReputation;
@@ -26,10 +32,10 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
         return MyStringBuilder.Fail(no_soldier_message);
     }
 
-    // Neutral until the military screen lands: no team reputation, the whole gain remains.
+    // Neutral until military is built: no team takes reputation, the whole gain remains.
     public static int FilterTeam(long origin, long incr) => MyUtils.ToInt(incr);
 
-    // Neutral until the military screen lands: the camp button has no second line.
+    // Neutral until military is built: the camp button has no second line.
     public static MyStringBuilder FormatCampFoot() => MyStringBuilder.EMPTY;
 
     /// <summary>Medicine per second: 3 × hospital level × the medicine science's factor, plus the plan sciences.</summary>
@@ -63,35 +69,40 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
         return i >= 0 && i < park.Length ? Math.Min(park[i], MyUtils.wan) : 0;
     }
 
-    // Extension dialog actions (dialog codes 10, 11, 16 and 17 to 19); they act once the military screen's rules land.
+    // Neutral until military is built: the extension dialog's choice changes nothing.
     public void ExecutePark(bool left)
     {
     }
 
+    // Neutral until military is built: the extension dialog's choice changes nothing.
     public void ExecuteCamp(bool left)
     {
     }
 
+    // Neutral until military is built: the extension dialog's choice changes nothing.
     public void ExecuteTask(bool left)
     {
     }
 
+    // Neutral until military is built: the extension dialog's choice changes nothing.
     public void ExecuteBoundRich(bool left, MySoldier? soldier)
     {
     }
 
-    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    // Neutral until military is built: the screen's buttons do nothing.
     public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
 
+    // Neutral until military is built: nothing happens while the screen is shown.
     public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
 
+    // Neutral until military is built: the screen shows its layout's captions.
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
     }
 
     // ---- Members the top bar reads ----
 
-    // Neutral until the reputation income lands: no reputation per second.
+    // Neutral until military is built: no reputation per second.
     public static int CalculateReputationRadio() => 0;
 
     // ---- Members the heroes read ----

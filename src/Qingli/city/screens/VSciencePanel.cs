@@ -40,20 +40,23 @@ public sealed class VSciencePanel : BasePanel<VSciencePanel>
         return sum;
     }
 
-    // Extension dialog actions (dialog codes 20 and 21); they act once the science screen's rules land.
+    // Neutral until science is built: the extension dialog's choice changes nothing.
     public void ExecuteCollege(bool left)
     {
     }
 
+    // Neutral until science is built: the extension dialog's choice changes nothing.
     public void ExecuteMA(bool left)
     {
     }
 
-    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    // Neutral until science is built: the screen's buttons do nothing.
     public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
 
+    // Neutral until science is built: nothing happens while the screen is shown.
     public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
 
+    // Neutral until science is built: the screen shows its layout's captions.
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
     }

@@ -10,13 +10,7 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
     public const string wander_prefix = "Wander";
 
     /// <summary>Open from a land of 3,000,000.</summary>
-    public override MyStringBuilder Open()
-    {
-        var land = MyData.HasInstance ? MyData.Instance.GetLand() : 0;
-        return land >= open_land
-            ? MyStringBuilder.EMPTY
-            : MyStringBuilder.Fail("奇观误国，请将领土至少扩充到300万（").Num(open_land - land).Append("）");
-    }
+    public override MyStringBuilder Open() => OpenFromLand(open_land, "奇观误国，请将领土至少扩充到300万（");
 
     /// <summary>The nine wonders, by kind.</summary>
     static readonly Wander[] wander_arr =
@@ -137,24 +131,28 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
         }
     }
 
-    // Extension dialog actions (dialog codes 30 to 32); they act once the wonders screen's rules land.
+    // Neutral until wonders is built: the extension dialog's choice changes nothing.
     public void ExecuteArtifact(bool left)
     {
     }
 
+    // Neutral until wonders is built: the extension dialog's choice changes nothing.
     public void ExecuteCharm(bool left)
     {
     }
 
+    // Neutral until wonders is built: the extension dialog's choice changes nothing.
     public void ExecuteRock(bool left)
     {
     }
 
-    // The screen's rules come with its own issue; until then it draws nothing and answers nothing.
+    // Neutral until wonders is built: the screen's buttons do nothing.
     public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
 
+    // Neutral until wonders is built: nothing happens while the screen is shown.
     public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
 
+    // Neutral until wonders is built: the screen shows its layout's captions.
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
     }

@@ -11,6 +11,8 @@ namespace Qingli.Legend.Model;
 /// </summary>
 public sealed partial class LData : Singleton<LData>
 {
+    static LData() => RunStatics.Register(typeof(LData), ResetStatics);
+
     public MyData? myData;
 
     public static LMetaData? legend;
@@ -330,13 +332,6 @@ public sealed partial class LData : Singleton<LData>
         }
     }
 
-    /// <summary>The ticks' drop points and the drops they bring.</summary>
-    public void ShareEquipPoint(int time)
-    {
-        // Neutral until legend is built: no drop points gather, so no equipment drops.
-        _ = time;
-    }
-
     // ---- milestones ----
 
     /// <summary>The milestones a player can claim: one per boss map 0 to 4.</summary>
@@ -378,7 +373,5 @@ public sealed partial class LData : Singleton<LData>
     {
         legend = null;
         warrior = taoist = mage = null;
-        LHero.lData = null;
-        LHero.totalMapEffectTen = 0;
     }
 }

@@ -10,6 +10,12 @@ namespace Qingli.Legend.Model;
 /// </summary>
 public abstract partial class LHero : LegendRecord
 {
+    static LHero() => RunStatics.Register(typeof(LHero), () =>
+    {
+        lData = null;
+        totalMapEffectTen = 0;
+    });
+
     /// <summary>0 own experience (0: locked); 1 spare; 2 practice map + 1 (0: not practising).</summary>
     public int[] resource = new int[resource_length];
     /// <summary>Per equipment kind: (step + 1) × 10,000,000 + strengthen level; 0 not owned.</summary>

@@ -98,10 +98,14 @@ public sealed class LMetaData : LegendRecord
     public void AddEquipDrop(int kind, int step)
     {
         var index = CalculateEquipDropIndex(kind, step, out var begin);
-        if (index < 0 || ((equipDrop[index] >> begin) & 3) >= max_drop)
+        if (index < 0)
         {
             return;
         }
-        equipDrop[index] += 1 << begin;
+        var c = (equipDrop[index] >> begin) & 3;
+        if (c < max_drop)
+        {
+            Core.MyUtils.SetConf(ref equipDrop[index], begin, max_drop, c + 1);
+        }
     }
 }

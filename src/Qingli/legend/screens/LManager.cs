@@ -10,6 +10,8 @@ namespace Qingli.Legend.Screens;
 /// </summary>
 public sealed class LManager : BaseManager<LManager>
 {
+    static LManager() => RunStatics.Register(typeof(LManager), () => tap = 0);
+
     /// <summary>The hero tab selected on the legend screens: 0 warrior, 1 taoist, 2 mage, 3 overview.</summary>
     public static int tap;
 
@@ -23,6 +25,25 @@ public sealed class LManager : BaseManager<LManager>
     public LSettingPanel? settingPanel;
 
     static T? Registered<T>() where T : Singleton<T> => Singleton<T>.HasInstance ? Singleton<T>.Instance : null;
+
+    /// <summary>The legend's screens, in screen order (the tab order).</summary>
+    public static IReadOnlyList<Component> Screens { get; } =
+    [
+        Component.Of<LMainPanel>(),
+        Component.Of<LEquipPanel>(),
+        Component.Of<LSkillPanel>(),
+        Component.Of<LMapPanel>(),
+        Component.Of<LUnknownPanel>(),
+        Component.Of<LSettingPanel>(),
+    ];
+
+    /// <summary>The legend's components in creation order: its store, its manager, its screens.</summary>
+    public static IReadOnlyList<Component> Components { get; } =
+    [
+        Component.Of<LData>(),
+        Component.Of<LManager>(),
+        .. Screens,
+    ];
 
     /// <summary>The legend hero of the selected tab; null on the overview tab.</summary>
     public static LHero? ByTap() => LHero.ByKind(tap);
@@ -86,7 +107,7 @@ public sealed class LManager : BaseManager<LManager>
         settingPanel ??= Registered<LSettingPanel>();
         if (managerArr.Length == 0)
         {
-            managerArr = [mainPanel, equipPanel, skillPanel, mapPanel, unknownPanel, settingPanel];
+            managerArr = [.. Screens.Select(screen => screen.Registered() as IPanel)];
             InitManagerArr();
         }
         base.InitDataIfNecessary();

@@ -7,6 +7,8 @@ namespace Qingli.Legend.Screens;
 /// <summary>The legend's settings screen.</summary>
 public sealed class LSettingPanel : BasePanel<LSettingPanel>
 {
+    static LSettingPanel() => RunStatics.Register(typeof(LSettingPanel), () => settingInit = false);
+
     /// <summary>The toggles were set from the save in this scene; cleared on a scene change.</summary>
     public static bool settingInit;
 

@@ -119,6 +119,7 @@ public sealed class CloudStoreStandIn : ICloudStore
                     board = new Dictionary<string, BoardEntry>();
                     boards[name] = board;
                 }
+                SeedSamplesIfNecessary(board, value);
                 var entry = board.GetValueOrDefault(user.ObjectId);
                 // Without overwrite the better (higher) value stays.
                 if (entry is null || overwrite || value > entry.Value)
@@ -143,7 +144,12 @@ public sealed class CloudStoreStandIn : ICloudStore
         {
             if (!boards.TryGetValue(statistic, out var board))
             {
-                return [];
+                board = new Dictionary<string, BoardEntry>();
+                boards[statistic] = board;
+            }
+            if (SeedSamplesIfNecessary(board, board.GetValueOrDefault(user.ObjectId)?.Value ?? SampleBase))
+            {
+                StandInFiles.Write(boardsPath, boards);
             }
             var ranked = board.OrderByDescending(e => e.Value.Value).ThenBy(e => e.Key, StringComparer.Ordinal).ToList();
             var own = ranked.FindIndex(e => e.Key == user.ObjectId);
@@ -242,6 +248,47 @@ public sealed class CloudStoreStandIn : ICloudStore
         }
     }
 
+    /// <summary>The value a member holds on a leaderboard, or null.</summary>
+    public double? StatisticOf(string statistic, string objectId)
+    {
+        lock (gate)
+        {
+            return boards.GetValueOrDefault(statistic)?.GetValueOrDefault(objectId)?.Value;
+        }
+    }
+
+    /// <summary>The value the sample players spread around when the board has no value of the local player yet.</summary>
+    public const double SampleBase = 10000;
+
+    /// <summary>Whether boards get the sample players (tests seed their own neighbours instead).</summary>
+    public bool SeedSamples { get; set; } = true;
+
+    /// <summary>How many sample players a board gets.</summary>
+    public const int SampleCount = 12;
+
+    /// <summary>
+    /// Puts the sample players "本地玩家01" to "本地玩家12" on a board that has none yet, with values from half to
+    /// 1.6 times the given one, so ranks and opponents work on one machine. True when it seeded.
+    /// </summary>
+    bool SeedSamplesIfNecessary(Dictionary<string, BoardEntry> board, double around)
+    {
+        if (!SeedSamples || board.Values.Any(e => e.Sample))
+        {
+            return false;
+        }
+        var basis = around > 0 ? around : SampleBase;
+        for (var k = 0; k < SampleCount; k++)
+        {
+            board[StandInFiles.NewObjectId()] = new BoardEntry
+            {
+                Value = Math.Floor(basis * (0.5 + 0.1 * k)),
+                Nickname = "本地玩家" + (k + 1).ToString("00", CultureInfo.InvariantCulture),
+                Sample = true,
+            };
+        }
+        return true;
+    }
+
     StoredRecord? FindByKey(string key) =>
         records.Classes.GetValueOrDefault(ConfigClass)?.Find(r =>
             r.Fields.TryGetValue("key", out var k) && k.ValueKind == JsonValueKind.String && k.GetString() == key);
@@ -305,5 +352,6 @@ public sealed class CloudStoreStandIn : ICloudStore
     {
         public double Value { get; set; }
         public string? Nickname { get; set; }
+        public bool Sample { get; set; }
     }
 }

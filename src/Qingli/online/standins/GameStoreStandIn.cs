@@ -5,9 +5,10 @@ namespace Qingli.Online.StandIns;
 /// <summary>
 /// The game store on this machine: one local account, made at its first login and kept in "cloud/account.json";
 /// a login succeeds at once and stays signed in. The real-name check passes; its callbacks, like a real
-/// store's, arrive on a worker thread.
+/// store's, arrive on a worker thread. Cloud saves are kept in <see cref="Saves"/> and their files are served
+/// over loopback HTTP by <see cref="FileServer"/>, started with the stand-in.
 /// </summary>
-public sealed class GameStoreStandIn : IGameStore
+public sealed class GameStoreStandIn : IGameStore, IDisposable
 {
     const string FileName = "account.json";
 
@@ -23,7 +24,20 @@ public sealed class GameStoreStandIn : IGameStore
         path = Path.Combine(StandInFiles.Folder(dataFolder), FileName);
         account = StandInFiles.Read<AccountFile>(path);
         Achievements = new AchievementsStandIn(dataFolder, this, Faults);
+        Saves = new CloudSaveStore(dataFolder);
+        FileServer = new StoreFileServer(Saves.FileOf);
+        Saves.UrlOf = FileServer.UrlOf;
     }
+
+    public CloudSaveStore Saves { get; }
+
+    public StoreFileServer FileServer { get; }
+
+    /// <summary>
+    /// The account a save names, recreated by the next login when "cloud/account.json" is missing: there is only
+    /// one local player, so the save is not locked out by a new account.
+    /// </summary>
+    public (string ObjectId, DateTime CreatedAt)? KnownAccount { get; set; }
 
     public StandInFaults Faults { get; }
 
@@ -76,12 +90,14 @@ public sealed class GameStoreStandIn : IGameStore
         }
         lock (gate)
         {
-            account ??= new AccountFile
-            {
-                ObjectId = StandInFiles.NewObjectId(),
-                Nickname = NewAccountNickname,
-                CreatedAt = Faults.ServerNow,
-            };
+            account ??= KnownAccount is { } known && !string.IsNullOrEmpty(known.ObjectId)
+                ? new AccountFile { ObjectId = known.ObjectId, Nickname = NewAccountNickname, CreatedAt = known.CreatedAt }
+                : new AccountFile
+                {
+                    ObjectId = StandInFiles.NewObjectId(),
+                    Nickname = NewAccountNickname,
+                    CreatedAt = Faults.ServerNow,
+                };
             account.SignedIn = true;
             StandInFiles.Write(path, account);
             return account.ToUser();
@@ -132,6 +148,35 @@ public sealed class GameStoreStandIn : IGameStore
             }
         });
     }
+
+    public async Task<IReadOnlyList<CloudGameSave?>?> QueryGameSavesAsync()
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.SaveList);
+        if (Faults.TakeNothing(StandInOperation.SaveList))
+        {
+            return null;
+        }
+        return Saves.List(RequireSignedIn().ObjectId);
+    }
+
+    public async Task SaveGameSaveAsync(CloudGameSave save)
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.SaveSave);
+        Saves.Save(RequireSignedIn().ObjectId, save, Faults.ServerNow);
+    }
+
+    public async Task DeleteGameSaveAsync(CloudGameSave save)
+    {
+        EnsureInitialised();
+        await Faults.Answer(StandInOperation.SaveDelete);
+        Saves.Delete(RequireSignedIn().ObjectId, save.ObjectId);
+    }
+
+    StoreUser RequireSignedIn() => SignedIn ?? throw new StoreException(StoreError.NotLoggedIn, "未登录");
+
+    public void Dispose() => FileServer.Dispose();
 
     void EnsureInitialised()
     {

@@ -1,5 +1,5 @@
-using System.Text.Json.Serialization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Qingli.Platform;
 
 namespace Qingli.Online.StandIns;
@@ -38,17 +38,36 @@ public static class StandInFiles
             ?? throw new InvalidDataException("empty stand-in file: " + Path.GetFileName(path));
     }
 
-    /// <summary>Writes the value to a temporary file beside the target, flushes it and moves it over the target.</summary>
-    public static void Write<T>(string path, T value)
+    /// <summary>Writes the value through the atomic writer: a crash leaves the old file or the new one, whole.</summary>
+    public static void Write<T>(string path, T value) =>
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Options));
+
+    /// <summary>Largest file a stand-in keeps for a cloud save.</summary>
+    public const int max_save_file_bytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// The bytes of a regular file of at most <paramref name="cap"/> bytes; a link, a folder or a larger file is
+    /// refused with an <see cref="IOException"/>.
+    /// </summary>
+    public static byte[] ReadBytes(string path, int cap)
     {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is not null)
         {
-            JsonSerializer.Serialize(stream, value, Options);
-            stream.Flush(true);
+            throw new FileNotFoundException("not a regular file: " + Path.GetFileName(path));
         }
-        File.Move(temp, path, true);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > cap)
+        {
+            throw new IOException("file too large: " + Path.GetFileName(path));
+        }
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
+
+    /// <summary>Writes the bytes through a new temporary file beside the target, moved over it.</summary>
+    public static void WriteBytes(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
 
     /// <summary>A new object id: 24 lower-case hexadecimal digits.</summary>
     public static string NewObjectId()

@@ -14,4 +14,7 @@ public static class StandInOperation
     public const string Increment = "increment";
     public const string UpdateStatistics = "updateStatistics";
     public const string QueryAround = "queryAround";
+    public const string SaveList = "saveList";
+    public const string SaveSave = "saveSave";
+    public const string SaveDelete = "saveDelete";
 }

@@ -51,9 +51,7 @@ public sealed class IdleFrameAllocationTests : IDisposable
         for (var f = 1; f < 10; f++)
         {
             host.Clock.Advance(TimeSpan.FromMilliseconds(100));
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            GameManager.Frame();
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
+            host.IdleFrameOrSettle(ref total);
         }
         Assert.Equal(0, total);
     }
