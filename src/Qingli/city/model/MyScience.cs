@@ -388,6 +388,33 @@ public partial class MyScience : BaseData<MyScience>, IJsonExtra
         return MyUtils.ToInt(e + a);
     }
 
+    /// <summary>Trade: needs the market built to 100; the market's extra levels with the places' share.</summary>
+    public MyStringBuilder TradeSciTip(bool check)
+    {
+        if (check)
+        {
+            return BuildObject.OriginLevel(2) >= 100 ? MyStringBuilder.EMPTY : MyStringBuilder.Fail("需要市场达到100级");
+        }
+        Data.CalculateEffectPlaceLevel(800, 3600, out var place);
+        return MyStringBuilder.Of("市场基础效果每级提升2%，与四境等级加成合计\n").Append(place).Append("\n市场效果：")
+            .Plus(TradeMarketIncr());
+    }
+
+    /// <summary>Theology: needs 100 relics, counting the highest number ever held in place of the current one.</summary>
+    public MyStringBuilder GodSciTip(bool check)
+    {
+        if (check)
+        {
+            var data = Data;
+            var effective = data.CalculateEffectiveRelicNum();
+            var current = data.CalculateRelicNum(out var history, out _);
+            return effective >= 100 || (long)effective - current + history >= 100
+                ? MyStringBuilder.EMPTY
+                : MyStringBuilder.Fail("需要圣物总数达到100");
+        }
+        return MyStringBuilder.Of("提升圣物的黄金收入，每级增幅0.02\n每圣物黄金收入：").DecimalHundred(CalculateRelicGoldHundred());
+    }
+
     /// <summary>The sum of the twenty key science levels, which the development score reads.</summary>
     public int CalculateKeySci()
     {

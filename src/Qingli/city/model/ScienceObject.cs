@@ -2,27 +2,123 @@ using Qingli.Core;
 
 namespace Qingli.City.Model;
 
-/// <summary>One science of the four science tables.</summary>
-public class ScienceObject
+/// <summary>
+/// One science of the four science tables: its name, description, level accessor, kind and the callback that
+/// answers its own purchase condition or its effect tip. Prices and the common purchase check live here.
+/// </summary>
+public partial class ScienceObject
 {
-    public const int harvest_level_split = 10_000_000;
+    static ScienceObject() => RunStatics.Register(typeof(ScienceObject), ResetStatics);
 
-    /// <summary>The harvest sciences of workplaces 0 to 7.</summary>
-    public static readonly string[] harvest_sci_name_arr = ["气象", "土木", "商务", "社会", "生物", "政治", "地质", "卫生"];
+    /// <summary>Returns the level, after raising it by one when incr is set.</summary>
+    public delegate int LevelMethod(MyScience science, bool incr);
 
-    /// <summary>The level of workplace index's harvest science; 0 outside the eight.</summary>
-    public static int CalculateHarvestSciLevel(int index)
+    /// <summary>With check the science's own purchase condition, else its effect tip (<c>EMPTY</c> when none).</summary>
+    public delegate MyStringBuilder DynamicTipMethod(bool check);
+
+    /// <summary>The white science: bought without taking the price.</summary>
+    public const int kind_white = 1;
+
+    /// <summary>A coefficient science: not held by the mathematics cap, needs the 司天 department from level 40.</summary>
+    public const int kind_coe = 2;
+
+    const int base_cost = 666_000;
+    const int max_buy_level = 65;
+    const int coe_gate_level = 40;
+
+    public int Kind { get; set; }
+
+    public string Name { get; set; }
+
+    public string? Desc { get; set; }
+
+    public LevelMethod Level { get; set; }
+
+    public DynamicTipMethod DynamicTip { get; set; }
+
+    public ScienceObject(string name, string? desc, LevelMethod level, DynamicTipMethod dynamicTip, int kind = 0)
     {
-        var arr = MyExpedition.Instance.harvestSciArr;
-        return index >= 0 && index < arr.Length ? arr[index] / harvest_level_split : 0;
+        Name = name;
+        Desc = desc;
+        Level = level;
+        DynamicTip = dynamicTip;
+        Kind = kind;
     }
 
-    /// <summary>What today's daily harvest adds for workplace index.</summary>
-    // Neutral until science is built: the harvest sciences add nothing to a workplace's daily harvest.
-    public static int CalculateSciHarvestInSession(int index) => 0;
+    static MyScience Sci => MyScience.Instance;
 
-    // Neutral until science is built: no committee members or scholars, so environment gives its level alone.
-    public static int CalculateScientistTotalNum() => 0;
+    /// <summary>The current level, read without raising it.</summary>
+    public int CurrentLevel() => Level(Sci, false);
+
+    /// <summary>The price of the next level; every science of one level costs the same.</summary>
+    public int CalculateCost()
+    {
+        var level = CurrentLevel();
+        if (level < 0)
+        {
+            return 0;
+        }
+        var science = Sci;
+        var coe = science.CalculateSciCoe(out _, false);
+        return Math.Max(0, MyUtils.CalculateCost(base_cost * science.CalculateSciCostRadio(), Math.Pow(coe, level)));
+    }
+
+    /// <summary>May the science be raised by one level for cost science now? The caps answer first.</summary>
+    public MyStringBuilder CheckIncr(int cost)
+    {
+        if (cost == MyUtils.over_int)
+        {
+            return MyStringBuilder.HardFail("升级所需科学已超过上限").Num(MyUtils.max_number);
+        }
+        var science = Sci;
+        var level = Level(science, false);
+        if (level > max_buy_level)
+        {
+            return MyStringBuilder.HardFail("等级已达上限");
+        }
+        if (Kind == kind_coe)
+        {
+            if (level >= coe_gate_level && (science.myData ?? MyData.Instance).DepartmentLevel() <= 0)
+            {
+                return MyStringBuilder.HardFail("等级已达上限，需要远征-司天达到1级");
+            }
+        }
+        else if (level >= science.CalculateSciLimit())
+        {
+            return MyStringBuilder.HardFail("等级已达上限，需要数学达到").Append(level + 1).Append("级");
+        }
+        var own = DynamicTip(true);
+        if (own.IsFail())
+        {
+            return own;
+        }
+        var stock = science.GetScience();
+        if (stock < cost)
+        {
+            return MyStringBuilder.Fail("无法升级，科学").Reach(stock, cost);
+        }
+        return own;
+    }
+
+    /// <summary>The body of the button's tip: a line break, the description (or the name) and the effect tip.</summary>
+    public MyStringBuilder BuildButtonTipDesc()
+    {
+        var sb = MyStringBuilder.Of("\n");
+        var tip = DynamicTip(false);
+        if (!string.IsNullOrEmpty(Desc))
+        {
+            sb.Append(Desc);
+            if (tip.IsNotEmpty() && !Desc.EndsWith('：'))
+            {
+                sb.Append("\n");
+            }
+        }
+        else
+        {
+            sb.Append(Name).Append("：");
+        }
+        return sb.Append(tip);
+    }
 
     /// <summary>The graduate factor on the cost coefficients: from 1.0 up to about 1.544 at 20,000,000 graduates.</summary>
     public static double CalculateGraduateRadio()

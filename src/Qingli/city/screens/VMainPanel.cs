@@ -119,6 +119,9 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
         return 0;
     }
 
+    // Neutral until main screen is built: the grotto adds nothing to a harvest science's pay.
+    public static int CalculateAirEffect(int index) => 0;
+
     // Neutral until main screen is built: no relic is collected.
     public static bool TryFetchRelic(int interval, int costEnergy) => false;
 }

@@ -105,6 +105,27 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
     // Neutral until military is built: no reputation per second.
     public static int CalculateReputationRadio() => 0;
 
+    // ---- Members the science tips read ----
+
+    /// <summary>Reputation per second of the hospital: the medicine level, at most a fifth of the hospital level.</summary>
+    public static int CalculateHospitalRepRadio(out int max)
+    {
+        max = MyScience.Instance.medicine;
+        return Math.Min(max, BuildObject.BuildLevel(7) / 5);
+    }
+
+    /// <summary>
+    /// Reputation per second of strategy at next levels more: a tenth of the bounds' level sum with a percent
+    /// per level, at most five per level.
+    /// </summary>
+    public static int CalculateBoundReputationRadio(out int max, int next)
+    {
+        long n = (long)MyScience.Instance.boundRep + next;
+        max = MyUtils.ToInt(5 * n);
+        long t = MySoldier.TotalBoundPoorLevel() / 10;
+        return MyUtils.ToInt(Math.Min(5 * n, t + n * t / 100));
+    }
+
     // ---- Members the heroes read ----
 
     // Neutral until military is built: hero S's 演武 raises no reputation.

@@ -37,6 +37,22 @@ public sealed class MapObject
 
     public string GetBossName => Attr.name;
 
+    /// <summary>The map's best drops joined by "、": weapon and clothes of step kind + 1, then the accessories of step <see cref="Def"/>.</summary>
+    public string MaxDrop
+    {
+        get
+        {
+            var names = new List<string>();
+            names.AddRange(EquipObject.GetEquipNameArr(0, MaxAtt));
+            names.AddRange(EquipObject.GetEquipNameArr(1, MaxAtt));
+            if (Def >= 0)
+            {
+                names.AddRange(EquipObject.GetEquipNameCombine(Def));
+            }
+            return string.Join("、", names);
+        }
+    }
+
     /// <summary>The boss's health in a fight: level × its base health.</summary>
     public int GetHpMax => Core.MyUtils.ToInt((long)Attr.level * Attr.hpMax);
 
