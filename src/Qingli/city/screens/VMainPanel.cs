@@ -11,9 +11,6 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
     /// <summary>The formation names, by hero kind.</summary>
     public static readonly string[] deduce_name = ["周天星斗阵", "混元河洛阵", "十二都天神煞阵"];
 
-    // Neutral until main screen is built: the grottos have no daily effect.
-    public static int CalculateAirEffect(int i) => 0;
-
     /// <summary>The farm's population bonus factor: 0.1 × log2 of the smaller of population and land (0 below 1).</summary>
     public static double CalculatePopFarmLandExtRadio()
     {
