@@ -138,6 +138,18 @@ public class LegendBenchmarks
         LHero.ActionAll(ticks);
     }
 
+    /// <summary>The drop share of a batch: nine pool updates and at most nine threshold draws, whatever the ticks.</summary>
+    [Benchmark]
+    [Arguments(1)]
+    [Arguments(8_640)]
+    public void DropShare(int ticks)
+    {
+        var meta = LData.Legend();
+        Array.Clear(meta.equipPoint);
+        Array.Clear(meta.equipDrop);
+        LData.Instance.ShareEquipPoint(ticks);
+    }
+
     /// <summary>A frame with the legend shown and no whole second passed.</summary>
     [Benchmark]
     public void IdleLegendFrame() => GameManager.Frame(runtime, context);

@@ -26,6 +26,13 @@ public static class Program
         {
             folder = DataFolderLocator.Resolve(options.DataFolder);
             device = PlatformStartup.Start(folder, Console.Error);
+            // A stopped run may have left temporary files beside the stand-ins' own.
+            Qingli.Online.StandIns.StandInFiles.RemoveLeftovers(folder);
+        }
+        catch (InstanceRunningException e)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: " + e.Message);
+            return DesktopHost.ExitFailure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -33,22 +40,54 @@ public static class Program
             return DesktopHost.ExitFailure;
         }
         PlatformServices.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
+        int code;
         try
         {
             var context = MainThreadContext.Install();
             var runtime = GameScenes.NewRuntime();
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime, context);
-            return new DesktopHost(options, device, runtime, driver).Run();
+            code = new DesktopHost(options, device, runtime, driver).Run();
+            if (Qingli.Core.MySave.LastFailure is { } failure)
+            {
+                // The game was left with progress the last save could not write.
+                PlatformServices.Log.Error("left with an unsaved game: " + failure);
+                Console.Error.WriteLine("Qingli.Desktop: the game was not saved: " + failure);
+                code = DesktopHost.ExitFailure;
+            }
         }
         catch (Exception e)
         {
             PlatformServices.Log.Error("stopped by an error: " + e);
-            return DesktopHost.ExitFailure;
+            code = DesktopHost.ExitFailure;
         }
-        finally
+        return Shutdown() ? code : DesktopHost.ExitFailure;
+    }
+
+    /// <summary>
+    /// Closes the log and releases the data folder. A failure here (a full disk) is reported on standard error and
+    /// answered false, never thrown out of Main.
+    /// </summary>
+    static bool Shutdown()
+    {
+        var ok = true;
+        try
         {
             (PlatformServices.Log as IDisposable)?.Dispose();
         }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: closing the log failed, the last lines may be lost: " + e.Message);
+            ok = false;
+        }
+        try
+        {
+            PlatformStartup.Lock?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Qingli.Desktop: releasing the data folder failed: " + e.Message);
+        }
+        return ok;
     }
 }

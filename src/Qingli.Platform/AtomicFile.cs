@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 // The one place that moves files into place; everything else writes through here.
 #pragma warning disable RS0030
@@ -6,10 +7,11 @@ using System.Text;
 namespace Qingli.Platform;
 
 /// <summary>
-/// The one way files are written: a temporary file beside the target ("&lt;target&gt;.tmp"), flushed to the disk
-/// and moved over the target, so a crash at any moment leaves either the old file or the new one, whole.
+/// Writes a file through a temporary file in the same folder, so a crash leaves the old file whole. The
+/// temporary file is created new and exclusive under a unique name (never opened through a link), flushed to
+/// the disk and moved over the target; then the folder itself is flushed (Linux), so the move survives a power loss.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -18,40 +20,99 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
 
     /// <summary>
-    /// Writes a temporary file in the target's folder, flushes it to the disk and moves it over the target:
-    /// a crash at any moment leaves either the old file or the new one, whole.
+    /// A fault for tests that cannot take a folder's write permission away (a test run as root): answers the
+    /// failure a write of the given path meets, or null to write.
     /// </summary>
+    public static Func<string, Exception?>? Fault { get; set; }
+
+    /// <summary>Writes the file with <paramref name="write"/>; on any failure the target is left as it was and the temporary file is gone.</summary>
     public static void Write(string path, Action<Stream> write)
     {
-        var temp = path + ".tmp";
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var full = Path.GetFullPath(path);
+        if (Fault?.Invoke(full) is { } fault)
+        {
+            throw fault;
+        }
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var temp = TempName(full);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, full, overwrite: true);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+        Posix.FlushFolder(folder);
     }
 
-    /// <summary>Moves a whole file over another in one step (a file kept aside, a log rotated).</summary>
-    public static void Replace(string source, string target) => File.Move(source, target, overwrite: true);
+    /// <summary>Moves a whole file over another in one step (a file kept aside, a log rotated); the folder is flushed after.</summary>
+    public static void Replace(string source, string target)
+    {
+        File.Move(source, target, overwrite: true);
+        Posix.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(target))!);
+    }
 
-    static void TryDelete(string path)
+    /// <summary>The temporary name for a target: hidden, unique, in the target's folder.</summary>
+    internal static string TempName(string fullPath) =>
+        Path.Combine(Path.GetDirectoryName(fullPath)!, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TempPattern();
+
+    /// <summary>
+    /// Removes the temporary files a stopped run left in <paramref name="folder"/>: those of this writer, and the
+    /// fixed names <paramref name="legacy"/> of earlier builds. Only regular files are removed: links and anything else stay.
+    /// Answers how many were removed.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, params string[] legacy)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var removed = 0;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
+        {
+            var name = Path.GetFileName(entry);
+            if (!TempPattern().IsMatch(name) && Array.IndexOf(legacy, name) < 0)
+            {
+                continue;
+            }
+            // Only regular files are this writer's leftovers: a link planted under such a name is never followed,
+            // and stays as it is.
+            var info = new FileInfo(entry);
+            if (info.LinkTarget is not null || (info.Attributes & FileAttributes.Directory) != 0
+                || Posix.Stat(entry, noFollow: true) is { } stat && stat.Type != Posix.SIfReg)
+            {
+                continue;
+            }
+            if (TryDelete(entry))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

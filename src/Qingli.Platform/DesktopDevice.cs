@@ -70,12 +70,12 @@ public sealed class DesktopDevice : IDevice
         var path = Path.Combine(dataFolder, DeviceIdFile);
         try
         {
-            if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "N", out var kept))
+            if (RegularFile.Exists(path) && Guid.TryParseExact(RegularFile.ReadAllText(path, 4096).Trim(), "N", out var kept))
             {
                 return kept.ToString("N");
             }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error("could not read the device id: " + e.Message);
         }

@@ -54,7 +54,7 @@ public sealed class FileLog : ILog, IDisposable
 
     void Write(string level, string message)
     {
-        var line = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + level + " " + message;
+        var line = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + level + " " + Escape(message);
         lock (gate)
         {
             try
@@ -68,6 +68,54 @@ public sealed class FileLog : ILog, IDisposable
             console?.WriteLine(line);
         }
     }
+
+    /// <summary>
+    /// The message with every control character escaped (a line break as \n, others as \uXXXX), so text from
+    /// outside (an answer, a file) cannot forge or break a line of the log.
+    /// </summary>
+    public static string Escape(string message)
+    {
+        var i = 0;
+        while (i < message.Length && !NeedsEscape(message[i]))
+        {
+            i++;
+        }
+        if (i == message.Length)
+        {
+            return message;
+        }
+        var builder = new StringBuilder(message.Length + 16);
+        builder.Append(message, 0, i);
+        for (; i < message.Length; i++)
+        {
+            var c = message[i];
+            switch (c)
+            {
+                case '\n':
+                    builder.Append("\\n");
+                    break;
+                case '\r':
+                    builder.Append("\\r");
+                    break;
+                case '\t':
+                    builder.Append("\\t");
+                    break;
+                default:
+                    if (NeedsEscape(c))
+                    {
+                        builder.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        builder.Append(c);
+                    }
+                    break;
+            }
+        }
+        return builder.ToString();
+    }
+
+    static bool NeedsEscape(char c) => c < ' ' || c is >= '\u007F' and <= '\u009F' || c is '\u2028' or '\u2029';
 
     public void Dispose()
     {

@@ -41,4 +41,30 @@ public sealed partial class GameSettings
 
     /// <summary>Account object id that is never drawn as an opponent; none by default.</summary>
     public string MatchExcludedId { get; set; } = "";
+
+    /// <summary>The game's page on the store's web site; empty opens nothing.</summary>
+    public string StoreGamePageUrl { get; set; } = "";
+
+    /// <summary>The game's forum topic on the store's web site; empty opens nothing.</summary>
+    public string StoreForumTopicUrl { get; set; } = "";
+
+    /// <summary>The players' chat group's web invite link; empty opens nothing.</summary>
+    public string ChatInviteUrl { get; set; } = "";
+
+    /// <summary>The store app's deep links to the game's page and to the forum topic, used when the app is installed.</summary>
+    public string StoreAppGameLink { get; set; } = "";
+
+    public string StoreAppForumLink { get; set; } = "";
+
+    /// <summary>The chat app's deep link to the group's card, used when the app is installed.</summary>
+    public string ChatAppGroupLink { get; set; } = "";
+
+    /// <summary>Android package names and link schemes of the store app and the chat app.</summary>
+    public string StoreAppPackage { get; set; } = "";
+
+    public string StoreAppScheme { get; set; } = "";
+
+    public string ChatAppPackage { get; set; } = "";
+
+    public string ChatAppScheme { get; set; } = "";
 }

@@ -37,16 +37,17 @@ public static class SettingsStore
     public static T Load<T>(string dataFolder, ILog log) where T : class, new()
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-        {
-            var fresh = new T();
-            TrySave(fresh, path, log);
-            return fresh;
-        }
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            if (!RegularFile.Exists(path))
+            {
+                var fresh = new T();
+                TrySave(fresh, path, log);
+                return fresh;
+            }
+            // Only a regular file of at most 1 MB: a pipe, a device or an endless file in its place is refused unread.
+            text = RegularFile.ReadAllText(path, RegularFile.SmallCap);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

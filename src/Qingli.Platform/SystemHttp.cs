@@ -29,7 +29,9 @@ public sealed class SystemHttp : IHttp, IDisposable
         client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    public async Task<HttpAnswer> GetAsync(string url, CancellationToken cancel = default)
+    public Task<HttpAnswer> GetAsync(string url, CancellationToken cancel = default) => GetAsync(url, IHttp.DefaultMaxAnswer, cancel);
+
+    public async Task<HttpAnswer> GetAsync(string url, int maxBytes, CancellationToken cancel)
     {
         var uri = CheckedUri(url);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -37,15 +39,64 @@ public sealed class SystemHttp : IHttp, IDisposable
         try
         {
             // The caller's own await resumes on its context; these inner steps need none.
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, timeout.Token)
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
                 .ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+            var body = await ReadBounded(response.Content, maxBytes, uri, timeout.Token).ConfigureAwait(false);
             return new HttpAnswer((int)response.StatusCode, body);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
             throw new TimeoutException("no answer from " + uri.Host + " within " + requestTimeout.TotalSeconds + " s");
         }
+    }
+
+    /// <summary>
+    /// The body as text, read through a bounded buffer: a declared length over the cap is refused before reading,
+    /// and the (decompressed) stream is cut as soon as it passes the cap, however long or endless it is.
+    /// </summary>
+    static async Task<string> ReadBounded(HttpContent content, int maxBytes, Uri uri, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength is { } declared && declared > maxBytes && content.Headers.ContentEncoding.Count == 0)
+        {
+            throw new InvalidDataException("answer from " + uri.Host + " too long: " + declared + " bytes, at most " + maxBytes);
+        }
+        using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var buffer = new byte[Math.Min(maxBytes + 1, 16 * 1024)];
+        var count = 0;
+        while (true)
+        {
+            if (count == buffer.Length)
+            {
+                if (count > maxBytes)
+                {
+                    throw new InvalidDataException("answer from " + uri.Host + " too long: more than " + maxBytes + " bytes");
+                }
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+            }
+            var read = await stream.ReadAsync(buffer.AsMemory(count, buffer.Length - count), cancel).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+            count += read;
+        }
+        if (count > maxBytes)
+        {
+            throw new InvalidDataException("answer from " + uri.Host + " too long: more than " + maxBytes + " bytes");
+        }
+        var charset = content.Headers.ContentType?.CharSet?.Trim('"');
+        var encoding = System.Text.Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = System.Text.Encoding.GetEncoding(charset);
+            }
+            catch (ArgumentException)
+            {
+            }
+        }
+        return encoding.GetString(buffer, 0, count);
     }
 
     public void Download(string url, string path, TimeSpan? timeout = null, long maxBytes = long.MaxValue)

@@ -25,7 +25,15 @@ public sealed class GameManager : Singleton<GameManager>
     public const string CityScene = GameScenes.CityScene;
     public const string LegendScene = GameScenes.LegendScene;
 
-    public const string load_error_message = "数据加载失败，建议清除数据或卸载重装后下载云存档，错误原因：";
+    /// <summary>
+    /// The start-up failure's advice: only what this build can do. Clearing the data folder would also clear the
+    /// local cloud store, and there is nothing to reinstall; a held, unreadable or newer save is left untouched, so
+    /// the cure is to free the file, give it back its permissions, or run a build that reads it, and start again.
+    /// </summary>
+    public const string load_error_message = "数据加载失败，存档未被改动，建议处理错误原因后重新进入游戏，错误原因：";
+
+    /// <summary>The tip when the main save failed and the backup was loaded in its place.</summary>
+    public const string backup_loaded_tip = "存档损坏，已读取备份存档（损坏的存档保留为SaveData.sav.bad），原因：";
 
     static Node? canvas;
 
@@ -148,6 +156,10 @@ public sealed class GameManager : Singleton<GameManager>
             MyData.Load();
             InitDataIfNecessary();
             VManager.Instance.StartUiIfNecessary();
+            if (MySave.LoadedFromBackup is { } reason)
+            {
+                ShowTipNow(MyStringBuilder.Of(backup_loaded_tip + reason), 1);
+            }
         }
         catch (Exception e)
         {

@@ -34,25 +34,32 @@ public partial class MyData
     public static void Load()
     {
         var data = EnsureInstance();
+        MySave.RemoveLeftovers();
         if (!MySave.HasGameSaveData())
         {
             data.InitIfNecessary();
             data.Save(false);
+            if (MySave.LastFailure is { } failure)
+            {
+                // Reading back would only say the file is missing; the cause is that it could not be written.
+                throw new MySaveException(MySave.folder_not_writable + failure);
+            }
         }
         MySave.Load(false);
         BaseManager.ClearErrorCode(BaseManager.error_save_file);
     }
 
     /// <summary>
-    /// Takes over a save's JSON text. The text and every embedded record are parsed into a fresh state first;
-    /// the registered state is replaced only when all of them parse, so a bad text leaves it as it was.
+    /// Takes over a save's JSON text. The text and every embedded record are parsed into a copy of the current
+    /// state first (so a member the text lacks keeps its value); the registered state is replaced only when all
+    /// of them parse, so a bad text leaves it as it was.
     /// </summary>
     public static MyData Init(string json)
     {
         MyData fresh;
         try
         {
-            fresh = Parse(json);
+            fresh = Parse(json, HasInstance ? Instance : null);
         }
         catch (JsonException e)
         {
@@ -67,16 +74,23 @@ public partial class MyData
     }
 
     /// <summary>
-    /// A fresh root state read from the text, with every embedded text checked against its record class.
-    /// Throws when the text or any embedded record cannot be read.
+    /// A root state read from the text over a copy of <paramref name="current"/> (a fresh record when none), with
+    /// every embedded text checked against its record class. Throws when the text or any embedded record cannot be read.
     /// </summary>
-    internal static MyData Parse(string json)
+    internal static MyData Parse(string json, MyData? current = null)
     {
         if (string.IsNullOrEmpty(json))
         {
             throw new JsonException("empty save text");
         }
         var fresh = new MyData();
+        if (current is not null)
+        {
+            JsonRecord.Populate(fresh, JsonRecord.Write(current));
+            // These two clocks start again from the text (and then from their floors), whatever the state held.
+            fresh.exploreSecond = 0;
+            fresh.relicSecond = 0;
+        }
         JsonRecord.Populate(fresh, json);
         foreach (var record in EmbeddedRecords)
         {
@@ -129,7 +143,7 @@ public partial class MyData
     /// Creation seconds at or below this are re-based: one below the developer test mode's creation second;
     /// nothing is re-based while none is configured.
     /// </summary>
-    static int RebaseThreshold() => PlatformServices.Settings?.TestInitSecond is { } test ? test - 1 : 0;
+    static int RebaseThreshold() => MyUtils.TestInitSecond() is { } test ? test - 1 : 0;
 
     /// <summary>Floors, re-basing, the legality audit, the building repair and the migrations by save version.</summary>
     public void InitIfNecessary()
@@ -245,7 +259,12 @@ public partial class MyData
             UpdateUserData();
             WriteRecords();
             // The top bar shows the last automatic save that was written; a skipped one changes nothing.
-            if (MySave.Save(this, auto) && auto)
+            var written = MySave.Save(this, auto);
+            if (written)
+            {
+                MySave.LastFailure = null;
+            }
+            if (written && auto)
             {
                 showTime = PlatformServices.Clock.UtcNow;
             }
@@ -253,8 +272,17 @@ public partial class MyData
         catch (Exception e)
         {
             PlatformServices.Log.Error("save fail: " + e.Message);
+            MySave.LastFailure = e.Message;
+            if (MySave.FailureTipDue(PlatformServices.Clock.UtcNow))
+            {
+                GameManager.ShowTipNow(MyStringBuilder.Of(save_fail_tip + e.Message), 1);
+            }
         }
     }
+
+    /// <summary>The tip of a failed save, shown at once and then at most once a minute while saves keep failing.</summary>
+    public const string save_fail_tip = "存档失败：";
+
 
     /// <summary>Writes every embedded record that exists into its text field.</summary>
     internal void WriteRecords()

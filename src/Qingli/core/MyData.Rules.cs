@@ -345,6 +345,14 @@ public partial class MyData
     /// </summary>
     public int[] CalculateManorResIncr()
     {
+        var incr = new int[4];
+        CalculateManorResIncr(incr);
+        return incr;
+    }
+
+    /// <summary>The same four values, written into <paramref name="incr"/> (at least four long).</summary>
+    public void CalculateManorResIncr(Span<int> incr)
+    {
         var m = manor;
         var fc = myPike?.b ?? 0;
         var wc = myArcher?.b ?? 0;
@@ -384,13 +392,10 @@ public partial class MyData
             }
         }
         long p = CalculateEffectPlaceLevel(3600, 5400);
-        return
-        [
-            MyUtils.ToInt(f * (p / 20 - p / 60 + 100) / 10),
-            MyUtils.ToInt(w * (p / 60 + 50) / 10),
-            g,
-            MyUtils.ToInt((long)m + f + w + g),
-        ];
+        incr[0] = MyUtils.ToInt(f * (p / 20 - p / 60 + 100) / 10);
+        incr[1] = MyUtils.ToInt(w * (p / 60 + 50) / 10);
+        incr[2] = g;
+        incr[3] = MyUtils.ToInt((long)m + f + w + g);
     }
 
     // Places and the sundial department.

@@ -1,4 +1,5 @@
 using Qingli.Platform;
+using Qingli.Online;
 namespace Qingli.Core;
 
 // The settings word bConf and the views of the clock.
@@ -65,14 +66,36 @@ public partial class MyData
 
     public int GetIterationSecond() => second;
 
-    /// <summary>Raises the trusted second to the game second of the date; never lowers it.</summary>
+    /// <summary>How far past the device clock a source of trusted time is believed.</summary>
+    public const int trusted_lead = 86_400;
+
+    /// <summary>
+    /// Raises the trusted second to the game second of the date, at most to one day past the device clock (a
+    /// far-future stamp in a store's records cannot lock the game); never lowers it.
+    /// </summary>
     public void UpdateRSecond(DateTime date)
     {
-        var s = MyUtils.GetSecond(date);
+        var s = Math.Min(MyUtils.GetSecond(date), (long)MyUtils.GetSecond() + trusted_lead);
         if (s > rSecond)
         {
+            rSecond = (int)s;
+        }
+    }
+
+    /// <summary>
+    /// The cloud store's own clock, as its answer stamped it: a saved trusted second more than a day ahead of it came
+    /// from a bad value, and is set back to it. Then the date raises the trusted second as any source does.
+    /// </summary>
+    public void HealRSecond(DateTime storeNow)
+    {
+        var s = MyUtils.GetSecond(storeNow);
+        if ((long)rSecond - s > trusted_lead && s >= MyUtils.GetSecond(CloudData.legal_time))
+        {
+            PlatformServices.Log.Info("trusted second set back from " + rSecond.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " to the cloud store's clock " + s.ToString(System.Globalization.CultureInfo.InvariantCulture));
             rSecond = s;
         }
+        UpdateRSecond(storeNow);
     }
 
     /// <summary>

@@ -74,6 +74,25 @@ public sealed partial class MySave
         return false;
     }
 
+    static readonly TimeSpan FailureTipEvery = TimeSpan.FromMinutes(1);
+
+    // When the tip of a failed save was last shown in the current run of failures.
+    static DateTime? failureTipTime;
+
+    /// <summary>
+    /// Whether a failed save shows its tip now: the first failure after a written save does, and then one a
+    /// minute at most while saves keep failing.
+    /// </summary>
+    internal static bool FailureTipDue(DateTime now)
+    {
+        if (failureTipTime is { } last && now >= last && now - last < FailureTipEvery)
+        {
+            return false;
+        }
+        failureTipTime = now;
+        return true;
+    }
+
     /// <summary>Back to the state of a new run: empty record, lock free, count 0, no mark, no failed load.</summary>
     internal static void ResetRun()
     {
@@ -83,5 +102,9 @@ public sealed partial class MySave
         nextSave = false;
         saveSecond = 0;
         LoadFailed = false;
+        LoadedFromBackup = null;
+        LastFailure = null;
+        failureTipTime = null;
+        loadedBytes = null;
     }
 }

@@ -16,6 +16,39 @@ public sealed partial class MySave
     public const string check_format_fail = "check format fail";
     public const string read_file_fail = "read file fail";
     public const string load_failed_refuse = "save refused: the save failed to load";
+    public const string text_refused = "save text refused: ";
+    public const string folder_not_writable = "the data folder cannot be written: ";
+
+    /// <summary>The suffix a damaged main file is kept under when the backup is loaded in its place.</summary>
+    public const string bad_suffix = ".bad";
+
+    /// <summary>How often a read that fails for a reason other than the content is tried.</summary>
+    const int read_attempts = 5;
+
+    /// <summary>The pause between two such tries.</summary>
+    internal static TimeSpan ReadRetryDelay = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>The bytes of the main file this run loaded (known good), for the backup of the run's first save.</summary>
+    static byte[]? loadedBytes;
+
+    /// <summary>When the start-up read loaded the backup in place of a damaged main file: why that failed; else null.</summary>
+    public static string? LoadedFromBackup { get; private set; }
+
+    /// <summary>The reason the last save failed to write; null once a save is written.</summary>
+    public static string? LastFailure
+    {
+        get => lastFailure;
+        internal set
+        {
+            lastFailure = value;
+            if (value is null)
+            {
+                failureTipTime = null;
+            }
+        }
+    }
+
+    static string? lastFailure;
 
     /// <summary>Files larger than this are refused unread.</summary>
     public const int max_file_bytes = 16 * 1024 * 1024;
@@ -46,7 +79,7 @@ public sealed partial class MySave
     public static int GetVersion() => Instance.version;
 
     /// <summary>True when the main file or the backup exists.</summary>
-    public static bool HasGameSaveData() => File.Exists(GetSavePath()) || File.Exists(GetBackupPath());
+    public static bool HasGameSaveData() => RegularFileExists(GetSavePath()) || RegularFileExists(GetBackupPath());
 
     /// <summary>
     /// Writes the root state. Skipped (false) while the save lock is held or after a failed load; every
@@ -76,6 +109,20 @@ public sealed partial class MySave
         try
         {
             curSaveCount++;
+            if (loadedBytes is { } loaded)
+            {
+                // The run's first save: the file this run loaded read whole, so it becomes the backup, and the
+                // backup is never more than one run behind.
+                try
+                {
+                    AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
+                    loadedBytes = null;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
+                }
+            }
             if (auto && curSaveCount % backup_every == 0 && !string.IsNullOrEmpty(Instance.dataA))
             {
                 WriteRecord(Instance, GetBackupPath());
@@ -121,25 +168,13 @@ public sealed partial class MySave
         Lock();
         try
         {
-            var record = download ? ReadForDownload() : ReadMainOrBackup();
-            var previous = Instance;
-            Instance = record;
-            try
+            if (download)
             {
-                init(record.dataA!);
+                LoadDownload(init);
             }
-            catch (SaveTextRefusedException) when (download)
+            else
             {
-                // A downloaded text refused before the take-over: the player's state in memory is whole and keeps
-                // saving, and the record in use stays the player's, so the next backup holds the player's save.
-                Instance = previous;
-                throw;
-            }
-            catch
-            {
-                // The root state may be half overwritten, or is not the player's save: nothing is saved from it any more.
-                LoadFailed = true;
-                throw;
+                LoadMainOrBackup(init);
             }
             LoadFailed = false;
         }
@@ -149,72 +184,209 @@ public sealed partial class MySave
         }
     }
 
-    static MySave ReadForDownload()
+    static void LoadDownload(Action<string> init)
     {
         // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved.
-        var (record, failure) = ReadFile(GetTempDownloadPath());
-        if (failure is not null)
+        var read = ReadFile(GetTempDownloadPath());
+        if (read.Failure is not null)
         {
-            throw new MySaveException(failure);
+            throw new MySaveException(read.Failure);
         }
-        return record!;
+        var previous = Instance;
+        Instance = read.Record!;
+        try
+        {
+            init(read.Record!.dataA!);
+        }
+        catch (SaveTextRefusedException)
+        {
+            // A downloaded text refused before the take-over: the player's state in memory is whole and keeps
+            // saving, and the record in use stays the player's, so the next backup holds the player's save.
+            Instance = previous;
+            throw;
+        }
+        catch
+        {
+            // The root state may be half overwritten: nothing is saved from it any more.
+            LoadFailed = true;
+            throw;
+        }
     }
 
-    static MySave ReadMainOrBackup()
+    static void LoadMainOrBackup(Action<string> init)
     {
-        var (record, failure) = ReadFile(GetSavePath());
-        if (failure is null)
+        LoadedFromBackup = null;
+        var main = ReadFile(GetSavePath());
+        if (main.Failure is null)
         {
-            return record!;
-        }
-        PlatformServices.Log.Error("load " + FILE_NAME + " fail: " + failure);
-        if (File.Exists(GetBackupPath()))
-        {
-            var (backup, backupFailure) = ReadFile(GetBackupPath());
-            if (backupFailure is null)
+            try
             {
-                return backup!;
+                TakeOver(main, init);
+                loadedBytes = main.Bytes;
+                return;
             }
-            PlatformServices.Log.Error("load " + BAK_NAME + " fail: " + backupFailure);
-            failure = backupFailure;
+            catch (SaveTextRefusedException e)
+            {
+                main = main with { Failure = text_refused + e.Message, Kind = ReadKind.Damaged };
+            }
+        }
+        PlatformServices.Log.Error("load " + FILE_NAME + " fail: " + main.Failure);
+        if (main.Kind is ReadKind.Unreadable or ReadKind.Newer)
+        {
+            // Not a fault of the file's content: neither the file nor the backup may be replaced from here.
+            LoadFailed = true;
+            throw new MySaveException(main.Failure!);
+        }
+        var failure = main.Failure!;
+        var backupPath = GetBackupPath();
+        if (RegularFileExists(backupPath))
+        {
+            var backup = ReadFile(backupPath);
+            if (backup.Failure is null)
+            {
+                try
+                {
+                    TakeOver(backup, init);
+                    if (main.Kind == ReadKind.Damaged)
+                    {
+                        KeepDamagedMain();
+                        LoadedFromBackup = main.Failure;
+                    }
+                    return;
+                }
+                catch (SaveTextRefusedException e)
+                {
+                    backup = backup with { Failure = text_refused + e.Message };
+                }
+            }
+            PlatformServices.Log.Error("load " + BAK_NAME + " fail: " + backup.Failure);
+            failure = backup.Failure!;
         }
         // The state in memory is not the player's save: saving it would replace the files that failed.
         LoadFailed = true;
         throw new MySaveException(failure);
     }
 
-    /// <summary>
-    /// Reads and checks one save file. Returns the record holding the plain text, or the failure's message.
-    /// A file of a newer version sets the record in use's version to it, for the error report.
-    /// </summary>
-    internal static (MySave? Record, string? Failure) ReadFile(string path)
+    /// <summary>Hands a record's text to the root state. A text refused before the take-over is thrown as it is.</summary>
+    static void TakeOver(ReadResult read, Action<string> init)
     {
-        byte[] bytes;
+        var previous = Instance;
+        Instance = read.Record!;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > max_file_bytes)
-            {
-                return (null, check_size_fail);
-            }
-            bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
+            init(read.Record!.dataA!);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (SaveTextRefusedException)
         {
-            return (null, file_missing);
+            Instance = previous;
+            throw;
+        }
+        catch
+        {
+            // The root state may be half overwritten, or is not the player's save: nothing is saved from it any more.
+            LoadFailed = true;
+            throw;
+        }
+    }
+
+    /// <summary>A damaged main file is kept beside the backup as SaveData.sav.bad before any save replaces it.</summary>
+    static void KeepDamagedMain()
+    {
+        var main = GetSavePath();
+        try
+        {
+            AtomicFile.Replace(main, main + bad_suffix);
+            PlatformServices.Log.Error("kept the damaged " + FILE_NAME + " as " + FILE_NAME + bad_suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            PlatformServices.Log.Error("read " + path + " fail: " + e.Message);
-            return (null, read_file_fail);
+            PlatformServices.Log.Error("could not keep the damaged " + FILE_NAME + ": " + e.Message);
+        }
+    }
+
+    static bool RegularFileExists(string path)
+    {
+        try
+        {
+            return RegularFile.Exists(path);
+        }
+        catch (FileRefusedException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>How a read failed: no file, a file whose content fails, a file of a newer version, or a file that cannot be read at all.</summary>
+    internal enum ReadKind
+    {
+        Read,
+        Missing,
+        Damaged,
+        Newer,
+        Unreadable,
+    }
+
+    internal readonly record struct ReadResult(MySave? Record, string? Failure, ReadKind Kind, byte[]? Bytes)
+    {
+        public void Deconstruct(out MySave? record, out string? failure)
+        {
+            record = Record;
+            failure = Failure;
+        }
+    }
+
+    /// <summary>
+    /// Reads and checks one save file. A read that fails for a reason other than the file's content (held by
+    /// another process, no permission) is tried again a few times before it fails as unreadable. A file of a
+    /// newer version sets the record in use's version to it, for the error report.
+    /// </summary>
+    internal static ReadResult ReadFile(string path)
+    {
+        byte[] bytes;
+        var attempt = 0;
+        while (true)
+        {
+            try
+            {
+                bytes = RegularFile.ReadAllBytes(path, max_file_bytes);
+                break;
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return new(null, file_missing, ReadKind.Missing, null);
+            }
+            catch (FileRefusedException e) when (e.Reason.StartsWith("too large", StringComparison.Ordinal))
+            {
+                PlatformServices.Log.Error("read " + path + " refused: " + e.Message);
+                return new(null, check_size_fail, ReadKind.Damaged, null);
+            }
+            catch (FileRefusedException e)
+            {
+                PlatformServices.Log.Error("read " + path + " refused: " + e.Message);
+                return new(null, e.Message, ReadKind.Unreadable, null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (++attempt < read_attempts)
+                {
+                    Thread.Sleep(ReadRetryDelay);
+                    continue;
+                }
+                PlatformServices.Log.Error("read " + path + " fail: " + e.Message);
+                return new(null, read_file_fail + ": " + Path.GetFileName(path) + ": " + e.Message, ReadKind.Unreadable, null);
+            }
         }
         var (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow);
         if (failure == check_version_fail)
         {
             Instance.version = record!.version;
+            return new(null, failure, ReadKind.Newer, null);
         }
-        return (failure is null ? record : null, failure);
+        if (failure == check_time_fail)
+        {
+            return new(null, failure, ReadKind.Unreadable, null);
+        }
+        return failure is null ? new(record, null, ReadKind.Read, bytes) : new(null, failure, ReadKind.Damaged, null);
     }
 
     /// <summary>Decodes and checks a save record's bytes; on a failed check the record is given too.</summary>
@@ -235,8 +407,12 @@ public sealed partial class MySave
     static void WriteRecord(MySave record, string path)
     {
         record.ApplyWriteSteps(PlatformServices.Device?.DeviceId);
-        WriteFileAtomic(path, stream => SaveRecordWriter.Write(stream, record));
+        AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
     }
+
+    /// <summary>Removes the temporary files a stopped run left in the data folder.</summary>
+    public static void RemoveLeftovers() =>
+        AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp")]);
 
     /// <summary>Writes the file through the platform's atomic writer: a crash leaves the old file or the new one, whole.</summary>
     internal static void WriteFileAtomic(string path, Action<Stream> write) => AtomicFile.Write(path, write);
@@ -253,22 +429,22 @@ public sealed partial class MySave
             return;
         }
         var main = GetSavePath();
-        if (!File.Exists(main))
+        if (!RegularFileExists(main))
         {
             return;
         }
-        var (_, failure) = ReadFileKeepingVersion(main);
+        var failure = ReadFileKeepingVersion(main).Failure;
         if (failure is not null)
         {
             PlatformServices.Log.Error("back up " + FILE_NAME + " fail: " + failure);
             return;
         }
-        var bytes = File.ReadAllBytes(main);
-        WriteFileAtomic(GetBackupPath(), stream => stream.Write(bytes));
+        var bytes = RegularFile.ReadAllBytes(main, max_file_bytes);
+        AtomicFile.WriteAllBytes(GetBackupPath(), bytes);
     }
 
     // A check of a file that must not touch the record in use.
-    static (MySave? Record, string? Failure) ReadFileKeepingVersion(string path)
+    static ReadResult ReadFileKeepingVersion(string path)
     {
         var version = Instance.version;
         var result = ReadFile(path);

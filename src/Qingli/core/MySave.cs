@@ -139,26 +139,29 @@ public sealed partial class MySave
 
     static string Inv(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The scrambling key in force: the setting when it lies in 0x01–0x7F, else the default.</summary>
-    internal static char ScrambleKey
-    {
-        get
-        {
-            var key = PlatformServices.Settings.SaveScrambleKey;
-            return (char)(key is >= 0x01 and <= 0x7F ? key : GameSettings.DefaultSaveScrambleKey);
-        }
-    }
+    /// <summary>
+    /// The 16-bit unit every UTF-16 code unit of the saved text is XORed with. Fixed for every file ever written; in
+    /// 0x01–0x7F, so the scrambled text has a surrogate exactly where the plain text has one and stays valid UTF-16.
+    /// </summary>
+    internal const char ScrambleKey = (char)0x47;
+
+    /// <summary>The start value of both lanes of the text hash.</summary>
+    internal const int HashSeed = 352654597;
+
+    /// <summary>The small multiplier each lane is scaled by before a code unit is mixed in.</summary>
+    internal const int HashLaneMultiplier = 33;
+
+    /// <summary>The large odd multiplier of the second lane in the final sum.</summary>
+    internal const int HashMixMultiplier = 1566083941;
 
     /// <summary>XORs every UTF-16 code unit with the key; applying it twice gives the text back.</summary>
     internal static string Scramble(string text)
     {
-        var key = ScrambleKey;
-        return string.Create(text.Length, (text, key), static (span, state) =>
+        return string.Create(text.Length, text, static (span, source) =>
         {
-            var (source, k) = state;
             for (var i = 0; i < span.Length; i++)
             {
-                span[i] = (char)(source[i] ^ k);
+                span[i] = (char)(source[i] ^ ScrambleKey);
             }
         });
     }
@@ -188,9 +191,8 @@ public sealed partial class MySave
     /// </summary>
     internal static int TextHash(string text)
     {
-        var settings = PlatformServices.Settings;
-        var small = settings.SaveHashLaneMultiplier;
-        var lane1 = settings.SaveHashSeed;
+        const int small = HashLaneMultiplier;
+        var lane1 = HashSeed;
         var lane2 = lane1;
         unchecked
         {
@@ -213,7 +215,7 @@ public sealed partial class MySave
                 }
                 lane2 = lane2 * small ^ c;
             }
-            return lane1 + lane2 * settings.SaveHashMixMultiplier;
+            return lane1 + lane2 * HashMixMultiplier;
         }
     }
 }

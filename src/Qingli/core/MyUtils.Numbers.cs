@@ -101,6 +101,7 @@ public static partial class MyUtils
         highlight = "";
         action_extend_dialog = 0;
         scratch = null;
+        DebugBuild = CompiledDebug;
     }
 
     static void SetMax(int cap)

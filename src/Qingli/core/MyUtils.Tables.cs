@@ -53,23 +53,33 @@ public static partial class MyUtils
     public static bool IsDebug() => false;
 
     /// <summary>
+    /// True in a Debug build: only then are the developer's test-mode settings read. Tests of the Release behaviour
+    /// turn it off.
+    /// </summary>
+    internal static bool DebugBuild = CompiledDebug;
+
+    const bool CompiledDebug =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <summary>The test mode's creation second: the setting in a Debug build, never in a Release build.</summary>
+    public static int? TestInitSecond() => DebugBuild ? Qingli.Platform.PlatformServices.Settings?.TestInitSecond : null;
+
+    /// <summary>
     /// The developer test mode: the save's creation second and this install's id both match the configured
     /// values. Only a Debug build honours it; nothing is configured by default.
     /// </summary>
     public static bool IsTest(MyData? data)
     {
-#if DEBUG
-        var settings = Qingli.Platform.PlatformServices.Settings;
-        if (data is null || settings?.TestInitSecond is not { } initSecond || data.initSecond != initSecond)
+        if (data is null || TestInitSecond() is not { } initSecond || data.initSecond != initSecond)
         {
             return false;
         }
-        string id = settings.TestDeviceId;
+        string id = Qingli.Platform.PlatformServices.Settings.TestDeviceId;
         return IsNotEmpty(id) && string.Equals(DeviceId(), id, StringComparison.Ordinal);
-#else
-        _ = data;
-        return false;
-#endif
     }
 
     /// <summary>Whether id is the configured whitelisted account; none is configured by default.</summary>

@@ -14,7 +14,7 @@ public static partial class CloudData
     /// <summary>Queries started in this run.</summary>
     public static int NextQueryTimeCount;
 
-    /// <summary>Longest time-service answer taken, in characters.</summary>
+    /// <summary>Longest time-service answer taken, in bytes (after decompression); a longer one is cut unread.</summary>
     const int max_time_answer = 64 * 1024;
 
     static readonly string[] credential_keys = ["id", "key", "appkey", "sign"];
@@ -141,15 +141,11 @@ public static partial class CloudData
     /// </summary>
     static async Task<Dictionary<string, string?>> QueryFromRemote(string url)
     {
-        var answer = await PlatformServices.Http.GetAsync(url);
+        var answer = await PlatformServices.Http.GetAsync(url, max_time_answer, CancellationToken.None);
         if (answer.StatusCode != 200)
         {
             Log.Info("statusCode: " + (System.Net.HttpStatusCode)answer.StatusCode);
             return new Dictionary<string, string?>();
-        }
-        if (answer.Body.Length > max_time_answer)
-        {
-            throw new InvalidDataException("time service answer too long");
         }
         Log.Info("url: " + MaskUrl(url) + " res: " + answer.Body);
         return ParseObject(answer.Body);

@@ -70,7 +70,9 @@ public static partial class CloudData
             myData.UpdateMapMilestone(milestone);
         }
         var c = MyUtils.GetSecond(now, newest);
-        if (c > 100 && (c >= 3000 || MyUtils.RandomRange(30 - c / 100) == 0))
+        // A trusted second more than a day past the device clock came from a bad value: the store's clock heals it.
+        var healDue = (long)myData.rSecond - MyUtils.GetSecond(now) > MyData.trusted_lead;
+        if (healDue || c > 100 && (c >= 3000 || MyUtils.RandomRange(30 - c / 100) == 0))
         {
             await UpdateRemoteByCounter();
         }
@@ -90,7 +92,8 @@ public static partial class CloudData
             {
                 var t = record.UpdatedAt.ToUniversalTime();
                 Log.Info("[counter]remoteTime: " + FormatDate(t));
-                myData?.UpdateRSecond(t);
+                // The increment is stamped by the store's own clock: it also heals a trusted second a bad value raised.
+                myData?.HealRSecond(t);
             }
         }
         catch (Exception e)

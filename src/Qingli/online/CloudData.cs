@@ -79,9 +79,15 @@ public static partial class CloudData
                 s.TimeCounterObjectId = local.CounterObjectId;
             }
             gameStore ??= new GameStoreStandIn(PlatformServices.DataFolder);
-            if (gameStore is GameStoreStandIn localStore && myData is not null && !string.IsNullOrEmpty(myData.objectId))
+            if (gameStore is GameStoreStandIn localStore && myData is not null)
             {
-                localStore.KnownAccount = (myData.objectId, MyUtils.GetDateTime(myData.initSecond));
+                // A local account made now is dated no later than the save it is made for; the save's own account
+                // is made again when the save names one.
+                localStore.CreatedNoLaterThan = MyUtils.GetDateTime(myData.initSecond);
+                if (!string.IsNullOrEmpty(myData.objectId))
+                {
+                    localStore.KnownAccount = (myData.objectId, MyUtils.GetDateTime(myData.initSecond));
+                }
             }
             gameStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, "mainland China");
         }

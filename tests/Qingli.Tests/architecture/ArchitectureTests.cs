@@ -21,9 +21,12 @@ public class ArchitectureTests
         ],
         ["Qingli.City.Model"] = ["Qingli.Core", "Qingli.City.Screens"],
         ["Qingli.City.Screens"] = ["Qingli.Core", "Qingli.City.Model", "Qingli.Legend.Model", "Qingli.Online"],
-        ["Qingli.Legend.Model"] = ["Qingli.Core", "Qingli.City.Model", "Qingli.Legend.Screens", "Qingli.Legend.Battle"],
+        ["Qingli.Legend.Model"] =
+        [
+            "Qingli.Core", "Qingli.City.Model", "Qingli.Legend.Screens", "Qingli.Legend.Battle", "Qingli.Legend.Battle.Skills",
+        ],
         ["Qingli.Legend.Screens"] = ["Qingli.Core", "Qingli.Legend.Model", "Qingli.Legend.Battle", "Qingli.City.Screens"],
-        ["Qingli.Legend.Battle"] = ["Qingli.Core"],
+        ["Qingli.Legend.Battle"] = ["Qingli.Core", "Qingli.Legend.Model", "Qingli.Legend.Screens"],
         ["Qingli.Legend.Battle.Skills"] = ["Qingli.Core", "Qingli.Legend.Model", "Qingli.Legend.Battle"],
         ["Qingli.Online"] = ["Qingli.Core", "Qingli.City.Model", "Qingli.City.Screens", "Qingli.Online.StandIns"],
         ["Qingli.Online.StandIns"] = ["Qingli.Online"],

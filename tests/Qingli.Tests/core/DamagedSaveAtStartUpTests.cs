@@ -27,6 +27,8 @@ public class DamagedSaveAtStartUpTests
         host.Data.chip = 4321;
         MyData.StaticSave();
         DamageMainDigest(host);
+        // The run's first save backed up the loaded state; this file is to have no backup.
+        File.Delete(host.BackupPath);
         var damaged = File.ReadAllBytes(host.SavePath);
 
         host.Relaunch();
@@ -54,6 +56,7 @@ public class DamagedSaveAtStartUpTests
         host.Data.chip = 999;
         MyData.StaticSave();
         DamageMainDigest(host);
+        var damaged = File.ReadAllBytes(host.SavePath);
 
         host.Relaunch();
 
@@ -62,5 +65,8 @@ public class DamagedSaveAtStartUpTests
         Assert.False(MySave.LoadFailed);
         Assert.False(string.IsNullOrEmpty(CloudData.GetObjectId()));
         Assert.True(host.Log.Contains("load " + MySave.FILE_NAME + " fail: " + MySave.check_data_fail));
+        // The damaged file is kept aside before any save replaces it, and the player is told.
+        Assert.Equal(damaged, File.ReadAllBytes(host.SavePath + MySave.bad_suffix));
+        Assert.Contains(GameManager.backup_loaded_tip + MySave.check_data_fail, host.Text("TopPanel/Foot"));
     }
 }

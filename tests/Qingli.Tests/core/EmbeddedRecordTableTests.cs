@@ -101,6 +101,8 @@ public sealed class EmbeddedRecordTableTests : IDisposable
         broken.SetPlainText(root.ToJsonString());
         broken.ApplyWriteSteps(host.Device.DeviceId);
         File.WriteAllBytes(host.SavePath, SaveRecordWriter.Write(broken));
+        // Without a backup (the run's first save wrote one; with it the game would start from it).
+        File.Delete(host.BackupPath);
         live = null;
 
         host.FailOnGameErrors = false;

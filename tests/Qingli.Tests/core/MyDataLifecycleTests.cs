@@ -196,20 +196,29 @@ public class TakeOverTests : DataFixture
     }
 
     [Fact]
-    public void MissingMembersTakeTheFreshDefaultsNotThoseOfThePreviousSave()
+    public void MissingMembersKeepTheValuesOfTheStateTakenOver()
     {
         var good = FullSaveJson();
         GameStatics.Reset();
         MySave.Instance.version = MySaveVersion;
         var data = MyData.Init(good);
         Assert.Equal(12, data.ach);
+        var exploreBefore = data.exploreSecond;
 
-        MyData.Init("{\"second\":" + NowSecond + ",\"initSecond\":" + (NowSecond - 100) + "}");
+        MyData.Init("{\"second\":" + NowSecond + ",\"initSecond\":" + (NowSecond - 100) + ",\"land\":3000000}");
+
         Assert.Same(data, MyData.Instance);
-        Assert.Equal(0, data.ach);
-        Assert.Equal(100, data.land);
-        Assert.Equal("", data.objectId);
-        Assert.Equal(12, data.build.Length);
+        Assert.Equal(3_000_000, data.land);
+        // Members the text lacks stay as they were, the embedded records with them.
+        Assert.Equal(12, data.ach);
+        Assert.Equal("青砾-account", data.objectId);
+        Assert.Equal(20_030, data.build[0]);
+        Assert.Equal(321, MyData.myPike!.b);
+        Assert.Equal(2, MyScience.Instance.buildOff);
+        // The exploration and relic clocks start again from the text, then from their floors.
+        Assert.Equal(Math.Max(data.second, 63_072_000), data.exploreSecond);
+        Assert.NotEqual(0, exploreBefore);
+        Assert.Equal(data.initSecond, data.relicSecond);
     }
 
     [Theory]
@@ -289,6 +298,30 @@ public class FloorAndMigrationTests : DataFixture
             r["second"] = 123_456_789;
         });
         Assert.Equal(expected == 0 ? 123_456_789 % 3_000_000 + 3_438_833 : expected, data.initSecond);
+    }
+
+    [Fact]
+    public void AReleaseBuildIgnoresTheTestModeSettings()
+    {
+        Qingli.Platform.PlatformServices.Settings.TestInitSecond = 3_100_000;
+        Qingli.Platform.PlatformServices.Settings.TestDeviceId = Qingli.Platform.PlatformServices.Device.DeviceId;
+        var debug = MyUtils.DebugBuild;
+        MyUtils.DebugBuild = false;
+        try
+        {
+            var data = Load(MySaveVersion, r =>
+            {
+                r["initSecond"] = 3_000_000;
+                r["second"] = 123_456_789;
+            });
+            Assert.Equal(3_000_000, data.initSecond);
+            data.initSecond = 3_100_000;
+            Assert.False(MyUtils.IsTest(data));
+        }
+        finally
+        {
+            MyUtils.DebugBuild = debug;
+        }
     }
 
     [Theory]

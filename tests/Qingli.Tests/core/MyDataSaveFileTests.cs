@@ -95,7 +95,8 @@ public class MyDataSaveFileTests : DataFixture
         WriteFile(MySave.GetSavePath(), json);
         var before = File.ReadAllBytes(MySave.GetSavePath());
 
-        Assert.ThrowsAny<JsonException>(MyData.Load);
+        // Refused like a damaged file; without a backup the load stops with the reason.
+        Assert.StartsWith(MySave.text_refused, Assert.Throws<MySaveException>(MyData.Load).Message);
         Assert.True(MySave.LoadFailed);
 
         var data = MyData.Instance;

@@ -161,7 +161,7 @@ public class SaveCadenceTests : IDisposable
         Directory.CreateDirectory(sandbox.MainPath);
         Assert.ThrowsAny<IOException>(() => MySave.Save(() => Text(1), auto: false));
         Assert.False(MySave.IsLocked);
-        Assert.False(File.Exists(sandbox.MainPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(sandbox.Folder, "*.tmp"));
         Directory.Delete(sandbox.MainPath);
 
         Assert.True(MySave.Save(() => Text(2), auto: false));

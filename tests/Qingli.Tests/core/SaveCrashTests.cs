@@ -47,7 +47,8 @@ public class SaveCrashTests(ITestOutputHelper output) : IDisposable
         {
             RunAndKill(folder, random.Next(), TimeSpan.FromTicks(random.Next(0, 25 * (int)TimeSpan.TicksPerMillisecond)));
 
-            if (File.Exists(main + ".tmp") || File.Exists(backup + ".tmp"))
+            // A kill inside a write leaves its temporary file; the next start removes it, as the game's start-up does.
+            if (Qingli.Platform.AtomicFile.RemoveLeftovers(folder) > 0)
             {
                 midWrite++;
             }

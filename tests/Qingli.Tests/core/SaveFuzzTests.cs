@@ -130,11 +130,89 @@ public class SaveFuzzTests : IDisposable
         Assert.False(MySave.Save(() => "{}", auto: false));
         Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath));
 
-        // With a good backup beside it the game starts from the backup.
         File.WriteAllBytes(sandbox.BackupPath, Real);
+        if (message == MySave.check_version_fail)
+        {
+            // A newer save is never set aside for the backup: the load stops and both files stay.
+            Assert.Equal(message, Assert.Throws<MySaveException>(() => MySave.Load(false, texts.Add)).Message);
+            Assert.Empty(texts);
+            Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath));
+            Assert.Equal(Real, File.ReadAllBytes(sandbox.BackupPath));
+            return;
+        }
+        // With a good backup beside it the game starts from the backup, the damaged file kept aside whole.
         MySave.Load(false, texts.Add);
         Assert.Equal([Json], texts);
-        Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath));
+        Assert.False(File.Exists(sandbox.MainPath));
+        Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath + MySave.bad_suffix));
+    }
+
+    public static TheoryData<string, string?> SpecialFiles => new()
+    {
+        // what stands at the main file's place, the failure (null: it reads)
+        { "named pipe", "SaveData.sav: a named pipe" },
+        { "folder", "SaveData.sav: a folder" },
+        { "link to /dev/zero", "SaveData.sav: a character device" },
+        { "link to a good file", null },
+        { "dangling link", null },
+    };
+
+    [PlatformTests.UnixTheory]
+    [MemberData(nameof(SpecialFiles))]
+    public void ASpecialFileInPlaceOfTheMainNeverHangsNorFallsBack(string kind, string? failure)
+    {
+        var main = sandbox.MainPath;
+        var good = Path.Combine(sandbox.Folder, "elsewhere.sav");
+        File.WriteAllBytes(good, Real);
+        switch (kind)
+        {
+            case "named pipe":
+                PlatformTests.SpecialFiles.MakeFifo(main);
+                break;
+            case "folder":
+                Directory.CreateDirectory(main);
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(main, "/dev/zero");
+                break;
+            case "link to a good file":
+                File.CreateSymbolicLink(main, good);
+                break;
+            default:
+                File.CreateSymbolicLink(main, Path.Combine(sandbox.Folder, "gone.sav"));
+                break;
+        }
+        var backup = SaveRecordWriter.Write(SaveSandbox.Written("{\"from\":\"backup\"}"));
+        File.WriteAllBytes(sandbox.BackupPath, backup);
+        var texts = new List<string>();
+
+        var load = Task.Run(() =>
+        {
+            try
+            {
+                MySave.Load(false, texts.Add);
+                return null;
+            }
+            catch (MySaveException e)
+            {
+                return e.Message;
+            }
+        });
+        Assert.True(load.Wait(TimeSpan.FromSeconds(5)), "the load hung");
+
+        Assert.Equal(failure, load.Result);
+        Assert.Equal(backup, File.ReadAllBytes(sandbox.BackupPath));
+        if (failure is not null)
+        {
+            // Not the content's fault: nothing is loaded, and nothing may be saved over either file.
+            Assert.Empty(texts);
+            Assert.False(MySave.Save(() => "{}", auto: false));
+        }
+        else
+        {
+            // A link to a good file reads it; a dangling one is a missing file, and the backup is loaded.
+            Assert.Equal([kind == "dangling link" ? "{\"from\":\"backup\"}" : Json], texts);
+        }
     }
 
     [Fact]

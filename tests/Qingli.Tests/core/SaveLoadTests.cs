@@ -110,6 +110,9 @@ public class SaveLoadTests : IDisposable
         Load();
 
         Assert.Equal([SaveTexts.Small], loaded);
+        // Nothing was damaged: nothing is kept aside and no damage is reported.
+        Assert.Null(MySave.LoadedFromBackup);
+        Assert.False(File.Exists(sandbox.MainPath + MySave.bad_suffix));
     }
 
     [Fact]
@@ -215,7 +218,7 @@ public class SaveLoadTests : IDisposable
         Assert.Equal([json], loaded);
         Assert.Equal(507, MySave.GetVersion());
         Assert.Equal("device-7f3a", MySave.Instance.deviceId);
-        Assert.False(File.Exists(sandbox.MainPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(sandbox.Folder, "*.tmp"));
     }
 
     [Fact]

@@ -65,14 +65,44 @@ public class SaveRecordFormatTests : IDisposable
         Assert.Equal(json, record!.dataA);
     }
 
-    [Theory]
-    [InlineData(0x00)]
-    [InlineData(0x80)]
-    [InlineData(0xD800)]
-    public void KeyOutsideTheSafeRangeFallsBackToTheDefault(int key)
+    const string GoldenJson = "{\"second\":63000000,\"chip\":7,\"objectId\":\"青砾-golden\",\"legend\":\"{\\\"k\\\":\\\"😀\\\"}\"}";
+    const string GoldenDevice = "0123456789abcdef0123456789abcdef";
+
+    static string GoldenPath => Path.Combine(AppContext.BaseDirectory, "core", "golden", "SaveData-507.sav");
+
+    /// <summary>
+    /// A save written by this build, kept as a file: its bytes pin the record shape, the scrambling key, the MD5 and
+    /// the text hash. A change to any of them would make every player's save unreadable.
+    /// </summary>
+    [Fact]
+    public void TheGoldenSaveFileIsWrittenByteForByteAndReadsBack()
     {
-        PlatformServices.Settings.SaveScrambleKey = key;
-        Assert.Equal((char)Platform.GameSettings.DefaultSaveScrambleKey, MySave.ScrambleKey);
+        var golden = File.ReadAllBytes(GoldenPath);
+
+        var record = new MySave();
+        record.SetPlainText(GoldenJson);
+        record.ApplyWriteSteps(GoldenDevice);
+        Assert.Equal(golden, SaveRecordWriter.Write(record));
+
+        var (read, failure) = MySave.ReadBytes(golden, SaveSandbox.Now);
+        Assert.Null(failure);
+        Assert.Equal(GoldenJson, read!.dataA);
+        Assert.Equal(GoldenDevice, read.deviceId);
+        Assert.Equal(507, read.version);
+        Assert.Equal(MySave.Md5Hex(GoldenJson), read.dataB);
+    }
+
+    [Fact]
+    public void SettingsThatOnceHeldTheFormatConstantsChangeNothing()
+    {
+        var settings = SettingsStore.Parse<GameSettings>("""
+            { "SaveScrambleKey": 5, "SaveHashSeed": 1, "SaveHashLaneMultiplier": 2, "SaveHashMixMultiplier": 3 }
+            """);
+        PlatformServices.Settings = settings;
+
+        var (read, failure) = MySave.ReadBytes(File.ReadAllBytes(GoldenPath), SaveSandbox.Now);
+        Assert.Null(failure);
+        Assert.Equal(GoldenJson, read!.dataA);
     }
 
     [Fact]
@@ -85,8 +115,7 @@ public class SaveRecordFormatTests : IDisposable
     [Fact]
     public void TextHashWalksTwoLanes()
     {
-        var s = PlatformServices.Settings;
-        int seed = s.SaveHashSeed, small = s.SaveHashLaneMultiplier, large = s.SaveHashMixMultiplier;
+        const int seed = MySave.HashSeed, small = MySave.HashLaneMultiplier, large = MySave.HashMixMultiplier;
         unchecked
         {
             Assert.Equal(seed + seed * large, MySave.TextHash(""));

@@ -55,6 +55,8 @@ public sealed class SaveRootStateTests : DataFixture
         var at = IndexOf(bytes, md5);
         bytes[at] = (byte)(bytes[at] == (byte)'0' ? '1' : '0');
         File.WriteAllBytes(path, bytes);
+        // The run's first save backed up the loaded state; this file is to have no backup.
+        File.Delete(MySave.GetBackupPath());
 
         NewRun();
         var e = Assert.Throws<MySaveException>(MyData.Load);

@@ -19,7 +19,7 @@ public partial class WindowGameTests
         root["heroA"] = "{\"level\":1,\"status\":0,\"statusTime\":100}";
         record.SetPlainText(root.ToJsonString());
         record.ApplyWriteSteps(record.deviceId);
-        MySave.WriteFileAtomic(path, stream => SaveRecordWriter.Write(stream, record));
+        Qingli.Platform.AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
     }
 
     [DisplayFact]

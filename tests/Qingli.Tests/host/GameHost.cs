@@ -99,12 +99,27 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Runs the waiting main-thread work, and the work it posts, until none is left (at most 1000 rounds).</summary>
+    /// <summary>
+    /// Runs the waiting main-thread work, and the work it posts, until none is left and no stand-in answer is still
+    /// on its way (at most 1000 rounds).
+    /// </summary>
     public void Settle()
     {
         Enter();
-        for (var i = 0; i < 1000 && Context.Pending > 0; i++)
+        // Answers from the stand-ins' worker threads reach the main thread later: wait for them too (at most 5 s).
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        for (var i = 0; i < 1000 && (Context.Pending > 0 || Qingli.Online.StandIns.StandInWorkers.InFlight > 0); i++)
         {
+            if (Context.Pending == 0)
+            {
+                if (DateTime.UtcNow > deadline)
+                {
+                    break;
+                }
+                Thread.Sleep(1);
+                i--;
+                continue;
+            }
             Context.Pump();
         }
     }

@@ -27,6 +27,27 @@ public class FileLogTests
         Assert.Contains("error second", console.ToString());
     }
 
+    [Theory]
+    [InlineData("answer: 12\n2026-06-01 08:00:00.000 error forged", "answer: 12\\n2026-06-01 08:00:00.000 error forged")]
+    [InlineData("cr\rback", "cr\\rback")]
+    [InlineData("bell\u0007 and esc\u001b[31m", "bell\\u0007 and esc\\u001B[31m")]
+    [InlineData("line\u2028separator", "line\\u2028separator")]
+    [InlineData("plain 青砾 text", "plain 青砾 text")]
+    public void OutsideTextCannotForgeOrBreakALine(string message, string written)
+    {
+        using var folder = new TempFolder();
+        using (var log = new FileLog(folder.Path, null))
+        {
+            log.Error("time answer: " + message);
+            log.Info("next");
+        }
+
+        var lines = File.ReadAllLines(folder.File(FileLog.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("error time answer: " + written, lines[0]);
+        Assert.EndsWith("info next", lines[1]);
+    }
+
     [Fact]
     public void StartupInstallsLogDeviceAndSettingsOverTheFolder()
     {

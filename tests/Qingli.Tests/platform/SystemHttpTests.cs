@@ -52,6 +52,10 @@ public sealed class SystemHttpTests : IDisposable
                         await Task.Delay(Timeout.Infinite, stop.Token).ContinueWith(_ => { });
                         return;
                     }
+                    if (await ServeOversized(path, stream))
+                    {
+                        return;
+                    }
                     var (status, body) = path switch
                     {
                         "/ok" => ("200 OK", Encoding.UTF8.GetBytes("{\"t\":\"青砾\"}")),
@@ -64,6 +68,83 @@ public sealed class SystemHttpTests : IDisposable
                 }
             });
         }
+    }
+
+    static readonly Lazy<byte[]> Bomb = new(() =>
+    {
+        // 256 MB of zeros, some 250 KB gzipped.
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize))
+        {
+            var zeros = new byte[1 << 20];
+            for (var i = 0; i < 256; i++)
+            {
+                gzip.Write(zeros);
+            }
+        }
+        return packed.ToArray();
+    });
+
+    /// <summary>"/endless": a chunked body that never ends; "/bomb": a small gzip of 256 MB; "/declared": a 2 GB length.</summary>
+    static async Task<bool> ServeOversized(string path, NetworkStream stream)
+    {
+        try
+        {
+            switch (path)
+            {
+                case "/endless":
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n"));
+                    var chunk = Encoding.ASCII.GetBytes("4000\r\n" + new string('{', 0x4000) + "\r\n");
+                    while (true)
+                    {
+                        await stream.WriteAsync(chunk);
+                    }
+                case "/bomb":
+                    var bomb = Bomb.Value;
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Encoding: gzip\r\nContent-Length: "
+                        + bomb.Length + "\r\nConnection: close\r\n\r\n"));
+                    await stream.WriteAsync(bomb);
+                    return true;
+                case "/declared":
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2147483648\r\nConnection: close\r\n\r\n{}"));
+                    await Task.Delay(TimeSpan.FromSeconds(30));
+                    return true;
+                default:
+                    return false;
+            }
+        }
+        catch (IOException)
+        {
+            // The client hung up: it stopped reading at its cap.
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData("/endless")]
+    [InlineData("/bomb")]
+    [InlineData("/declared")]
+    public async Task AnAnswerOverTheCapIsCutWithoutBeingReadWhole(string path)
+    {
+        using var http = new SystemHttp();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var before = GC.GetTotalAllocatedBytes(precise: false);
+
+        var e = await Assert.ThrowsAsync<InvalidDataException>(() => http.GetAsync(Url(path), 64 * 1024, CancellationToken.None));
+
+        Assert.Contains("too long", e.Message);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "took " + clock.Elapsed);
+        // Far less than the answer itself: only the cap (and the buffers of the reading) was taken in.
+        Assert.True(GC.GetTotalAllocatedBytes(precise: false) - before < 32 << 20, "allocated " + (GC.GetTotalAllocatedBytes(precise: false) - before));
+    }
+
+    [Fact]
+    public async Task AnAnswerAtTheCapIsRead()
+    {
+        using var http = new SystemHttp();
+        var answer = await http.GetAsync(Url("/file"), 5000, CancellationToken.None);
+        Assert.Equal(200, answer.StatusCode);
+        await Assert.ThrowsAsync<InvalidDataException>(() => http.GetAsync(Url("/file"), 4999, CancellationToken.None));
     }
 
     [Theory]

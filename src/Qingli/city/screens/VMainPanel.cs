@@ -121,4 +121,9 @@ public sealed class VMainPanel : BasePanel<VMainPanel>
 
     // Neutral until main screen is built: no relic is collected.
     public static bool TryFetchRelic(int interval, int costEnergy) => false;
+
+    // Neutral until main screen is built: a new day brings no winery harvest, caravan or grotto search.
+    public static void AddSession()
+    {
+    }
 }

@@ -4,8 +4,11 @@ using Qingli.UI;
 
 namespace Qingli.City.Screens;
 
-/// <summary>The military screen.</summary>
-public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
+/// <summary>
+/// The military screen: while any soldier exists its step runs the camp, pays reputation, fights the places and
+/// makes hospital medicine; its buttons route to the camp dialog, the bounds and the places.
+/// </summary>
+public sealed partial class VMilitaryPanel : BasePanel<VMilitaryPanel>
 {
     static VMilitaryPanel() => RunStatics.Register(typeof(VMilitaryPanel), () =>
     {
@@ -13,11 +16,36 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
         TeamAReputation = 0;
     });
 
+    public const string camp_r = "CampR";
+    public const string hospital_r = "HospitalR";
+    public const string manorBureau_r = "ManorBureauR";
+    public const string ManorBureau = "ManorBureau";
+    public const int camp_status_team_a = 100;
+    public const int camp_status_medal = 101;
+    public const int max_park_famous = 10_000;
+
     /// <summary>Battle formations the camp made in this run, and the reputation spent on them; not saved.</summary>
     public static int TeamAGenerated;
     public static long TeamAReputation;
 
     public const string no_soldier_message = "请至少训练一个士兵\n食物/木材/黄金溢出（即超出领土）时会自动训练枪兵/弓兵/骑兵";
+
+    public const string manor_bureau_closed = "兵事堂需要军事指挥学达到10级，或至少拥有一名四阶（冠军/神射/圣骑)";
+
+    /// <summary>Binds the places to the root state.</summary>
+    public override void InitCustom() => BindPlaces();
+
+    /// <summary>Binds the places to the root state in use; a load replaces the root state.</summary>
+    static void BindPlaces()
+    {
+        if (MyData.HasInstance && !ReferenceEquals(PlaceManger.myData, MyData.Instance))
+        {
+            PlaceManger.Init(MyData.Instance);
+        }
+    }
+
+    /// <summary>The bounds' detail buttons, by troop kind.</summary>
+    static readonly string[] bound_r_name = ["AnBoundR", "YunBoundR", "LingBoundR"];
 
     /// <summary>The screen opens once any of the three troops has a soldier.</summary>
     public override MyStringBuilder Open()
@@ -32,11 +60,97 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
         return MyStringBuilder.Fail(no_soldier_message);
     }
 
-    // Neutral until military is built: no team takes reputation, the whole gain remains.
-    public static int FilterTeam(long origin, long incr) => MyUtils.ToInt(incr);
+    /// <summary>Extra camp steps in the sub-second frames, from camp level 150.</summary>
+    public override bool Frame(int frame)
+    {
+        var level = BuildObject.OriginLevel(8);
+        if (level < 150 || frame < 1 || frame > 5)
+        {
+            return false;
+        }
+        var row = Math.Min(6, (level - 100) / 50 + 1);
+        return MyUtils.hit_frame[row - 1, frame - 1] > 0 && ActionCamp();
+    }
 
-    // Neutral until military is built: the camp button has no second line.
-    public static MyStringBuilder FormatCampFoot() => MyStringBuilder.EMPTY;
+    /// <summary>The screen's taps: the detail dialogs, the manor bureau, the bounds, then the places.</summary>
+    public override MyStringBuilder Button(string button)
+    {
+        switch (button)
+        {
+            case hospital_r:
+                MyUtils.action_extend_dialog = 10;
+                return FormatParkRich();
+            case camp_r:
+                MyUtils.action_extend_dialog = 11;
+                return FormatCampRich();
+            case manorBureau_r:
+                MyUtils.action_extend_dialog = 16;
+                return FormatTaskRich();
+            case ManorBureau:
+                return OpenManorBureau() ? ManorBureauButtonTip() : MyStringBuilder.Fail(manor_bureau_closed);
+        }
+        for (var kind = 0; kind < 3; kind++)
+        {
+            var troop = MySoldier.ByKind(kind);
+            if (troop is null)
+            {
+                continue;
+            }
+            var name = troop.BoundName;
+            if (string.Equals(button, name, StringComparison.Ordinal))
+            {
+                return troop.BoundButton(true);
+            }
+            if (string.Equals(button, bound_r_name[kind], StringComparison.Ordinal))
+            {
+                MyUtils.action_extend_dialog = 17 + kind;
+                return FormatBoundRich(troop);
+            }
+        }
+        BindPlaces();
+        return PlaceManger.Button(button);
+    }
+
+    /// <summary>One camp step, the reputation income, the places, hospital medicine, the manor bureau and the garrison.</summary>
+    public override MyStringBuilder ActionIfOpen(int interval)
+    {
+        var data = MyData.Instance;
+        BindPlaces();
+        ActionCamp();
+        data.AddReputation(MyUtils.CalculateMultiLong(CalculateReputationRadio(), interval));
+        PlaceManger.Action(interval);
+        HospitalMedicineAction(interval);
+        ActionManorBureau(interval);
+        ActionDefend(interval);
+        return MyStringBuilder.EMPTY;
+    }
+
+    /// <summary>Redraws the garden, task and bureau buttons, the places and the three bounds.</summary>
+    public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+        if (buttonMap.TryGetValue(hospital_r, out var hospital))
+        {
+            RefreshParkButton(hospital);
+        }
+        if (buttonMap.TryGetValue(manorBureau_r, out var task))
+        {
+            RefreshTaskButton(task);
+        }
+        if (buttonMap.TryGetValue(ManorBureau, out var bureau))
+        {
+            RefreshManorBureauButton(bureau);
+        }
+        PlaceManger.RefreshButton(buttonMap);
+        for (var kind = 0; kind < 3; kind++)
+        {
+            var troop = MySoldier.ByKind(kind);
+            if (troop is not null && buttonMap.TryGetValue(troop.BoundName, out var bound))
+            {
+                buttonMap.TryGetValue(bound_r_name[kind], out var boundR);
+                troop.RefreshBoundButton(bound, boundR);
+            }
+        }
+    }
 
     /// <summary>Medicine per second: 3 × hospital level × the medicine science's factor, plus the plan sciences.</summary>
     public static int CalculateFakRadio()
@@ -69,43 +183,34 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
         return i >= 0 && i < park.Length ? Math.Min(park[i], MyUtils.wan) : 0;
     }
 
-    // Neutral until military is built: the extension dialog's choice changes nothing.
-    public void ExecutePark(bool left)
+    // ---- Members the top bar and the heroes read ----
+
+    /// <summary>Reputation per second: the base rate times the wonders' factor, plus the grand celebration's part.</summary>
+    public static int CalculateReputationRadio()
     {
+        var rate = MyUtils.CalculateMulti(CalculateBaseReputationRadio(), MyWander.Instance.ReputationRadio());
+        return rate + MyWander.Instance.GrandReputationRadio();
     }
 
-    // Neutral until military is built: the extension dialog's choice changes nothing.
-    public void ExecuteCamp(bool left)
+    /// <summary>Base reputation per second: the four places, the hospital, the manor and the bounds.</summary>
+    public static int CalculateBaseReputationRadio()
     {
+        var data = MyData.Instance;
+        var sum = CalculateSingleReputationRadio(data.kuLevel);
+        for (var kind = 0; kind < 3; kind++)
+        {
+            sum += CalculateSingleReputationRadio(MySoldier.ByKind(kind)?.placeLevel ?? 0);
+        }
+        sum += CalculateHospitalRepRadio(out _);
+        Span<int> manor = stackalloc int[4];
+        data.CalculateManorResIncr(manor);
+        sum += manor[3];
+        sum += CalculateBoundReputationRadio(out _, 0);
+        return sum;
     }
 
-    // Neutral until military is built: the extension dialog's choice changes nothing.
-    public void ExecuteTask(bool left)
-    {
-    }
-
-    // Neutral until military is built: the extension dialog's choice changes nothing.
-    public void ExecuteBoundRich(bool left, MySoldier? soldier)
-    {
-    }
-
-    // Neutral until military is built: the screen's buttons do nothing.
-    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
-
-    // Neutral until military is built: nothing happens while the screen is shown.
-    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
-
-    // Neutral until military is built: the screen shows its layout's captions.
-    public override void Refresh(Dictionary<string, Button> buttonMap)
-    {
-    }
-
-    // ---- Members the top bar reads ----
-
-    // Neutral until military is built: no reputation per second.
-    public static int CalculateReputationRadio() => 0;
-
-    // ---- Members the science tips read ----
+    /// <summary>One place's reputation per second: 1 from level 150, one more every 10 levels.</summary>
+    public static int CalculateSingleReputationRadio(int level) => level < 150 ? 0 : (level - 150) / 10 + 1;
 
     /// <summary>Reputation per second of the hospital: the medicine level, at most a fifth of the hospital level.</summary>
     public static int CalculateHospitalRepRadio(out int max)
@@ -125,9 +230,4 @@ public sealed class VMilitaryPanel : BasePanel<VMilitaryPanel>
         long t = MySoldier.TotalBoundPoorLevel() / 10;
         return MyUtils.ToInt(Math.Min(5 * n, t + n * t / 100));
     }
-
-    // ---- Members the heroes read ----
-
-    // Neutral until military is built: hero S's 演武 raises no reputation.
-    public static int CalculateBaseReputationRadio() => 0;
 }

@@ -1,4 +1,10 @@
+using System.Globalization;
+using System.Text;
+using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.Legend.Model;
+using Qingli.Online;
+using Qingli.Platform;
 using Qingli.UI;
 
 namespace Qingli.City.Screens;
@@ -10,6 +16,9 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
     {
         settingInit = false;
         dataStatus = 0;
+        refuseDownload = false;
+        syncNextSecond = 0;
+        IsInstallAppTable.Clear();
     });
 
     /// <summary>The toggles were set from the save in this scene; cleared on a scene change.</summary>
@@ -18,37 +27,675 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
     /// <summary>The cloud state: 0 idle, 1 uploading, 2 downloading, 10 login pending.</summary>
     public static int dataStatus;
 
+    /// <summary>The start-up cloud-save offer is over for this run.</summary>
+    public static bool refuseDownload;
+
+    /// <summary>Game second before which the copy button refuses.</summary>
+    public static int syncNextSecond;
+
+    /// <summary>Answers of the installed-app query by Android package name, kept for the run.</summary>
+    public static readonly Dictionary<string, bool> IsInstallAppTable = new(StringComparer.Ordinal);
+
+    public const string privacy = "Privacy";
+    public const string update = "Update";
+    public const string history = "History";
+    public const string scene = "VScene";
+    public const string copyId = "CopyId";
+    public const string upload = "Upload";
+    public const string download = "Download";
+
+    public const int version = 507;
+    public const int ach_count = 39;
+    const int upload_pop = 1000;
+    const int download_pop = 600;
+    const int copy_cold = 60;
+
+    public const string privacy_statement =
+        "游戏本体不收集用户信息，集成了ZelvoSDK以提供防沉迷、云存档和成就功能，集成了远帆/松庭SDK以提供广告功能。\n[游戏本体]\n收集信息/获取权限：SD卡数据、MAC地址\n功能：本地存档\n[ZelvoSDK]\n收集信息/获取权限：设备版本、手机样式、系统版本、IMSI、网络设备制造商、读写存储权限\n功能：防沉迷、云存档、成就\n[远帆/松庭SDK]\n收集信息/获取权限：设备品牌、型号、操作系统版本信息、硬件序列号、设备标识符、运营商信息、设备时区、定位、MAC地址、IP、WLAN接入点、蓝牙、基站、已安装的应用、软件版本号、网络接入方式、类型、状态、网络质量数据、操作、使用、服务日志\n功能：广告";
+
+    static MyData Data => MyData.Instance;
+
     // Neutral until settings is built: the toggles change nothing.
     public MyStringBuilder Config(Toggle toggle) => MyStringBuilder.EMPTY;
 
-    /// <summary>
-    /// The city-state's dialog buttons other than "DialogLeft" and "DialogRight": "DialogExit" saves and quits;
-    /// the others close the dialog.
-    /// </summary>
-    // Neutral until settings is built: the dialog buttons other than the exit only close the dialog.
+    public override void Show() => Tip();
+
+    // ---- The account tip ----
+
+    /// <summary>The status code between "[507." and "]": the unsafe counter, else the login id's hash, else nothing.</summary>
+    public static string StatusCode(int safe, string? loginId)
+    {
+        if (safe > 0)
+        {
+            return "4" + (safe % 10000).ToString(CultureInfo.InvariantCulture);
+        }
+        if (string.IsNullOrEmpty(loginId))
+        {
+            return "";
+        }
+        var h = (int)(Fnv1a(loginId) % 10000);
+        return StatusCodeOf(h);
+    }
+
+    /// <summary>A hash remainder as the status code: 4000–4999 lose 1000, below 1000 get a leading "0".</summary>
+    public static string StatusCodeOf(int h)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (h >= 4000 && h <= 4999)
+        {
+            return (h - 1000).ToString(inv);
+        }
+        return h < 1000 ? "0" + h.ToString(inv) : h.ToString(inv);
+    }
+
+    static uint Fnv1a(string s)
+    {
+        var hash = 2166136261u;
+        foreach (var b in Encoding.UTF8.GetBytes(s))
+        {
+            hash = unchecked((hash ^ b) * 16777619u);
+        }
+        return hash;
+    }
+
+    public static MyStringBuilder FormatTip()
+    {
+        var data = Data;
+        var sb = MyStringBuilder.Of("[").Append(version).Append('.')
+            .Append(StatusCode(data.safe, CloudData.GetObjectId())).Append(']');
+        if (MySave.DeleteAd() is { } ad)
+        {
+            sb.Append(ad);
+        }
+        if (CloudData.GetNickName() is { } nick)
+        {
+            sb.Append("\nID：").Append(CloudData.GetObjectId());
+            if (data.IdMatch())
+            {
+                sb.Append("\n昵称：【").Append(FetchCurFightTitle(MyData.GetTotalFight())).Append('】')
+                    .Append(CloudData.PlainNickname(nick));
+            }
+            sb.Append("\n个人成就：").Append(data.ach).Append('/').Append(ach_count);
+        }
+        return sb.Append('\n').Append(FormatHistory()).Append("\n城邦战力：").Num(MyData.GetTotalFight());
+    }
+
+    public void Tip() => VManager.TipMsgS(FormatTip(), 0);
+
+    // ---- Buttons ----
+
+    public override MyStringBuilder Button(string button)
+    {
+        switch (button)
+        {
+            case privacy:
+                PrivacyOnClick();
+                return MyStringBuilder.EMPTY;
+            case update:
+                UpdateOnClick();
+                return MyStringBuilder.EMPTY;
+            case history:
+                HistoryOnClick();
+                return MyStringBuilder.EMPTY;
+        }
+        if (button is not (scene or copyId or upload or download))
+        {
+            return MyStringBuilder.EMPTY;
+        }
+        if (CloudData.GetObjectId() is null || dataStatus == 10)
+        {
+            _ = CloudData.Login();
+            return MyStringBuilder.Fail("请先完成Zelvo登录！");
+        }
+        var again = MyUtils.highlight == button;
+        switch (button)
+        {
+            case scene:
+                return SceneButton(again);
+            case copyId:
+                return CopyIdButton();
+            case upload:
+            {
+                var check = CheckCloudOperation();
+                if (check.IsFail())
+                {
+                    return check;
+                }
+                check = CheckExperimentUpload();
+                if (check.IsFail())
+                {
+                    return check;
+                }
+                if (!again)
+                {
+                    return CloudData.CheckSaveGame();
+                }
+                dataStatus = 1;
+                _ = CloudData.UploadAsync();
+                return MyStringBuilder.EMPTY;
+            }
+            default:
+            {
+                var check = CheckCloudOperation();
+                if (check.IsFail())
+                {
+                    return check;
+                }
+                if (AllowMatch())
+                {
+                    return Match();
+                }
+                check = CheckExperimentDownload();
+                if (check.IsFail())
+                {
+                    return check;
+                }
+                if (again)
+                {
+                    dataStatus = 2;
+                    _ = CloudData.DownloadAsync();
+                }
+                else
+                {
+                    _ = CloudData.CheckLoadGameAsync();
+                }
+                return MyStringBuilder.EMPTY;
+            }
+        }
+    }
+
+    MyStringBuilder CopyIdButton()
+    {
+        var cold = CalculateCopyIdCold();
+        if (cold > 0)
+        {
+            return MyStringBuilder.Fail("请等待").Append(cold).Append("秒再操作！");
+        }
+        var data = Data;
+        if (data.EnoughOffline(out _))
+        {
+            syncNextSecond = CloudData.UpdateRSecondIfNecessary() + data.second;
+            return MyStringBuilder.Of("同步中，请稍后");
+        }
+        syncNextSecond = data.second + copy_cold;
+        _ = CloudData.SyncId();
+        return MyStringBuilder.EMPTY;
+    }
+
+    public static int CalculateCopyIdCold() => Math.Max(0, syncNextSecond - Data.second);
+
+    public static MyStringBuilder CheckCloudOperation()
+    {
+        if (Data.UnSafe(true))
+        {
+            return MyStringBuilder.Fail("账号信息异常！");
+        }
+        return dataStatus != 0 ? MyStringBuilder.Fail("云数据处理中，请稍后操作！") : MyStringBuilder.EMPTY;
+    }
+
+    public static MyStringBuilder CheckExperimentUpload()
+    {
+        var pop = Data.pop;
+        return pop < upload_pop
+            ? MyStringBuilder.Fail("上传功能暂时仅对1000人口以上的城邦开放，当前").Num(pop).Append("，还差").Num(upload_pop - pop)
+            : MyStringBuilder.EMPTY;
+    }
+
+    public static MyStringBuilder CheckExperimentDownload() =>
+        Data.pop >= download_pop
+            ? MyStringBuilder.Fail("本地人口数已达到").Append(download_pop)
+                .Append("，为防止误操作无法覆盖本地存档，如确定需要放弃本地存档，请清除数据或卸载重装")
+            : MyStringBuilder.EMPTY;
+
+    public static bool AllowMatch() => CloudData.GameSave is not null && Data.pop >= upload_pop;
+
+    static bool AutoLegendUnlatched() => Data.AutoLegend() && VManager.auto_legend_second < 10000;
+
+    public static MyStringBuilder SceneButton(bool execute)
+    {
+        var data = Data;
+        if (data.UnSafe(false))
+        {
+            return MyStringBuilder.Fail("账号信息异常！");
+        }
+        var open = LData.CheckOpen(true);
+        if (open.IsFail())
+        {
+            return open;
+        }
+        if (AutoLegendUnlatched())
+        {
+            data.ChangeAutoLegend(false);
+            return MyStringBuilder.Fail("关闭自动切换「青砾志」");
+        }
+        if (execute || data.BothOnline())
+        {
+            return GameManager.ChangeScene();
+        }
+        return MyStringBuilder.Of("确认切换「青砾志」？");
+    }
+
+    public static void PrivacyOnClick() => VManager.PrivacyDialog(privacy_statement);
+
+    public static void UpdateOnClick()
+    {
+        if (CloudData.HasNewVersion())
+        {
+            var s = PlatformServices.Settings;
+            OpenLink(IsInstallZelvo() ? s.StoreAppGameLink : s.StoreGamePageUrl);
+        }
+        else
+        {
+            VManager.CustomDialog(update, (string?)null);
+        }
+    }
+
+    // ---- Dialogs ----
+
+    /// <summary>The city-state's dialog buttons other than "DialogLeft" and "DialogRight".</summary>
     public void Dialog(string buttonName)
     {
-        if (buttonName == "DialogExit")
+        switch (buttonName)
         {
-            GameManager.SaveAndQuit();
-            return;
+            case "DialogExit":
+                GameManager.SaveAndQuit();
+                return;
+            case "DialogAgreeDownload":
+            {
+                var check = CheckCloudOperation();
+                if (check.IsSuccess())
+                {
+                    check = CheckExperimentDownload();
+                }
+                if (check.IsSuccess())
+                {
+                    check = CloudData.CheckDownload();
+                }
+                if (check.IsFail())
+                {
+                    VManager.TipMsgS(check, 0);
+                    refuseDownload = true;
+                }
+                else
+                {
+                    // A save taken over ends the offer: it would reopen for the same cloud save and fail.
+                    refuseDownload = true;
+                    dataStatus = 2;
+                    _ = CloudData.DownloadAsync();
+                }
+                break;
+            }
+            case "DialogRefuseDownload":
+                refuseDownload = true;
+                break;
+            case "DialogAgreePrivacy":
+                if (VManager.InRealName())
+                {
+                    _ = CloudData.Login();
+                }
+                break;
+            case "DialogFAQ":
+            {
+                var s = PlatformServices.Settings;
+                OpenLink(IsInstallZelvo() ? s.StoreAppForumLink : s.StoreForumTopicUrl);
+                break;
+            }
+            case "DialogLumo":
+            {
+                var s = PlatformServices.Settings;
+                OpenLink(IsInstallLumo() ? s.ChatAppGroupLink : s.ChatInviteUrl);
+                break;
+            }
         }
         VManager.CloseDialogS();
     }
 
-    // Neutral until settings is built: the screen's buttons do nothing.
-    public override MyStringBuilder Button(string button) => MyStringBuilder.EMPTY;
+    /// <summary>The start-up cloud-save offer; true when it opened the dialog in this step.</summary>
+    public static bool ShowDownloadDialog()
+    {
+        if (!MyData.HasInstance || Data.pop >= download_pop || refuseDownload || CloudData.GameSave is not { } save
+            || !VManager.HasInstance || VManager.Instance.GetDialog() is not { } root || root.activeSelf)
+        {
+            return false;
+        }
+        var text = MyStringBuilder.Of("是否下载云存档？\n\n云存档人口数：").Num(save.ProgressValue)
+            .Append("\n云存档时间：")
+            .Append(MyUtils.ToLocal(save.ModifiedTime).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))
+            .Append("\n\n1、还可以通过设置页的下载功能，下载云存档\n2、本地人口数达到").Append(download_pop)
+            .Append("后，需要清除数据或卸载重装后才能操作下载");
+        VManager.CustomDialog(download, text);
+        return true;
+    }
 
-    // Neutral until settings is built: nothing happens while the screen is shown.
-    public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
+    // ---- Links ----
 
-    // Neutral until settings is built: the screen shows its layout's captions.
+    /// <summary>Whether the app is installed: the run's table first, else the platform, whose answer is kept.</summary>
+    public static bool IsInstallApp(string androidPackage, string otherName)
+    {
+        if (IsInstallAppTable.ContainsKey(androidPackage) || IsInstallAppTable.ContainsKey(otherName))
+        {
+            return IsInstallAppTable.TryGetValue(androidPackage, out var known) && known;
+        }
+        if (string.IsNullOrEmpty(androidPackage) || PlatformServices.Device.Kind != PlatformKind.Phone)
+        {
+            return false;
+        }
+        bool installed;
+        try
+        {
+            installed = PlatformServices.Device.IsAppInstalled(androidPackage);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        {
+            installed = false;
+        }
+        IsInstallAppTable[androidPackage] = installed;
+        return installed;
+    }
+
+    public static bool IsInstallZelvo()
+    {
+        var s = PlatformServices.Settings;
+        return IsInstallApp(s.StoreAppPackage, s.StoreAppScheme);
+    }
+
+    public static bool IsInstallLumo()
+    {
+        var s = PlatformServices.Settings;
+        return IsInstallApp(s.ChatAppPackage, s.ChatAppScheme);
+    }
+
+    /// <summary>Opens only absolute http/https links (or a deep link of an installed app); anything else is logged and tipped.</summary>
+    public static bool OpenLink(string? url)
+    {
+        if (!string.IsNullOrEmpty(url) && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || IsAppScheme(uri.Scheme)))
+        {
+            PlatformServices.Device.OpenUrl(uri.AbsoluteUri);
+            return true;
+        }
+        PlatformServices.Log.Info("link not opened: " + (string.IsNullOrEmpty(url) ? "(not set)" : url));
+        VManager.TipMsgS("链接未设置", 0);
+        return false;
+    }
+
+    static bool IsAppScheme(string scheme)
+    {
+        var s = PlatformServices.Settings;
+        return (scheme == s.StoreAppScheme && IsInstallZelvo()) || (scheme == s.ChatAppScheme && IsInstallLumo());
+    }
+
+    // ---- Redraw ----
+
     public override void Refresh(Dictionary<string, Button> buttonMap)
+    {
+        var data = Data;
+        var hl = MyUtils.highlight;
+        if (buttonMap.TryGetValue(scene, out var b))
+        {
+            if (LData.CheckOpen(false).IsFail())
+            {
+                Set(b, "切换", MyUtils.lackColor);
+            }
+            else if (AutoLegendUnlatched())
+            {
+                Set(b, "自动切换", MyUtils.fullColor);
+            }
+            else if (hl == scene)
+            {
+                Set(b, "切换？", MyUtils.fullColor);
+            }
+            else
+            {
+                Set(b, "切换", MyUtils.normalColor);
+            }
+        }
+        if (buttonMap.TryGetValue(update, out b) && CloudData.HasNewVersion())
+        {
+            Set(b, "v" + (data.jump[7] / 100.0).ToString("0.00", CultureInfo.InvariantCulture) + "\n跳转更新", MyUtils.fullColor);
+        }
+        if (buttonMap.TryGetValue(copyId, out b))
+        {
+            var cold = CalculateCopyIdCold();
+            if (CloudData.GetObjectId() is null)
+            {
+                Set(b, "登录", MyUtils.normalColor);
+            }
+            else if (data.EnoughOffline(out var offline))
+            {
+                Set(b, cold > 0 ? "同步\n" + cold.ToString(CultureInfo.InvariantCulture) : "同步\n" + MyStringBuilder.SecondS(offline),
+                    cold > 0 ? MyUtils.lackColor : MyUtils.normalColor);
+            }
+            else if (cold > 0)
+            {
+                Set(b, "复制ID\n" + cold.ToString(CultureInfo.InvariantCulture), MyUtils.lackColor);
+            }
+            else
+            {
+                Set(b, "复制ID", MyUtils.normalColor);
+            }
+        }
+        if (buttonMap.TryGetValue(history, out b))
+        {
+            b.Tint = CloudData.ReachAchMap is not null ? MyUtils.normalColor : MyUtils.lackColor;
+        }
+        if (buttonMap.TryGetValue(upload, out b))
+        {
+            if (dataStatus == 1)
+            {
+                Set(b, "上传中", MyUtils.fullColor);
+            }
+            else if (data.pop < upload_pop)
+            {
+                Set(b, "上传", MyUtils.lackColor);
+            }
+            else if (hl == upload)
+            {
+                Set(b, "确认上传？", MyUtils.fullColor);
+            }
+            else if (CloudData.GameSave is { } save)
+            {
+                Set(b, "上传\n" + MyStringBuilder.SecondS(data.second - MyUtils.GetSecond(save.CreatedAt)) + " 前", MyUtils.normalColor);
+            }
+            else if (data.uSecond > 0)
+            {
+                Set(b, "上传\n" + MyStringBuilder.SecondS(data.second - data.uSecond) + " 前", MyUtils.normalColor);
+            }
+            else
+            {
+                Set(b, "上传", MyUtils.normalColor);
+            }
+        }
+        if (buttonMap.TryGetValue(download, out b))
+        {
+            if (dataStatus == 2)
+            {
+                Set(b, "下载中", MyUtils.fullColor);
+            }
+            else if (AllowMatch())
+            {
+                Set(b, "匹配", CloudData.MatchEnemy is not null ? MyUtils.normalColor : MyUtils.lackColor);
+            }
+            else if (data.pop >= download_pop)
+            {
+                Set(b, "下载", MyUtils.lackColor);
+            }
+            else if (hl == download)
+            {
+                Set(b, "确认下载？", MyUtils.fullColor);
+            }
+            else
+            {
+                var cold = CloudData.GetDownloadColdSecond();
+                Set(b, cold > 0 ? "下载\n冷却：" + MyStringBuilder.SecondS(cold) : "下载", MyUtils.normalColor);
+            }
+        }
+    }
+
+    static void Set(Button b, string caption, Color tint)
+    {
+        if (b.Caption != caption)
+        {
+            b.Caption = caption;
+        }
+        b.Tint = tint;
+    }
+
+    public override Color TapColor() => CloudData.HasNewVersion() ? MyUtils.fullColor : MyUtils.normalColor;
+
+    public override MyStringBuilder ActionIfOpen(int interval)
+    {
+        var data = Data;
+        if (data.second % 10 == 7)
+        {
+            Ach();
+        }
+        if (interval > 1 && data.pop >= upload_pop)
+        {
+            var reward = CloudData.CalculateUploadReputationIncr(out var hardLimit);
+            if (reward > 99999)
+            {
+                return MyStringBuilder.Of("提示：上传存档可获得").Num(reward).Append("声望").HardLimit(hardLimit).Append("，建议上传");
+            }
+        }
+        return MyStringBuilder.EMPTY;
+    }
+
+    // ---- Achievements ----
+
+    // Neutral until settings is built: no achievement is awarded.
+    public static void Ach()
     {
     }
 
-    // ---- Members the game step calls ----
+    /// <summary>"城邦历史：" and the age of the city-state, or "未知" before it started.</summary>
+    public static MyStringBuilder FormatHistory()
+    {
+        var data = Data;
+        var sb = MyStringBuilder.Of("城邦历史：");
+        return data.initSecond <= 0 ? sb.Append("未知") : sb.Second(data.second - data.initSecond);
+    }
 
-    // Neutral until cloud is built: no cloud save of the account is known, so no offer opens.
-    public static bool ShowDownloadDialog() => false;
+    public static void HistoryOnClick()
+    {
+        if (CloudData.ReachAchMap is not { } map)
+        {
+            VManager.TipMsgS(CloudData.StoreErrorTip(), 0);
+            return;
+        }
+        var reached = map.Values.Where(a => a.ReachedTime > 0)
+            .Select((a, i) => (a, i)).OrderByDescending(x => x.a.ReachedTime).ThenBy(x => x.i).Select(x => x.a).ToList();
+        if (reached.Count == 0)
+        {
+            VManager.TipMsgS("暂未获得成就", 0);
+            return;
+        }
+        var data = Data;
+        var sb = FormatHistory();
+        var reference = MyUtils.GetDateTime(data.initSecond);
+        var oldest = DateTimeOffset.FromUnixTimeMilliseconds(reached[^1].ReachedTime).UtcDateTime;
+        if ((int)(oldest - reference).TotalDays < 0)
+        {
+            sb.Append("，世界历史").Second(data.second - MyUtils.GetSecond(oldest));
+            reference = oldest;
+        }
+        foreach (var a in reached.Take(ach_count))
+        {
+            var t = DateTimeOffset.FromUnixTimeMilliseconds(a.ReachedTime).UtcDateTime;
+            var d = Math.Max(0, (int)(t - reference).TotalDays);
+            sb.Append('\n').Date(MyUtils.ToLocal(t)).Append("：第").Append(d + 1).Append("天，达成「")
+                .Append(CloudData.PlainNickname(a.Title) ?? "").Append('」');
+        }
+        VManager.CustomDialog(history, sb);
+    }
+
+    // ---- Fight titles and the match ----
+
+    static readonly (int upTo, string title)[] Titles =
+    [
+        (10, "冠绝一世"), (30, "超凡入圣"), (60, "万古流芳"), (100, "传奇"), (200, "大将军"), (300, "卫将军"),
+        (400, "翼将军"), (500, "骁骑将"), (600, "伏波将"), (700, "扬武将"), (800, "镇远将"), (900, "中郎将"),
+        (1000, "奉义将"), (2000, "虎贲校尉"), (3000, "射声校尉"), (4000, "长水校尉"), (5000, "步兵校尉"),
+        (6000, "中垒校尉"), (7000, "典军校尉"), (8000, "司隶校尉"), (9000, "御侮校尉"), (10000, "陪戎校尉"),
+        (100000, "都尉"),
+    ];
+
+    public static string FetchFightTitle(int r)
+    {
+        if (r <= 0 || r > 100000)
+        {
+            return "县尉";
+        }
+        foreach (var (upTo, title) in Titles)
+        {
+            if (r <= upTo)
+            {
+                return r is >= 101 and <= 10000 ? title + "|" + r.ToString(CultureInfo.InvariantCulture) : title;
+            }
+        }
+        return "县尉";
+    }
+
+    public static string FetchCurFightTitle(int myFight)
+    {
+        var data = Data;
+        if ((long)data.second - data.uSecond > 500000)
+        {
+            return "隐士";
+        }
+        var rank = data.rank;
+        var title = FetchFightTitle(rank / 10000);
+        if (rank < 10000)
+        {
+            return myFight < 1000 ? title : "隐士";
+        }
+        if (myFight / 1000000 >= rank % 10000)
+        {
+            return title;
+        }
+        return rank > 10009999 ? "副尉" : rank > 1009999 ? "副将" : "副帅";
+    }
+
+    public static MyStringBuilder Match()
+    {
+        var data = Data;
+        long enemyFight = CloudData.CostMatchEnemy(out var nick, out var r);
+        if (enemyFight <= 0 || r <= 0)
+        {
+            return MyStringBuilder.Fail("未匹配到对手，需要上传存档\n累积胜场：").Num(data.win);
+        }
+        var sb = MyStringBuilder.Of("战力：").Num(MyData.GetTotalFight()).Append(" VS ").Num(enemyFight)
+            .Append("\n对阵：【").Append(FetchFightTitle(r)).Append('】').Append(nick);
+        enemyFight -= Attack(sb, "英雄", MyHero.TotalFight());
+        foreach (var kind in new[] { 1, 2, 0 })
+        {
+            var soldier = MySoldier.ByKind(kind);
+            if (soldier is not null)
+            {
+                enemyFight -= Attack(sb, soldier.FormatName, soldier.FullFight());
+            }
+        }
+        if (enemyFight <= 0)
+        {
+            data.win += 1;
+            sb.Append("\n胜利！超出").Num(-enemyFight).Append("伤害，累积胜场：").Num(data.win);
+        }
+        else
+        {
+            sb.Append("\n惜败，还差").Num(enemyFight).Append("伤害");
+        }
+        return sb;
+    }
+
+    static long Attack(MyStringBuilder sb, string name, long f)
+    {
+        var spread = f / 5;
+        var low = f - spread;
+        var span = 2 * spread + 1;
+        var baseDamage = low + (span > int.MaxValue ? (long)(PlatformServices.Random.NextDouble() * span) : MyUtils.RandomRange((int)span));
+        var critical = MyUtils.RandomRange(20) == 0;
+        var damage = critical ? baseDamage + spread : baseDamage;
+        sb.Append('\n').Append(name).Append(critical ? "触发暴击" : "发动攻击").Append("，造成").Num(damage).Append("点伤害");
+        return damage;
+    }
 }

@@ -1,4 +1,5 @@
 using Qingli.Core;
+using Qingli.Legend.Battle;
 
 namespace Qingli.Legend.Model;
 
@@ -283,5 +284,44 @@ public abstract partial class LHero
             sum += hero.GetForgeAttr(i);
         }
         return MyUtils.ToInt(sum);
+    }
+
+    /// <summary>
+    /// The hero's fighter for a fight: name, type and level; for an unlocked hero its attributes and its learned
+    /// skills, walked from the last slot down, each at the capped level + 9 unless it carries a level of its own.
+    /// </summary>
+    public BattleCharacter NewCharacter(BattleManager manager)
+    {
+        var level = GetLevel();
+        var attr = new BattleAttr { name = FormatName, type = BattleAttr.hero_warrior + Kind, level = level };
+        if (level <= 0)
+        {
+            return Character = BattleCharacter.Hero(manager, attr);
+        }
+        attr.att = CalculateAtt();
+        attr.hit = CalculateHit();
+        attr.physicalDef = CalculatePhysicalDef();
+        attr.spellDef = CalculateSpellDef();
+        attr.dodge = CalculateDodge();
+        attr.critical = CalculateCritical();
+        attr.resilience = CalculateResilience();
+        attr.immunity = CalculateImmunity();
+        attr.luck = CalculateLuck();
+        attr.hpMax = CalculateHp();
+        var fighter = BattleCharacter.Hero(manager, attr);
+        for (var s = Skills.Count - 1; s >= 0; s--)
+        {
+            var skillLevel = Math.Min(GetSkillLevel(s), max_skill_level);
+            if (skillLevel < 1)
+            {
+                continue;
+            }
+            var added = fighter.AddSkill(Skills[s]).SetKind(s);
+            if (added.InLevel <= 0)
+            {
+                added.SetInLevel(skillLevel + 9);
+            }
+        }
+        return Character = fighter;
     }
 }

@@ -71,7 +71,7 @@ public abstract partial class LHero
         return MyStringBuilder.Of("消耗").Num(cost).Append("金币解锁成功");
     }
 
-    /// <summary>The hero dialog: profession and name, level and progress, fight score and practice map.</summary>
+    /// <summary>The hero dialog: profession and name, level and progress, fight score, practice map and its fighter.</summary>
     public MyStringBuilder Dialog()
     {
         var sb = MyStringBuilder.Of(ProfessionName).Append('：').Append(FormatName)
@@ -85,7 +85,10 @@ public abstract partial class LHero
         sb.Append("\n战力：").Num(Fight()).Append("\n修行：");
         var map = MapTable.Get(GetPracticeMap());
         sb.Append(map is null ? "无" : map.MapName);
-        // Neutral until battle is built: no hero has a fighter, so the dialog shows no fight lines.
+        if (Character is { } fighter)
+        {
+            LMainPanel.FightDialog(sb, fighter);
+        }
         return sb;
     }
 

@@ -1,3 +1,5 @@
+using Qingli.Legend.Battle.Skills;
+
 namespace Qingli.Legend.Model;
 
 /// <summary>The legend's mage: kind 2, "法师", named "红尘", its button "HeroS" on the fight tab.</summary>
@@ -11,7 +13,10 @@ public sealed class LMageHero : LHero
         ProfessionName = "法师";
         FormatName = "红尘";
         ButtonName = "HeroS";
-        // Neutral until battle is built: the profession lists no skills, so none can be learned or refunded.
-        Skills = [];
+        Skills = [
+            new HuoQiuShu(), new KangJuHuoHuan(), new YouHuoZhiGuang(), new DiYuHuo(), new LeiDianShu(), new DaHuoQiu(),
+            new ShunXiYiDong(), new BaoLieHuoYan(), new HuoQiangShu(), new JiGuangDianYing(), new DiYuLeiGuang(), new MoFaDun(),
+            new ShengYanShu(), new BingPaoXiao(),
+        ];
     }
 }

@@ -1,3 +1,5 @@
+using Qingli.Legend.Battle.Skills;
+
 namespace Qingli.Legend.Model;
 
 /// <summary>The legend's taoist: kind 1, "道士", named "无瑕", its button "HeroA" on the fight tab.</summary>
@@ -11,7 +13,10 @@ public sealed class LTaoistHero : LHero
         ProfessionName = "道士";
         FormatName = "无瑕";
         ButtonName = "HeroA";
-        // Neutral until battle is built: the profession lists no skills, so none can be learned or refunded.
-        Skills = [];
+        Skills = [
+            new ZhiYuShu(), new JingShenLiZhanFa(), new ShiDuShu(), new LingHunHuoFu(), new ZhaoHuanKuLou(), new YinShenShu(),
+            new QunTiYinShenShu(), new YouLingDun(), new ShenShengZhanJiaShu(), new XinLingQiShi(), new KunMoZhou(),
+            new QunTiZhiYuShu(), new ZhaoHuanShenShou(),
+        ];
     }
 }

@@ -1,3 +1,5 @@
+using Qingli.Legend.Battle.Skills;
+
 namespace Qingli.Legend.Model;
 
 /// <summary>The legend's warrior: kind 0, "战士", named "砾民", its button "HeroB" on the fight tab.</summary>
@@ -11,7 +13,6 @@ public sealed class LWarriorHero : LHero
         ProfessionName = "战士";
         FormatName = "砾民";
         ButtonName = "HeroB";
-        // Neutral until battle is built: the profession lists no skills, so none can be learned or refunded.
-        Skills = [];
+        Skills = [new JiBenJianShu(), new GongShaJianShu(), new CiShaJianShu(), new BanYueWanDao(), new YeManChongZhuang(), new LieHuoJianFa()];
     }
 }

@@ -1,4 +1,5 @@
 using Qingli.Legend.Battle;
+using Qingli.Legend.Battle.Skills;
 
 namespace Qingli.Legend.Model;
 
@@ -59,9 +60,34 @@ public static class MapTable
                 immunity = v[9],
                 luck = v[10],
             };
-            // Neutral until battle is built: the bosses have no skills yet, so their fights would be plain attacks.
-            maps[kind] = new MapObject(map, kind, def, attr, Array.Empty<ISkill>());
+            maps[kind] = new MapObject(map, kind, def, attr, BossSkills(kind));
         }
         return maps;
     }
+
+    /// <summary>The boss's skills of a map: summon skills at their internal levels, then the boss's own skill.</summary>
+    static ISkill[] BossSkills(int kind) => kind switch
+    {
+        0 => [],
+        1 => [new ZhiYuShu()],
+        2 => [new ZhaoHuanHuWei(1), new HuoQiuShu()],
+        3 => [new ZhaoHuanGongShou(1), new QunTiYinShenShu()],
+        4 => [new ZhaoHuanHuWei(1), new ZhaoHuanHuWei(1), new ShiDuShu()],
+        5 => [new ZhaoHuanGongShou(1), new ZhaoHuanGongShou(1), new KunMoZhou()],
+        6 => [new ZhaoHuanHuWei(2), new ZhaoHuanWuShi(2), new LingHunHuoFu()],
+        7 => [new ZhaoHuanGongShou(2), new ZhaoHuanWuShi(2), new YouLingDun()],
+        8 => [new ZhaoHuanWuShi(2), new ZhaoHuanWuShi(2), new ShenShengZhanJiaShu()],
+        9 => [new ZhaoHuanHuWei(3), new ZhaoHuanHuWei(3), new CiShaJianShu()],
+        10 => [new ZhaoHuanHuWei(3), new ZhaoHuanGongShou(3), new XinLingQiShi()],
+        11 => [new ZhaoHuanGongShou(3), new ZhaoHuanGongShou(3), new BanYueWanDao()],
+        12 => [new ZhaoHuanHuWei(4), new ZhaoHuanWuShi(4), new QunTiZhiYuShu()],
+        13 => [new ZhaoHuanGongShou(4), new ZhaoHuanWuShi(4), new LeiDianShu()],
+        14 => [new ZhaoHuanWuShi(4), new ZhaoHuanWuShi(4), new YeManChongZhuang()],
+        15 => [new ZhaoHuanHuWei(5), new ZhaoHuanHuWei(5), new DiYuHuo()],
+        16 => [new ZhaoHuanHuWei(5), new ZhaoHuanGongShou(5), new BingPaoXiao()],
+        17 => [new ZhaoHuanGongShou(5), new ZhaoHuanGongShou(5), new HuoQiangShu()],
+        18 => [new ZhaoHuanHuWei(6), new ZhaoHuanWuShi(6), new JiGuangDianYing()],
+        19 => [new ZhaoHuanGongShou(6), new ZhaoHuanWuShi(6), new DiYuLeiGuang()],
+        _ => [new ZhaoHuanWuShi(6), new ZhaoHuanWuShi(6), new LieHuoJianFa()],
+    };
 }

@@ -35,9 +35,7 @@ public sealed class LMapPanel : BaseHeroPanel<LMapPanel>
 
     static bool Hide(Button button, int kind)
     {
-        var hidden = kind >= shown_maps || MapTable.Get(kind) is null;
-        button.SetActive(!hidden);
-        return hidden;
+        return TryHideButton(button, kind >= shown_maps || MapTable.Get(kind) is null);
     }
 
     // ---- hero tabs: practice ----

@@ -177,7 +177,7 @@ public sealed class AchievementsStandIn : IStoreAchievements
         }
     }
 
-    void Run(Action action) => _ = Task.Run(async () =>
+    void Run(Action action) => StandInWorkers.Run(async () =>
     {
         if (faults.Delay > TimeSpan.Zero)
         {

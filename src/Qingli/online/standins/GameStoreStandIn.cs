@@ -45,6 +45,12 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
 
     public AchievementsStandIn Achievements { get; }
 
+    /// <summary>
+    /// The latest creation time an account made here may carry: the creation second of the save on this machine, so
+    /// the account-age rule never counts the player's own save as older than its account. Null for none.
+    /// </summary>
+    public DateTime? CreatedNoLaterThan { get; set; }
+
     /// <summary>Nickname given to the local account when it is made.</summary>
     public string NewAccountNickname { get; set; } = "青砾玩家";
 
@@ -96,7 +102,7 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
                 {
                     ObjectId = StandInFiles.NewObjectId(),
                     Nickname = NewAccountNickname,
-                    CreatedAt = Faults.ServerNow,
+                    CreatedAt = CreatedNoLaterThan is { } latest && latest < Faults.ServerNow ? latest : Faults.ServerNow,
                 };
             account.SignedIn = true;
             StandInFiles.Write(path, account);
@@ -128,7 +134,7 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
         var options = realName ?? throw new InvalidOperationException("real-name check not initialised");
         var exception = Faults.TakeFailure(StandInOperation.RealNameException);
         var failure = Faults.TakeFailure(StandInOperation.RealName);
-        _ = Task.Run(async () =>
+        StandInWorkers.Run(async () =>
         {
             if (Faults.Delay > TimeSpan.Zero)
             {

@@ -29,18 +29,24 @@ public static class StandInFiles
     /// </summary>
     public static T? Read<T>(string path) where T : class
     {
-        if (!File.Exists(path))
+        // Only a regular file of at most 1 MB is read; anything else in its place is refused with its name and reason.
+        if (!RegularFile.Exists(path))
         {
             return null;
         }
-        var text = File.ReadAllText(path, System.Text.Encoding.UTF8);
+        var text = RegularFile.ReadAllText(path, RegularFile.SmallCap);
         return JsonSerializer.Deserialize<T>(text, Options)
             ?? throw new InvalidDataException("empty stand-in file: " + Path.GetFileName(path));
     }
 
-    /// <summary>Writes the value through the atomic writer: a crash leaves the old file or the new one, whole.</summary>
+    /// <summary>Writes the value to a new temporary file beside the target, flushes it and moves it over the target.</summary>
     public static void Write<T>(string path, T value) =>
         AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Options));
+
+    /// <summary>Removes the temporary files a stopped run left beside the stand-ins' files, earlier builds' fixed names included.</summary>
+    public static void RemoveLeftovers(string dataFolder) =>
+        AtomicFile.RemoveLeftovers(Path.Combine(dataFolder, "cloud"),
+            "records.json.tmp", "leaderboards.json.tmp", "account.json.tmp", "achievements.json.tmp", "saves.json.tmp");
 
     /// <summary>Largest file a stand-in keeps for a cloud save.</summary>
     public const int max_save_file_bytes = 16 * 1024 * 1024;
@@ -56,14 +62,8 @@ public static class StandInFiles
         {
             throw new FileNotFoundException("not a regular file: " + Path.GetFileName(path));
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > cap)
-        {
-            throw new IOException("file too large: " + Path.GetFileName(path));
-        }
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        // A pipe or a device is refused before it is opened; the cap is checked before reading.
+        return RegularFile.ReadAllBytes(path, cap);
     }
 
     /// <summary>Writes the bytes through a new temporary file beside the target, moved over it.</summary>

@@ -170,8 +170,8 @@ public sealed class EconomyGameTests
         Wander.SetConf4(MyWander.grand_conf, 1);
         host.FrameAfter(1000);
         var right = host.Text("TopPanel/Right");
-        // 7 from the institute and 6 × 3 from the grand celebration's 天 form.
-        Assert.Contains("\n科学  " + MyStringBuilder.NumS(54_321) + " +25/s", right);
+        // 7 from the institute and 6 × 3 from the grand celebration's 天 form; the open science screen pays that second.
+        Assert.Contains("\n科学  " + MyStringBuilder.NumS(54_321 + 25) + " +25/s", right);
         Assert.Contains("\n\n文化  777 V3/s", right);
     }
 }

@@ -112,8 +112,16 @@ public sealed class LegendRecordLoadTests : IDisposable
         MyData.StaticSave();
         host.WriteSave(d => d.lMage = text);
         var saved = File.ReadAllBytes(host.SavePath);
-        var backup = File.Exists(host.BackupPath) ? File.ReadAllBytes(host.BackupPath) : null;
 
+        // With the backup the run's first save wrote, the game starts from it; the refused file is kept aside.
+        host.Relaunch();
+        Assert.Equal(0, BaseManager.ErrorCode);
+        Assert.Equal(saved, File.ReadAllBytes(host.SavePath + MySave.bad_suffix));
+
+        // Without a backup the refused save stops the game, and nothing is written over it.
+        File.Delete(host.BackupPath);
+        File.Move(host.SavePath + MySave.bad_suffix, host.SavePath, overwrite: true);
+        var backup = File.Exists(host.BackupPath) ? File.ReadAllBytes(host.BackupPath) : null;
         host.Relaunch();
         Assert.Equal(BaseManager.error_save_file, BaseManager.ErrorCode);
         Assert.Contains("lMage", BaseManager.errorMessage);

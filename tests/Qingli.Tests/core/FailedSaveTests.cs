@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Qingli.City.Screens;
+using Qingli.Core;
+using Qingli.Tests.Desktop;
+using Qingli.Tests.Host;
+using Qingli.Tests.PlatformTests;
+
+namespace Qingli.Tests.Core;
+
+/// <summary>Saves that fail are seen: a tip at once and once a minute, an exit code, the real cause at start-up.</summary>
+public class FailedSaveTests
+{
+    static string Foot(GameHost host) => host.Text("TopPanel/Foot");
+
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [ReadOnlyFolderFact]
+    public void AFolderThatTurnsReadOnlyTipsTheFailureAtOnceAndThenOnceAMinute()
+    {
+        using var host = new GameHost().Start();
+        host.Data.pop = 1;
+        MyData.StaticSave();
+        Assert.Null(MySave.LastFailure);
+        using (SpecialFiles.ReadOnly(host.DataFolder))
+        {
+            MyData.StaticSave();
+            Assert.NotNull(MySave.LastFailure);
+            Assert.Contains(MyData.save_fail_tip + MySave.LastFailure, Foot(host));
+
+            // Saves keep failing; within the minute the tip does not come back.
+            VManager.TipMsgS("其他提示", 5);
+            VManager.RefreshMsgS();
+            for (var i = 0; i < 10; i++)
+            {
+                host.Clock.AdvanceSeconds(5);
+                host.Frame();
+                MyData.StaticSave();
+            }
+            Assert.DoesNotContain(MyData.save_fail_tip, Foot(host));
+
+            host.Clock.AdvanceSeconds(15);
+            host.Frame();
+            MyData.StaticSave();
+            Assert.Contains(MyData.save_fail_tip, Foot(host));
+        }
+
+        // Once the folder can be written again the next save clears the failure.
+        MyData.StaticSave();
+        Assert.Null(MySave.LastFailure);
+    }
+
+    [ReadOnlyFolderFact]
+    public void AnEmptyDataFolderThatCannotBeWrittenNamesThatCause()
+    {
+        using var host = new GameHost();
+        using (SpecialFiles.ReadOnly(host.DataFolder))
+        {
+            host.Start();
+        }
+
+        Assert.Equal(BaseManager.error_save_file, BaseManager.ErrorCode);
+        Assert.StartsWith(GameManager.load_error_message + MySave.folder_not_writable, BaseManager.errorMessage);
+        Assert.DoesNotContain(MySave.file_missing, BaseManager.errorMessage);
+    }
+
+    [ReadOnlyFolderFact]
+    public void LeavingWithAGameTheSaveCouldNotWriteExitsWith1AndSaysSo()
+    {
+        using var folder = new TempFolder();
+        using var game = DesktopHostProcess.Start(["--headless", "--frames", "100000", "--data", folder.Path]);
+        // The game has started once it saved and logged in (the local account is written then).
+        var account = Path.Combine(folder.Path, "cloud", "account.json");
+        var clock = Stopwatch.StartNew();
+        while (!(File.Exists(folder.File("SaveData.sav")) && File.Exists(account)) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(50);
+        }
+        Assert.True(File.Exists(account), "the game did not start");
+        Thread.Sleep(500);
+        DesktopHostProcess.Result result;
+        using (SpecialFiles.ReadOnly(folder.Path))
+        {
+            // The automatic saves (every five seconds) now fail; the log says so first.
+            var log = folder.File("qingli.log");
+            var waited = Stopwatch.StartNew();
+            while (!ReadShared(log).Contains("save fail", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Thread.Sleep(100);
+            }
+            Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            result = DesktopHostProcess.Wait(game, 30);
+        }
+
+        Assert.True(result.ExitCode == 1, "exit " + result.ExitCode + ": " + result.Errors);
+        Assert.Contains("the game was not saved", result.Errors);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Qingli.Tests.PlatformTests;
+
+/// <summary>A table of tests of Unix special files: skipped elsewhere.</summary>
+public sealed class UnixTheoryAttribute : TheoryAttribute
+{
+    public UnixTheoryAttribute()
+    {
+        if (!SpecialFiles.IsUnix)
+        {
+            Skip = "needs Unix special files";
+        }
+    }
+}
