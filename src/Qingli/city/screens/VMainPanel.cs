@@ -6,7 +6,7 @@ using Qingli.UI;
 namespace Qingli.City.Screens;
 
 /// <summary>The main screen of the city-state.</summary>
-public sealed class VMainPanel : BasePanel<VMainPanel>
+public sealed partial class VMainPanel : BasePanel<VMainPanel>
 {
     /// <summary>The formation names, by hero kind.</summary>
     public static readonly string[] deduce_name = ["周天星斗阵", "混元河洛阵", "十二都天神煞阵"];

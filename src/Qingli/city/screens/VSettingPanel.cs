@@ -55,10 +55,231 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
 
     static MyData Data => MyData.Instance;
 
-    // Neutral until settings is built: the toggles change nothing.
-    public MyStringBuilder Config(Toggle toggle) => MyStringBuilder.EMPTY;
+    // ---- Toggles ----
 
-    public override void Show() => Tip();
+    public const string ban_dialog_text =
+        "禁兵流\nQ：特殊流派禁兵流是什么\n1、指的是在设置页面禁用1~3种兵种的玩法，整体而言，游戏对禁兵流的玩法支持效率是小于正常流派的，因此，不建议新手玩家走此流派\n2、兵种数量为0时才可以禁用；三境开启自动时无法解禁对应兵种，如需解禁可以先关闭自动征讨\n3、禁用后部分科技会有不同于正常流派的效果，包括校场、靶场、马场、列阵、抛射、冲锋、屯田、狩猎、巡逻\nQ：禁兵流的劣势是什么\n禁用后，该兵种总数量最多增长至9999；因此，禁兵流的总战力可能会大幅低于正常流派，影响苦境、兵事堂、远征等进度\nQ：禁兵流的优势是什么\n声望的消耗可以更集中，利于提升指定兵种战力\nQ：禁兵流如何征讨三境\n1、禁用兵种后可以使英雄出征三境，如禁用枪兵可以使英雄征讨集境\n2、英雄征讨战力 = 英雄总战力 * Min((苦境等级 / 1000) ^ 2, 1)，并受部分科技加成\n3、英雄征讨不会消耗药材，自动征讨10秒一次\n4、即使胜率为0，英雄也可以进行征讨，以持续降低敌方战力";
+
+    const int pause_troops = 49_999;
+
+    static readonly (string name, int bit)[] BitToggles =
+    [
+        ("AutoAssemble", MyData.conf_auto_assemble), ("AutoPower", MyData.conf_auto_power),
+        ("AutoStopPlace", MyData.conf_auto_stop), ("ResHarvest", MyData.conf_res_harvest),
+        ("NeverSleep", MyData.conf_never_sleep),
+    ];
+
+    static readonly string[] BanToggles = ["BanPike", "BanArcher", "BanCavalry"];
+
+    public MyStringBuilder Config(Toggle toggle)
+    {
+        var data = Data;
+        var on = toggle.isOn;
+        switch (toggle.Name)
+        {
+            case "AutoAssemble":
+                data.SetBConf(MyData.conf_auto_assemble, on);
+                return MyStringBuilder.Of("自动合成：市场等级大于0，且存在剩余图纸时，每秒自动合成1张图纸");
+            case "AutoPower":
+            {
+                data.SetBConf(MyData.conf_auto_power, on);
+                var c = MyHero.CalculateQuickSpeed(out var next);
+                var sb = MyStringBuilder.Of("自动暴走：英雄体力达到1000时自动暴走\n暴走：所有行动时间下降至最短，减少的行动时间会消耗对应的体力，直至体力低于720\n当前每秒暴走")
+                    .Num(c).Append("次");
+                if (next > 0)
+                {
+                    sb.Append("，").Num(next).Append("天后+1");
+                }
+                return sb.Append("\n体力超过").Num(MyHero.AutoPowerThreshold()).Append("时，无需设置自动开始暴走\n升级至等级上限时，自动暴走智能关闭一次");
+            }
+            case "AutoStopPlace":
+                data.SetBConf(MyData.conf_auto_stop, on);
+                return MyStringBuilder.Of("自动暂停：当士兵征讨三境成功，且三境等级为整十级时，关闭自动征讨\n资源接近上限时，自动结束举办中的庆典");
+            case "ResHarvest":
+                data.SetBConf(MyData.conf_res_harvest, on);
+                return MyStringBuilder.Of("资源收取：选择建筑时，如有积累的资源可以直接收取\n取消勾选后仅可查看无法收取\n溢出的资源将自动收取不受设置影响");
+            case "NeverSleep":
+                SetScreenSleepTimeout(on);
+                data.SetBConf(MyData.conf_never_sleep, on);
+#if DEBUG
+                if (!on && MyUtils.IsTest(data))
+                {
+                    data.energy = 0;
+                }
+#endif
+                return MyStringBuilder.EMPTY;
+            case "EnableAch":
+                return ConfigAch(toggle, on);
+            case "BanPike":
+                return ConfigBan(toggle, on, 0);
+            case "BanArcher":
+                return ConfigBan(toggle, on, 1);
+            case "BanCavalry":
+                return ConfigBan(toggle, on, 2);
+            default:
+                return MyStringBuilder.EMPTY;
+        }
+    }
+
+    static MyStringBuilder ConfigAch(Toggle toggle, bool on)
+    {
+        var ready = CloudData.AlreadyInitAch;
+        if (on && CloudData.GetObjectId() is null)
+        {
+            toggle.SetIsOnWithoutNotify(false);
+            _ = CloudData.Login();
+            return MyStringBuilder.Fail("请先完成Zelvo登录！");
+        }
+        if (on && !ready)
+        {
+            toggle.SetIsOnWithoutNotify(false);
+            CloudData.InitAchData(true);
+            return MyStringBuilder.Fail("成就数据初始化中！");
+        }
+        if (ready)
+        {
+            if (!on)
+            {
+                toggle.SetIsOnWithoutNotify(true);
+            }
+            CloudData.ShowAchPage();
+        }
+        return MyStringBuilder.EMPTY;
+    }
+
+    MyStringBuilder ConfigBan(Toggle toggle, bool on, int k)
+    {
+        var data = Data;
+        if (MySoldier.ByKind(k) is not { } troop)
+        {
+            return MyStringBuilder.EMPTY;
+        }
+        if (troop.Ban())
+        {
+            if (on)
+            {
+                return MyStringBuilder.EMPTY;
+            }
+            if (troop.AutoPlace())
+            {
+                toggle.SetIsOnWithoutNotify(true);
+                ShowBanSoldierDialog();
+                return MyStringBuilder.Fail("为防止误操作，自动征讨开启时无法解除禁用！");
+            }
+            troop.placeCount = 0;
+            data.SetBConf(k, false);
+            return MyStringBuilder.Of("取消禁用");
+        }
+        if (troop.Pause())
+        {
+            if (on)
+            {
+                return MyStringBuilder.EMPTY;
+            }
+            data.SetBConf(k + 3, false);
+            return MyStringBuilder.Of("取消暂停，溢出即超出领土的").Append(troop.FormatResourceName).Append("会训练").Append(troop.FormatName);
+        }
+        if (!on)
+        {
+            return MyStringBuilder.EMPTY;
+        }
+        var n = troop.TotalNum();
+        if (n > pause_troops)
+        {
+            data.SetBConf(k + 3, true);
+            return MyStringBuilder.Of("暂停").Append(troop.FormatName).Append("，溢出即超出领土的").Append(troop.FormatResourceName)
+                .Append("不会被用于训练兵种");
+        }
+        if (n > 0)
+        {
+            toggle.SetIsOnWithoutNotify(false);
+            return MyStringBuilder.Fail("为防止误操作，训练士兵后无法再禁用！");
+        }
+        ShowBanSoldierDialog();
+        data.SetBConf(k, true);
+        return MyStringBuilder.Of("禁用").Append(troop.FormatName).Append("，该兵种最多训练至9999");
+    }
+
+    /// <summary>Sets the toggles from the save, once until the next reset.</summary>
+    public void SettingInitIfNecessary()
+    {
+        if (settingInit)
+        {
+            return;
+        }
+        settingInit = true;
+        VManager.Instance.GetDialog();
+        var root = Panel();
+        if (root is null)
+        {
+            return;
+        }
+        var data = Data;
+        foreach (var (name, bit) in BitToggles)
+        {
+            if (data.IsBConf(bit) && root.Find(name) is Toggle t)
+            {
+                t.SetIsOnWithoutNotify(true);
+            }
+        }
+        if (CloudData.AlreadyInitAch && root.Find("EnableAch") is Toggle ach)
+        {
+            ach.SetIsOnWithoutNotify(true);
+        }
+        for (var k = 0; k < BanToggles.Length; k++)
+        {
+            if (root.Find(BanToggles[k]) is not Toggle t || MySoldier.ByKind(k) is not { } troop)
+            {
+                continue;
+            }
+            if (troop.Ban())
+            {
+                t.SetIsOnWithoutNotify(true);
+            }
+            else if (troop.TotalNum() > pause_troops)
+            {
+                if (troop.Pause())
+                {
+                    t.SetIsOnWithoutNotify(true);
+                }
+                t.Caption = "暂停" + troop.FormatName;
+            }
+            else if (troop.TotalNum() > 0)
+            {
+                t.Interactable = false;
+            }
+        }
+    }
+
+    public override void InitCustom()
+    {
+        settingInit = false;
+        if (MyData.HasInstance && Data.NeverSleep())
+        {
+            SetScreenSleepTimeout(true);
+        }
+        for (var k = 0; k < 3; k++)
+        {
+            MySoldier.ByKind(k)?.Init();
+        }
+    }
+
+    /// <summary>Keeps the screen on, or gives the choice back to the system; only on a phone.</summary>
+    public static void SetScreenSleepTimeout(bool isOn)
+    {
+        if (PlatformServices.Device.Kind == PlatformKind.Phone)
+        {
+            PlatformServices.Device.KeepScreenOn(isOn);
+        }
+    }
+
+    public static void ShowBanSoldierDialog() => VManager.Instance.ShowCommonDialog(MyStringBuilder.Of(ban_dialog_text));
+
+    public override void Show()
+    {
+        SettingInitIfNecessary();
+        Tip();
+    }
 
     // ---- The account tip ----
 
