@@ -56,6 +56,14 @@ public abstract partial class BaseChallenge
         dungeonEnemyLevel = 0;
     }
 
+    /// <summary>Forgets the root state and any running run, as at a new launch.</summary>
+    public void Reset()
+    {
+        myData = null;
+        dungeonHero = null;
+        dungeonEnemyLevel = 0;
+    }
+
     public string ButtonLDescName() => descL;
 
     public string ButtonRLDescName() => descR;

@@ -7,6 +7,14 @@ namespace Qingli.City.Screens;
 /// <summary>The expedition screen: the sundial, the campaign, the detail dialogs, the challenges and their dungeons.</summary>
 public sealed partial class VExpeditionPanel : BasePanel<VExpeditionPanel>
 {
+    static VExpeditionPanel() => RunStatics.Register(typeof(VExpeditionPanel), () =>
+    {
+        expedition = null;
+        bChallenge.Reset();
+        aChallenge.Reset();
+        sChallenge.Reset();
+    });
+
     public const string department = "Department";
     public const string main_ex = "MainEx";
     public const string main_ex_r = "MainExR";

@@ -8,9 +8,6 @@ namespace Qingli.City.Screens;
 /// <summary>The main screen of the city-state.</summary>
 public sealed partial class VMainPanel : BasePanel<VMainPanel>
 {
-    /// <summary>The formation names, by hero kind.</summary>
-    public static readonly string[] deduce_name = ["周天星斗阵", "混元河洛阵", "十二都天神煞阵"];
-
     /// <summary>The farm's population bonus factor: 0.1 × log2 of the smaller of population and land (0 below 1).</summary>
     public static double CalculatePopFarmLandExtRadio()
     {
