@@ -174,6 +174,45 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         }
     }
 
+    // The top bar's two texts, found again when the top bar is a new one.
+    Node? topTextsPanel;
+    Text? topLeft;
+    Text? topRight;
+
+    /// <summary>The top bar's "Left" text of this mode.</summary>
+    public abstract MyStringBuilder FormatTopLeft();
+
+    /// <summary>The top bar's "Right" text of this mode.</summary>
+    public abstract MyStringBuilder FormatTopRight();
+
+    /// <summary>Rewrites the top bar's "Left", "Right" and, when a tip exists, "Foot"; nothing without a top bar.</summary>
+    protected void RefreshTop()
+    {
+        var top = GetTopPanel();
+        if (top is null)
+        {
+            return;
+        }
+        if (!ReferenceEquals(top, topTextsPanel))
+        {
+            topTextsPanel = top;
+            topLeft = top.FindDeep<Text>("Left");
+            topRight = top.FindDeep<Text>("Right");
+        }
+        if (topLeft is not null)
+        {
+            topLeft.text = FormatTopLeft().ToString();
+        }
+        if (topRight is not null)
+        {
+            topRight.text = FormatTopRight().ToString();
+        }
+        if (tipMsg.Length > 0)
+        {
+            RefreshMsg();
+        }
+    }
+
     /// <summary>Writes the tip into every text named "Foot" under the top bar.</summary>
     public void RefreshMsg()
     {

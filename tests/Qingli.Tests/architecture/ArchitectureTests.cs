@@ -25,7 +25,10 @@ public class ArchitectureTests
         [
             "Qingli.Core", "Qingli.City.Model", "Qingli.Legend.Screens", "Qingli.Legend.Battle", "Qingli.Legend.Battle.Skills",
         ],
-        ["Qingli.Legend.Screens"] = ["Qingli.Core", "Qingli.Legend.Model", "Qingli.Legend.Battle", "Qingli.City.Screens"],
+        ["Qingli.Legend.Screens"] =
+        [
+            "Qingli.Core", "Qingli.Legend.Model", "Qingli.Legend.Battle", "Qingli.Legend.Battle.Skills", "Qingli.City.Screens",
+        ],
         ["Qingli.Legend.Battle"] = ["Qingli.Core", "Qingli.Legend.Model", "Qingli.Legend.Screens"],
         ["Qingli.Legend.Battle.Skills"] = ["Qingli.Core", "Qingli.Legend.Model", "Qingli.Legend.Battle"],
         ["Qingli.Online"] = ["Qingli.Core", "Qingli.City.Model", "Qingli.City.Screens", "Qingli.Online.StandIns"],

@@ -87,7 +87,7 @@ public partial class ConventionTests
             .Where(l => NeutralComment().IsMatch(l.Text) && !Marker().IsMatch(l.Text))
             .Select(l => l.File + ":" + l.Line + ": " + l.Text.Trim())
             .ToList();
-        Assert.True(odd.Count == 0, "seam comments not of the form \"// Neutral until <area> is built: <what the player sees>.\":\n"
+        Assert.True(odd.Count == 0, "comments on neutral members not of the form \"// Neutral until <area> is built: <what the player sees>.\":\n"
             + string.Join("\n", odd));
     }
 

@@ -25,7 +25,7 @@ public class FailedSaveTests
         host.Data.pop = 1;
         MyData.StaticSave();
         Assert.Null(MySave.LastFailure);
-        using (SpecialFiles.ReadOnly(host.DataFolder))
+        using (FileKinds.ReadOnly(host.DataFolder))
         {
             MyData.StaticSave();
             Assert.NotNull(MySave.LastFailure);
@@ -57,7 +57,7 @@ public class FailedSaveTests
     public void AnEmptyDataFolderThatCannotBeWrittenNamesThatCause()
     {
         using var host = new GameHost();
-        using (SpecialFiles.ReadOnly(host.DataFolder))
+        using (FileKinds.ReadOnly(host.DataFolder))
         {
             host.Start();
         }
@@ -82,7 +82,7 @@ public class FailedSaveTests
         Assert.True(File.Exists(account), "the game did not start");
         Thread.Sleep(500);
         DesktopHostProcess.Result result;
-        using (SpecialFiles.ReadOnly(folder.Path))
+        using (FileKinds.ReadOnly(folder.Path))
         {
             // The automatic saves (every five seconds) now fail; the log says so first.
             var log = folder.File("qingli.log");

@@ -147,7 +147,7 @@ public class SaveFuzzTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(sandbox.MainPath + MySave.bad_suffix));
     }
 
-    public static TheoryData<string, string?> SpecialFiles => new()
+    public static TheoryData<string, string?> FileKinds => new()
     {
         // what stands at the main file's place, the failure (null: it reads)
         { "named pipe", "SaveData.sav: a named pipe" },
@@ -158,7 +158,7 @@ public class SaveFuzzTests : IDisposable
     };
 
     [PlatformTests.UnixTheory]
-    [MemberData(nameof(SpecialFiles))]
+    [MemberData(nameof(FileKinds))]
     public void ASpecialFileInPlaceOfTheMainNeverHangsNorFallsBack(string kind, string? failure)
     {
         var main = sandbox.MainPath;
@@ -167,7 +167,7 @@ public class SaveFuzzTests : IDisposable
         switch (kind)
         {
             case "named pipe":
-                PlatformTests.SpecialFiles.MakeFifo(main);
+                PlatformTests.FileKinds.MakeFifo(main);
                 break;
             case "folder":
                 Directory.CreateDirectory(main);

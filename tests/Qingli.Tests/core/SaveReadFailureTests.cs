@@ -100,7 +100,7 @@ public class SaveReadFailureTests : IDisposable
         using var host = PlayAndSaveTwice();
         var main = File.ReadAllBytes(host.SavePath);
         var backup = File.ReadAllBytes(host.BackupPath);
-        SpecialFiles.SetMode(host.SavePath, UnixFileMode.None);
+        FileKinds.SetMode(host.SavePath, UnixFileMode.None);
         try
         {
             host.Relaunch();
@@ -113,7 +113,7 @@ public class SaveReadFailureTests : IDisposable
         }
         finally
         {
-            SpecialFiles.SetMode(host.SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            FileKinds.SetMode(host.SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
         Assert.Equal(main, File.ReadAllBytes(host.SavePath));
         Assert.Equal(backup, File.ReadAllBytes(host.BackupPath));

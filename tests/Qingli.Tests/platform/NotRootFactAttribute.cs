@@ -5,11 +5,11 @@ public sealed class NotRootFactAttribute : FactAttribute
 {
     public NotRootFactAttribute()
     {
-        if (!SpecialFiles.IsUnix)
+        if (!FileKinds.IsUnix)
         {
             Skip = "needs Unix file modes";
         }
-        else if (SpecialFiles.IsRoot)
+        else if (FileKinds.IsRoot)
         {
             Skip = "running as root: a file mode cannot make a file unreadable";
         }

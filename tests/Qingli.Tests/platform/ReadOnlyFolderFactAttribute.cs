@@ -5,7 +5,7 @@ public sealed class ReadOnlyFolderFactAttribute : FactAttribute
 {
     public ReadOnlyFolderFactAttribute()
     {
-        if (!SpecialFiles.CanMakeReadOnly.Value)
+        if (!FileKinds.CanMakeReadOnly.Value)
         {
             Skip = "a folder cannot be made read-only for this user here (root without the immutable flag, or not Unix)";
         }

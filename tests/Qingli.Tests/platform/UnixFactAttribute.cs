@@ -5,7 +5,7 @@ public sealed class UnixFactAttribute : FactAttribute
 {
     public UnixFactAttribute()
     {
-        if (!SpecialFiles.IsUnix)
+        if (!FileKinds.IsUnix)
         {
             Skip = "needs Unix special files";
         }

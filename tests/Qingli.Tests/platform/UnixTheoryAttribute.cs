@@ -5,7 +5,7 @@ public sealed class UnixTheoryAttribute : TheoryAttribute
 {
     public UnixTheoryAttribute()
     {
-        if (!SpecialFiles.IsUnix)
+        if (!FileKinds.IsUnix)
         {
             Skip = "needs Unix special files";
         }

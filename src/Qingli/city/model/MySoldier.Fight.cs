@@ -70,8 +70,8 @@ public partial class MySoldier
     /// <summary>1 + (heroes' military bonus + 20 × hero S's specialty + 10 × 指挥) / 1,000.</summary>
     public static double CalculateFightRadio()
     {
-        long spec = MyData.myHeroS?.Spec2() ?? 0;
-        return 1 + (MyHero.EffectMilitaryLevelThousandth() + 20 * spec + 10L * Sci.military) / 1000.0;
+        long specialty = MyData.myHeroS?.Spec2() ?? 0;
+        return 1 + (MyHero.EffectMilitaryLevelThousandth() + 20 * specialty + 10L * Sci.military) / 1000.0;
     }
 
     /// <summary>2% per equipment level, 0.002% per advanced point, 0.2% per whole flag point.</summary>

@@ -6,7 +6,7 @@ using Qingli.UI;
 namespace Qingli.City.Screens;
 
 /// <summary>The main screen of the city-state.</summary>
-public sealed class VMainPanel : BasePanel<VMainPanel>
+public sealed partial class VMainPanel : BasePanel<VMainPanel>
 {
     /// <summary>The farm's population bonus factor: 0.1 × log2 of the smaller of population and land (0 below 1).</summary>
     public static double CalculatePopFarmLandExtRadio()

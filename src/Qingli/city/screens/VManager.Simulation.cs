@@ -72,39 +72,6 @@ public partial class VManager
         }
     }
 
-    // The top bar's two texts, found again when the top bar is a new one.
-    Node? topTextsPanel;
-    Text? topLeft;
-    Text? topRight;
-
-    /// <summary>Rewrites the top bar's "Left", "Right" and, when a tip exists, "Foot"; nothing without a top bar.</summary>
-    void RefreshTop()
-    {
-        var top = GetTopPanel();
-        if (top is null)
-        {
-            return;
-        }
-        if (!ReferenceEquals(top, topTextsPanel))
-        {
-            topTextsPanel = top;
-            topLeft = top.FindDeep<Text>("Left");
-            topRight = top.FindDeep<Text>("Right");
-        }
-        if (topLeft is not null)
-        {
-            topLeft.text = FormatTopLeft().ToString();
-        }
-        if (topRight is not null)
-        {
-            topRight.text = FormatTopRight().ToString();
-        }
-        if (tipMsg.Length > 0)
-        {
-            RefreshMsg();
-        }
-    }
-
     // ---- Rates ----
 
     /// <summary>Recomputes the income rates and the tree growth and sets the rates on the three troops.</summary>
@@ -313,7 +280,7 @@ public partial class VManager
     // ---- Top bar ----
 
     /// <summary>The top bar's left text: land and population, the three base resources and the three troops.</summary>
-    internal MyStringBuilder FormatTopLeft()
+    public override MyStringBuilder FormatTopLeft()
     {
         var data = Data;
         var land = data.GetLand();
@@ -325,7 +292,7 @@ public partial class VManager
     }
 
     /// <summary>The top bar's right text: save time, energy and version, trees, relics, culture, science, reputation.</summary>
-    internal MyStringBuilder FormatTopRight()
+    public override MyStringBuilder FormatTopRight()
     {
         var data = Data;
         var sb = data.ShowTime();

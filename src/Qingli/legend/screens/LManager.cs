@@ -174,41 +174,8 @@ public sealed class LManager : BaseManager<LManager>
         }
     }
 
-    // The top bar's two texts, found again when the top bar is a new one.
-    Node? topTextsPanel;
-    Text? topLeft;
-    Text? topRight;
-
-    /// <summary>Writes "Left", "Right" and, when there is a tip, "Foot" while the legend's top bar is shown.</summary>
-    void RefreshTop()
-    {
-        var top = GetTopPanel();
-        if (top is null)
-        {
-            return;
-        }
-        if (!ReferenceEquals(top, topTextsPanel))
-        {
-            topTextsPanel = top;
-            topLeft = top.FindDeep<Text>("Left");
-            topRight = top.FindDeep<Text>("Right");
-        }
-        if (topLeft is not null)
-        {
-            topLeft.text = FormatTopLeft().ToString();
-        }
-        if (topRight is not null)
-        {
-            topRight.text = FormatTopRight().ToString();
-        }
-        if (tipMsg.Length > 0)
-        {
-            RefreshMsg();
-        }
-    }
-
     /// <summary>Fight score, legend gold and ore with their rates per tick, pages.</summary>
-    public MyStringBuilder FormatTopLeft()
+    public override MyStringBuilder FormatTopLeft()
     {
         var store = lData ?? LData.Instance;
         return MyStringBuilder.Of("战力").AppendSpace2().Num(LHero.FightAll())
@@ -219,7 +186,7 @@ public sealed class LManager : BaseManager<LManager>
     }
 
     /// <summary>The save time, energy and version, the equipment and the skills with their sums.</summary>
-    public MyStringBuilder FormatTopRight()
+    public override MyStringBuilder FormatTopRight()
     {
         var data = myData ?? MyData.Instance;
         var sb = data.ShowTime();

@@ -72,12 +72,12 @@ public class ExpeditionFightTests : HeroFixture
     [InlineData(false, "", 0, 225)]
     [InlineData(true, "", 0, 450)]
     [InlineData(false, "诛心", 2, 292)]
-    public void HeroDamageOfAnAttack(bool crit, string spec, int level, int expected)
+    public void HeroDamageOfAnAttack(bool crit, string specialty, int level, int expected)
     {
         var rounder = Fighter(Enemy(100, 0));
-        if (spec.Length > 0)
+        if (specialty.Length > 0)
         {
-            SetSpec(rounder, spec, level);
+            SetSpec(rounder, specialty, level);
         }
         rounder.isCrit = crit;
         Assert.Equal(expected, rounder.HeroDamage(300, 100));

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Qingli.Tests.PlatformTests;
 
 /// <summary>Real special files for tests: named pipes, links, folders the game's user cannot write.</summary>
-public static class SpecialFiles
+public static class FileKinds
 {
     public static bool IsUnix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 

@@ -11,7 +11,7 @@ namespace Qingli.Tests.PlatformTests;
 /// Every file the game reads is opened only when it is a regular file, and only up to its cap: a named pipe, a
 /// device or an endless file in its place is refused at once with its name and the reason, never read.
 /// </summary>
-public class SpecialFileReadTests : IDisposable
+public class NonRegularFileReadTests : IDisposable
 {
     readonly SaveSandbox sandbox = new();
 
@@ -72,7 +72,7 @@ public class SpecialFileReadTests : IDisposable
     public void ANamedPipeInPlaceOfAFileIsRefusedWithinASecond(string kind)
     {
         var path = PathOf(kind);
-        SpecialFiles.MakeFifo(path);
+        FileKinds.MakeFifo(path);
         string failure = "";
 
         var took = Timed(() => failure = Read(kind));
