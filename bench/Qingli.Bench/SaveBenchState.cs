@@ -2,25 +2,19 @@ using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Qingli.Core;
-using Qingli.Platform;
 
 namespace Qingli.Bench;
 
 /// <summary>A data folder with a late-game root state saved in it; <c>scale</c> multiplies the embedded texts.</summary>
 sealed class SaveBenchState : IDisposable
 {
-    public readonly string Folder;
+    readonly BenchGame game;
     public readonly MyData Data;
     public readonly byte[] File;
 
     public SaveBenchState(int scale)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "qingli-bench-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        PlatformServices.DataFolder = Folder;
-        PlatformServices.Clock = new FixedClock();
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
+        game = BenchGame.Start("save", launch: false, ownClock: true);
         MyData.Load();
         Data = MyData.Instance;
         Fill(Data, scale);
@@ -31,11 +25,9 @@ sealed class SaveBenchState : IDisposable
         Console.WriteLine("// scale " + scale + ": save text " + Data.ToJson().Length + " chars, file " + File.Length + " bytes");
     }
 
-    public void Dispose()
-    {
-        RunStatics.Reset();
-        Directory.Delete(Folder, true);
-    }
+    public string Folder => game.Folder;
+
+    public void Dispose() => game.Stop();
 
     /// <summary>Late-game values and embedded texts of realistic size (heroes, troops, sciences, legend).</summary>
     static void Fill(MyData d, int scale)
@@ -78,18 +70,5 @@ sealed class SaveBenchState : IDisposable
             sb.Append(i == 0 ? "" : ",").Append("\"装备").Append(i).Append("级\"");
         }
         return sb.Append("]}").ToString();
-    }
-
-    public sealed class FixedClock : IClock
-    {
-        public static readonly DateTime Now = new(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc);
-        public DateTime UtcNow => Now;
-        public DateTime LocalNow => Now;
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
     }
 }

@@ -40,5 +40,5 @@ public class SaveLoadBenchmarks
     }
 
     [Benchmark]
-    public string? RecordDecode() => MySave.ReadBytes(state.File, SaveBenchState.FixedClock.Now).Record?.dataA;
+    public string? RecordDecode() => MySave.ReadBytes(state.File, BenchGame.Morning).Record?.dataA;
 }
