@@ -25,8 +25,12 @@ public sealed class DamageTracker
     struct Entry
     {
         public Rect Bounds;
+        public Rect Frame;
         public long Stamp;
         public int Pass;
+        public TextLayout? Layout;
+        public Color Background;
+        public Color Backdrop;
     }
 
     /// <summary>The rectangles to redraw (canvas units) after <see cref="Collect"/>; empty when nothing changed.</summary>
@@ -76,10 +80,19 @@ public sealed class DamageTracker
         damage.Clear();
     }
 
-    void See(Node node, in Rect bounds)
+    void See(Node node, in UiTransform transform, in Rect clip, ITextMeasurer measurer)
     {
+        var bounds = DrawnBounds(node, transform, clip, measurer);
+        var frame = transform.Bounds(node.Rect.Width, node.Rect.Height).Intersect(clip);
+        var layout = (node as Text)?.GetLayout(measurer);
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, node, out var existed);
-        if (!existed || entry.Bounds != bounds || entry.Stamp != node.Stamp)
+        if (existed && entry.Stamp != node.Stamp && entry.Frame == frame && layout is not null && entry.Layout is { } old
+            && node.Background == entry.Background && node.Backdrop == entry.Backdrop)
+        {
+            // A text whose box stayed: only the lines that differ are redrawn, where they were and where they are.
+            AddChangedLines(old, layout, transform, clip, measurer);
+        }
+        else if (!existed || entry.Bounds != bounds || entry.Stamp != node.Stamp)
         {
             if (existed)
             {
@@ -88,8 +101,43 @@ public sealed class DamageTracker
             Add(bounds);
         }
         entry.Bounds = bounds;
+        entry.Frame = frame;
         entry.Stamp = node.Stamp;
         entry.Pass = pass;
+        entry.Layout = layout;
+        entry.Background = node.Background;
+        entry.Backdrop = node.Backdrop;
+    }
+
+    void AddChangedLines(TextLayout old, TextLayout now, in UiTransform transform, in Rect clip, ITextMeasurer measurer)
+    {
+        var before = old.Segments;
+        var after = now.Segments;
+        var count = Math.Max(before.Count, after.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var had = i < before.Count;
+            var has = i < after.Count;
+            if (had && has && before[i] == after[i])
+            {
+                continue;
+            }
+            if (had)
+            {
+                Add(SegmentBounds(before[i], transform, clip, measurer));
+            }
+            if (has)
+            {
+                Add(SegmentBounds(after[i], transform, clip, measurer));
+            }
+        }
+    }
+
+    static Rect SegmentBounds(in TextSegment seg, in UiTransform transform, in Rect clip, ITextMeasurer measurer)
+    {
+        var height = measurer.LineHeight(seg.Size) * transform.Scale;
+        return new Rect(transform.MapX(seg.X), transform.MapY(seg.Y), seg.Width * transform.Scale + seg.Size * transform.Scale, height)
+            .Inflate(Margin * MathF.Max(transform.Scale, 1)).Intersect(clip);
     }
 
     void Add(Rect rect)
@@ -153,7 +201,7 @@ public sealed class DamageTracker
     {
         public bool Enter(Node node, in UiTransform transform, in Rect clip)
         {
-            owner.See(node, DrawnBounds(node, transform, clip, measurer));
+            owner.See(node, transform, clip, measurer);
             return true;
         }
 

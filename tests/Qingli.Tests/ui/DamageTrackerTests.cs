@@ -62,6 +62,23 @@ public class DamageTrackerTests
         Assert.True(rect.Width < 700, "the damage is wider than the text: " + rect);
     }
 
+    [Fact]
+    public void ALineThatChangesInATextOfManyLinesDamagesThatLineOnly()
+    {
+        var scene = new Scene();
+        scene.Top.Rect = new Rect(0, 0, 500, 300);
+        scene.Top.text = "食物 1\n木材 2\n黄金 3";
+        scene.Settle();
+        var lines = scene.Top.GetLayout(SimpleTextMeasurer.Instance).Segments;
+        var second = lines.First(s => s.Text.StartsWith("木材", StringComparison.Ordinal));
+
+        scene.Top.text = "食物 1\n木材 20\n黄金 3";
+
+        var rect = Assert.Single(scene.Collect());
+        Assert.True(rect.Y <= second.Y && rect.Bottom >= second.Y + SimpleTextMeasurer.Instance.LineHeight(second.Size));
+        Assert.True(rect.Height < 2 * SimpleTextMeasurer.Instance.LineHeight(second.Size), "more than the changed line: " + rect);
+    }
+
     [Theory]
     [InlineData("tint")]
     [InlineData("moved")]
