@@ -15,54 +15,6 @@ public sealed partial class VMainPanel : BasePanel<VMainPanel>
         return 0.1 * MyUtils.Log2(Math.Min(data.pop, data.GetLand()));
     }
 
-    /// <summary>The cached relic rate and the window of the next relic.</summary>
-    // Neutral until main screen is built: no relic rate and no window, so no relic is ever due.
-    public static double CalculateRelicShowRate(out int minSecond, out int maxSecond, out int alreadySecond)
-    {
-        var data = MyData.Instance;
-        alreadySecond = MyUtils.ToInt((long)data.second - data.relicSecond);
-        minSecond = MyUtils.over_int;
-        maxSecond = MyUtils.over_int;
-        return 0;
-    }
-
-    // Neutral until main screen is built: the bonfire gives no activity harvest.
-    public static int CalculateFireHarvest(out int resKind)
-    {
-        resKind = 0;
-        return 0;
-    }
-
-    // Neutral until main screen is built: the extension dialog's choice changes nothing.
-    public void ExecuteWine(bool left)
-    {
-    }
-
-    // Neutral until main screen is built: the extension dialog's choice changes nothing.
-    public void ExecuteFire(bool left)
-    {
-    }
-
-    // Neutral until main screen is built: the extension dialog's choice changes nothing.
-    public void ExecuteTrade(bool left)
-    {
-    }
-
-    // Neutral until main screen is built: the extension dialog's choice changes nothing.
-    public void ExecuteTax(bool left)
-    {
-    }
-
-    // Neutral until main screen is built: the extension dialog's choice changes nothing.
-    public void ExecuteAir(bool left)
-    {
-    }
-
-    // Neutral until main screen is built: the extension dialog's choice changes nothing.
-    public void ExecuteRelic(bool left)
-    {
-    }
-
     // Neutral until main screen is built: the extension dialog's choice changes nothing.
     public void ExecuteJump(bool left)
     {
@@ -104,20 +56,6 @@ public sealed partial class VMainPanel : BasePanel<VMainPanel>
     }
 
     // ---- Members the income rates and the interval simulation call ----
-
-    /// <summary>The tax's gold income at the current rate, with its food part.</summary>
-    // Neutral until main screen is built: the tax brings no gold and takes no food.
-    public static int CalculateTaxRes(out int foodIncr)
-    {
-        foodIncr = 0;
-        return 0;
-    }
-
-    // Neutral until main screen is built: the grotto adds nothing to a harvest science's pay.
-    public static int CalculateAirEffect(int index) => 0;
-
-    // Neutral until main screen is built: no relic is collected.
-    public static bool TryFetchRelic(int interval, int costEnergy) => false;
 
     // Neutral until main screen is built: a new day brings no winery harvest, caravan or grotto search.
     public static void AddSession()
