@@ -117,9 +117,19 @@ public sealed partial class VMainPanel
         return MyStringBuilder.EMPTY;
     }
 
+    /// <summary>The caravans and the offer as they stand, the field started first where it was not.</summary>
+    static void ReadTrade(out int caravans, out int choose)
+    {
+        FetchTradeData(out caravans, out choose);
+        if (caravans < 0)
+        {
+            FetchTradeData(out caravans, out choose);
+        }
+    }
+
     public static MyStringBuilder FormatTradeDialog()
     {
-        FetchTradeData(out var caravans, out var choose);
+        ReadTrade(out var caravans, out var choose);
         ChooseTrade(choose, out var price, out var amount, out var costRes, out var incrRes);
         var work = Workplace(incrRes);
         var received = work.FormatResourceName();
@@ -151,7 +161,7 @@ public sealed partial class VMainPanel
 
     public static MyStringBuilder FetchTradeExecuteRes(bool agree)
     {
-        FetchTradeData(out var caravans, out var choose);
+        ReadTrade(out var caravans, out var choose);
         if (caravans <= 0)
         {
             return MyStringBuilder.Fail("暂无商队");

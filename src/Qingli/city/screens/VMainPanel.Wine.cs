@@ -9,6 +9,7 @@ public sealed partial class VMainPanel
 {
     public const int max_wine_level = 10_000;
     public const int max_fire_level = 7_000;
+    const int max_fire_read_level = 10_000;
     const int wine_kind_split = 100_000_000;
     const int wine_repair_value = 1_000_000_000;
     const int fire_repair_value = 800_000_000;
@@ -255,7 +256,7 @@ public sealed partial class VMainPanel
         // A negative value has no kind nor level: it reads as a bonfire not yet lit.
         var v = Math.Max(0, data.fire);
         kind = v / wine_kind_split;
-        return Math.Min(v % wine_kind_split, max_wine_level);
+        return Math.Min(v % wine_kind_split, max_fire_read_level);
     }
 
     static void StoreFire(int kind, int level) => MyData.Instance.fire = kind * wine_kind_split + level;
