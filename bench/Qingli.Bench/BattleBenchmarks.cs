@@ -17,20 +17,14 @@ public class BattleBenchmarks
 {
     const int map = 4;
 
-    string folder = "";
+    BenchGame game = null!;
     BattleManager fight = null!;
     int seed;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-battle-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
-        MainThreadContext.Install();
-        GameManager.Launch(GameScenes.NewRuntime());
+        game = BenchGame.Start("battle", mainThread: true);
         MidGame();
         fight = BattleManager.NewInstance(map, seed);
     }
@@ -38,8 +32,7 @@ public class BattleBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
+        game.Stop();
     }
 
     /// <summary>Warrior and mage at level 20: step-3 weapons, step-2 clothes and helmets, the skills their level allows.</summary>
@@ -85,11 +78,5 @@ public class BattleBenchmarks
             whole.NextRound();
         }
         return whole.round;
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
     }
 }

@@ -14,7 +14,7 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class ExpeditionBenchmarks
 {
-    string folder = "";
+    BenchGame game = null!;
     MyExpedition expedition = null!;
     ExpeditionObject.HeroRounder rounder = null!;
     IRandomSource random = null!;
@@ -22,12 +22,7 @@ public class ExpeditionBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-exped-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
-        GameManager.Launch(GameScenes.NewRuntime());
+        game = BenchGame.Start("exped");
         MyData.Instance.land = 30_000_000;
         expedition = MyExpedition.Instance;
         expedition.InitData(5);
@@ -57,8 +52,7 @@ public class ExpeditionBenchmarks
     public void Cleanup()
     {
         PlatformServices.Random = random;
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
+        game.Stop();
     }
 
     /// <summary>The stores back where they were, so every update pays the same troop and fights the same stage.</summary>
@@ -111,11 +105,5 @@ public class ExpeditionBenchmarks
     {
         public double NextDouble() => 0;
         public int Next(int min, int max) => min;
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
     }
 }

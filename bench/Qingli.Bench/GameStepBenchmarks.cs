@@ -18,8 +18,8 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class GameStepBenchmarks
 {
-    string folder = "";
-    readonly BenchClock clock = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
+    BenchGame game = null!;
+    BenchClock clock = null!;
     VManager manager = null!;
     MyData data = null!;
     SceneRuntime runtime = null!;
@@ -28,16 +28,10 @@ public class GameStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-step-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Clock = clock;
-        PlatformServices.Log = new SilentLog();
-        PlatformServices.Device = new BenchDevice();
-        RunStatics.Reset();
-        context = MainThreadContext.Install();
-        runtime = GameScenes.NewRuntime();
-        GameManager.Launch(runtime);
+        game = BenchGame.Start("step", mainThread: true, ownClock: true);
+        clock = game.Clock;
+        context = game.Context!;
+        runtime = game.Runtime!;
         data = MyData.Instance;
         manager = VManager.Instance;
         MidGame(data);
@@ -59,13 +53,7 @@ public class GameStepBenchmarks
     public void Cleanup()
     {
         // A step that ended up standing on an error measured the wrong thing.
-        var error = BaseManager.ErrorCode;
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
-        if (error != 0)
-        {
-            throw new InvalidOperationException("the game step stood on error " + error);
-        }
+        game.Stop(failOnError: true);
     }
 
     int Os => MyUtils.GetSecond(clock.Now);
@@ -197,29 +185,4 @@ public class GameStepBenchmarks
     /// <summary>The frame driver's whole frame without a whole second: input, binding, dialogs, the step, the legend.</summary>
     [Benchmark]
     public void IdleFrame() => GameManager.Frame(runtime, context);
-
-    sealed class BenchClock(DateTime now) : IClock
-    {
-        public DateTime Now = now;
-        public DateTime UtcNow => Now;
-        public DateTime LocalNow => Now;
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
-    }
-
-    sealed class BenchDevice : IDevice
-    {
-        public string DeviceId => "bench-device";
-        public PlatformKind Kind => PlatformKind.Desktop;
-        public bool QuitRequested { get; private set; }
-        public string Clipboard { get; set; } = "";
-        public void Quit() => QuitRequested = true;
-        public void KeepScreenOn(bool on) { }
-        public bool IsAppInstalled(string package) => false;
-        public void OpenUrl(string url) { }
-    }
 }

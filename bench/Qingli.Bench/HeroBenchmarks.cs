@@ -14,19 +14,14 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class HeroBenchmarks
 {
-    string folder = "";
+    BenchGame game = null!;
     MyData data = null!;
     MyHero[] heroes = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-hero-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
-        GameManager.Launch(GameScenes.NewRuntime());
+        game = BenchGame.Start("hero");
         data = MyData.Instance;
         data.land = 5_000_000;
         data.tree = 1_000_000;
@@ -50,8 +45,7 @@ public class HeroBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
+        game.Stop();
     }
 
     /// <summary>Levels, power and stocks back where they were; with rampage day 1200 and the automatic setting, else day 1.</summary>
@@ -108,11 +102,5 @@ public class HeroBenchmarks
     {
         Steady(rampage: false);
         return MyHero.Frame(3);
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
     }
 }

@@ -16,8 +16,8 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class LegendBenchmarks
 {
-    string folder = "";
-    readonly BenchClock clock = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
+    BenchGame game = null!;
+    BenchClock clock = null!;
     MyData data = null!;
     SceneRuntime runtime = null!;
     MainThreadContext context = null!;
@@ -25,16 +25,10 @@ public class LegendBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-legend-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Clock = clock;
-        PlatformServices.Log = new SilentLog();
-        PlatformServices.Device = new BenchDevice();
-        RunStatics.Reset();
-        context = MainThreadContext.Install();
-        runtime = GameScenes.NewRuntime();
-        GameManager.Launch(runtime);
+        game = BenchGame.Start("legend", mainThread: true, ownClock: true);
+        clock = game.Clock;
+        context = game.Context!;
+        runtime = game.Runtime!;
         data = MyData.Instance;
         data.initSecond = data.second - 40 * 86_400;
         MyExpedition.Instance.mKind = 3;
@@ -61,13 +55,8 @@ public class LegendBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        var error = BaseManager.ErrorCode;
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
-        if (error != 0)
-        {
-            throw new InvalidOperationException("the game step stood on error " + error);
-        }
+        // A step that ended up standing on an error measured the wrong thing.
+        game.Stop(failOnError: true);
     }
 
     int Os => MyUtils.GetSecond(clock.Now);
@@ -160,30 +149,5 @@ public class LegendBenchmarks
     {
         Steady();
         Step();
-    }
-
-    sealed class BenchClock(DateTime now) : IClock
-    {
-        public DateTime Now = now;
-        public DateTime UtcNow => Now;
-        public DateTime LocalNow => Now;
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
-    }
-
-    sealed class BenchDevice : IDevice
-    {
-        public string DeviceId => "bench-device";
-        public PlatformKind Kind => PlatformKind.Desktop;
-        public bool QuitRequested { get; private set; }
-        public string Clipboard { get; set; } = "";
-        public void Quit() => QuitRequested = true;
-        public void KeepScreenOn(bool on) { }
-        public bool IsAppInstalled(string package) => false;
-        public void OpenUrl(string url) { }
     }
 }

@@ -14,18 +14,13 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class PlaceBenchmarks
 {
-    string folder = "";
+    BenchGame game = null!;
     MyData data = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-place-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
-        GameManager.Launch(GameScenes.NewRuntime());
+        game = BenchGame.Start("place");
         data = MyData.Instance;
         data.build[7] = 50;
         foreach (var troop in MyData.Soldier())
@@ -48,8 +43,7 @@ public class PlaceBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
+        game.Stop();
     }
 
     /// <summary>Levels, attempts and medicine back where they were, so every step fights the same levels.</summary>
@@ -84,11 +78,5 @@ public class PlaceBenchmarks
     {
         Steady();
         return PlaceManger.ji.TipSuffix().ToString();
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
     }
 }

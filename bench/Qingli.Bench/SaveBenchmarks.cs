@@ -14,19 +14,14 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class SaveBenchmarks
 {
-    string folder = "";
+    BenchGame game = null!;
     MyData data = null!;
     byte[] file = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Clock = new FixedClock();
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
+        game = BenchGame.Start("save", launch: false, ownClock: true);
         MyData.Load();
         data = MyData.Instance;
         Fill(data);
@@ -40,8 +35,7 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
+        game.Stop();
     }
 
     [Benchmark]
@@ -60,7 +54,7 @@ public class SaveBenchmarks
     }
 
     [Benchmark]
-    public string? RecordDecode() => MySave.ReadBytes(file, FixedClock.Now).Record?.dataA;
+    public string? RecordDecode() => MySave.ReadBytes(file, BenchGame.Morning).Record?.dataA;
 
     /// <summary>Late-game values and embedded texts of realistic size (heroes, troops, sciences, legend).</summary>
     static void Fill(MyData d)
@@ -103,18 +97,5 @@ public class SaveBenchmarks
             sb.Append(i == 0 ? "" : ",").Append("\"装备").Append(i).Append("级\"");
         }
         return sb.Append("]}").ToString();
-    }
-
-    sealed class FixedClock : IClock
-    {
-        public static readonly DateTime Now = new(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc);
-        public DateTime UtcNow => Now;
-        public DateTime LocalNow => Now;
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
     }
 }

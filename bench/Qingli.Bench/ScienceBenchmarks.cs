@@ -13,18 +13,13 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class ScienceBenchmarks
 {
-    string folder = "";
+    BenchGame game = null!;
     ScienceObject[] all = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-science-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
-        GameManager.Launch(GameScenes.NewRuntime());
+        game = BenchGame.Start("science");
         var data = MyData.Instance;
         for (var i = 0; i < 8; i++)
         {
@@ -43,8 +38,7 @@ public class ScienceBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
+        game.Stop();
     }
 
     [Benchmark]
@@ -65,11 +59,5 @@ public class ScienceBenchmarks
         BuildObject.AddHarvest();
         ScienceObject.AddHarvestScientist();
         return MyExpedition.Instance.harvestArr[0];
-    }
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
     }
 }

@@ -14,18 +14,13 @@ namespace Qingli.Bench;
 [MedianColumn]
 public class ScreenStepBenchmarks
 {
-    string folder = "";
+    BenchGame game = null!;
     MyData data = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "qingli-bench-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        PlatformServices.DataFolder = folder;
-        PlatformServices.Log = new SilentLog();
-        RunStatics.Reset();
-        GameManager.Launch(GameScenes.NewRuntime());
+        game = BenchGame.Start("screens");
         data = MyData.Instance;
         data.pop = 4_000_000;
         data.build[7] = 50;
@@ -47,8 +42,7 @@ public class ScreenStepBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        RunStatics.Reset();
-        Directory.Delete(folder, true);
+        game.Stop();
     }
 
     /// <summary>
@@ -101,10 +95,4 @@ public class ScreenStepBenchmarks
 
     [Benchmark]
     public void ScienceRedraw() => VSciencePanel.Instance.Refresh();
-
-    sealed class SilentLog : ILog
-    {
-        public void Info(string message) { }
-        public void Error(string message) { }
-    }
 }

@@ -5,7 +5,7 @@ using Qingli.UI;
 namespace Qingli.City.Screens;
 
 /// <summary>The wonders screen.</summary>
-public sealed class VWanderPanel : BasePanel<VWanderPanel>
+public sealed partial class VWanderPanel : BasePanel<VWanderPanel>
 {
     public const int open_land = 3_000_000;
     public const int museum_limit_wander = 15;
@@ -488,13 +488,13 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
         {
             case MuseumR:
                 MyUtils.action_extend_dialog = 30;
-                return ArtifactDialog();
+                return FormatArtifactRich();
             case CelebrationR:
                 MyUtils.action_extend_dialog = 31;
-                return CharmDialog();
+                return FormatCharmRich();
             case stoneBureau_r:
                 MyUtils.action_extend_dialog = 32;
-                return RockDialog();
+                return FormatRockRich();
             case Museum:
                 return MuseumButton();
             case Celebration:
@@ -535,18 +535,20 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
         return MyStringBuilder.EMPTY;
     }
 
-    // Neutral until wonders is built: the dialog opens with no text.
-    static MyStringBuilder ArtifactDialog() => MyStringBuilder.EMPTY;
-
-    // Neutral until wonders is built: the dialog opens with no text.
-    static MyStringBuilder CharmDialog() => MyStringBuilder.EMPTY;
-
-    // Neutral until wonders is built: the dialog opens with no text.
-    static MyStringBuilder RockDialog() => MyStringBuilder.EMPTY;
-
-
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
+        if (buttonMap.TryGetValue(MuseumR, out var artifact))
+        {
+            RefreshArtifactButton(artifact);
+        }
+        if (buttonMap.TryGetValue(CelebrationR, out var charm))
+        {
+            RefreshCharmButton(charm);
+        }
+        if (buttonMap.TryGetValue(stoneBureau_r, out var rock))
+        {
+            RefreshRockButton(rock);
+        }
         if (buttonMap.TryGetValue(Museum, out var museum))
         {
             RefreshMuseumButton(museum);
@@ -618,20 +620,5 @@ public sealed class VWanderPanel : BasePanel<VWanderPanel>
             }
         }
         button.Caption = text;
-    }
-
-    // Neutral until wonders is built: the extension dialog's choice changes nothing.
-    public void ExecuteArtifact(bool left)
-    {
-    }
-
-    // Neutral until wonders is built: the extension dialog's choice changes nothing.
-    public void ExecuteCharm(bool left)
-    {
-    }
-
-    // Neutral until wonders is built: the extension dialog's choice changes nothing.
-    public void ExecuteRock(bool left)
-    {
     }
 }
