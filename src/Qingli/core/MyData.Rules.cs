@@ -192,13 +192,15 @@ public partial class MyData
 
     // Blueprints and assembly.
 
-    /// <summary>Adds b blueprints only when the whole gain fits the blueprint budget.</summary>
-    public void AddChip(int b)
+    /// <summary>Adds b blueprints only when the whole gain fits the blueprint budget; answers what it added.</summary>
+    public int AddChip(int b)
     {
         if ((long)chip + b + 10L * assemble <= chip_budget)
         {
             chip += b;
+            return b;
         }
+        return 0;
     }
 
     public void Assemble()

@@ -262,8 +262,9 @@ public class BlueprintRuleTests : DataFixture
         var data = NewState();
         data.chip = chip;
         data.assemble = assemble;
-        data.AddChip(b);
+        var added = data.AddChip(b);
         Assert.Equal(expected, data.chip);
+        Assert.Equal(expected - chip, added);
     }
 
     [Fact]

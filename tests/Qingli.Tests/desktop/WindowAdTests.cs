@@ -12,8 +12,9 @@ public class WindowAdTests
         // Seven seconds of play: a reward within six seconds of the show request would be refused with 201.
         File.WriteAllText(folder.File("settings.json"), "{\"AdStandInPlaySeconds\": 7}");
 
-        // The start-up preload's cooldown is 10 seconds; the tap comes after it, then the video plays to its end.
-        var result = DesktopHostProcess.Run(["--data", folder.Path, "--frames", "800", "--tap-after", "12", "--tap", "Ad"],
+        // The start-up preload's cooldown is 10 seconds; the taps come after it (the first opens the confirmation,
+        // the second plays), then the video plays to its end.
+        var result = DesktopHostProcess.Run(["--data", folder.Path, "--frames", "800", "--tap-after", "12", "--tap", "Ad", "--tap", "Ad"],
             timeoutSeconds: 120);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Errors);

@@ -20,11 +20,19 @@ public class AdButtonGameTests
         return host;
     }
 
+    /// <summary>The first tap on "Ad" opens the confirmation, the second plays the video.</summary>
+    static void PlayAd(GameHost host)
+    {
+        host.Tap("Ad");
+        Assert.Contains("再次点击可以观看广告", host.Text("TopPanel/Foot"));
+        host.Tap("Ad");
+    }
+
     [Fact]
     public void TappingTheAdButtonPlaysTheVideoOverTheGameAndItsRewardReachesTheMainScreen()
     {
         using var host = StartedWithAVideo();
-        host.Tap("Ad");
+        PlayAd(host);
         Assert.Contains("开始播放广告", host.Text("TopPanel/Foot"));
         Assert.True(host.IsShown(Panel));
         Assert.Equal("广告\n15秒", host.Text(Panel + "/" + AdVideoPanel.TextName));
@@ -45,7 +53,7 @@ public class AdButtonGameTests
     public void TheCloseButtonEndsTheVideoWithoutAReward()
     {
         using var host = StartedWithAVideo();
-        host.Tap("Ad");
+        PlayAd(host);
         host.Clock.AdvanceSeconds(4);
         host.Frame();
         host.Tap(AdVideoPanel.CloseName);
@@ -62,7 +70,7 @@ public class AdButtonGameTests
     public void ARewardThatArrivesWhileTheLegendIsShownStillReachesTheHandler()
     {
         using var host = StartedWithAVideo();
-        host.Tap("Ad");
+        PlayAd(host);
         GameManager.ChangeScene();
         host.Frame();
         Assert.True(GameManager.IsL);
@@ -80,7 +88,7 @@ public class AdButtonGameTests
         host.Start();
         host.Clock.AdvanceSeconds(11);
         host.FramesUntil(() => MyAd.Loaded);
-        host.Tap("Ad");
+        PlayAd(host);
         host.Clock.AdvanceSeconds(5);
         host.FramesUntil(() => VMainPanel.Instance.lastRewardCode >= 0);
         Assert.Equal(201, VMainPanel.Instance.lastRewardCode);

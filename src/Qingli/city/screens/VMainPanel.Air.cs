@@ -38,7 +38,7 @@ public sealed partial class VMainPanel
     }
 
     /// <summary>The pending draw belongs to the save it was drawn for: a save taken over drops it, and its seed draws it again.</summary>
-    public static void DropPendingAir() => next_air = null;
+    public static void ClearNextAir() => next_air = null;
 
     public static MyStringBuilder CheckAirOpen() => BuildObject.CheckExtendOpen(4);
 

@@ -784,9 +784,97 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
 
     // ---- Achievements ----
 
-    // Neutral until settings is built: no achievement is awarded.
+    static int HeroLevel(MyHero? h) => h?.level ?? 0;
+
+    static int Skill(MyHero? h, int slot) => h?.GetSkillLevel(slot) ?? 0;
+
+    static MyScience? Sci => MyScience.HasInstance ? MyScience.Instance : null;
+
+    static MyWander? Wonder => MyWander.HasInstance ? MyWander.Instance : null;
+
+    static int Stage => MyExpedition.HasInstance ? MyExpedition.Instance.mKind : 0;
+
+    static int Completed => MyExpedition.HasInstance ? MyExpedition.Instance.CompleteLevel(false) : 0;
+
+    /// <summary>The reach awards in checking order.</summary>
+    static readonly (string id, Func<MyData, bool> holds)[] ReachAwards =
+    [
+        ("ach001", _ => HeroLevel(MyData.myHeroA) >= 10),
+        ("ach002", _ => HeroLevel(MyData.myHeroS) >= 10),
+        ("ach003", _ => HeroLevel(MyData.myHeroB) >= 10),
+        ("ach004", d => d.kuLevel >= 100),
+        ("ach005", _ => BuildObject.OriginLevel(9) >= 60 && BuildObject.OriginLevel(10) >= 60),
+        ("ach006", _ => (Wonder?.WanderRelic() ?? 0) >= 1),
+        ("ach007", _ => Skill(MyData.myHeroA, 2) >= 7 || Skill(MyData.myHeroS, 2) >= 7 || Skill(MyData.myHeroB, 4) >= 7),
+        ("ach008", _ => (Sci?.white ?? 0) >= 30),
+        ("ach009", _ => (MyData.myCavalry?.c ?? 0) >= 1),
+        ("ach014", _ => (MyData.myPike?.b ?? 0) >= 1),
+        ("ach015", _ => (MyData.myArcher?.b ?? 0) >= 1),
+        ("ach016", _ => (MyData.myCavalry?.b ?? 0) >= 1),
+        ("ach017", _ => (Sci?.EngineerArr[3] ?? 0) >= 1),
+        ("ach20", _ => Stage >= 2),
+        ("ach21", _ => (Wonder?.Level(8) ?? 0) >= 1),
+        ("ach22", d => d.clock >= 100),
+        ("ach23", _ => (Sci?.sciCoe ?? 0) >= 40),
+        ("ach24", d => d.CalculateEffectPlaceLevel(0) >= 3000),
+        ("ach25", _ => true),
+        ("ach26", _ => Stage >= 3),
+        ("ach27", _ => (MyData.myHeroS?.rebirth ?? 0) >= 1),
+        ("ach28", _ => Stage >= 4),
+        ("ach29", _ => BuildObject.OriginLevel(11) >= 100),
+        ("ach30", d => d.CalculateEffectPlaceLevel(0) >= 3600),
+        ("ach31", d => d.GetLand() >= 100_000_000),
+        ("ach32", _ => Stage >= 5),
+        ("ach33", _ => (Sci?.heroCoe ?? 0) >= 50),
+        ("ach34", _ => (Sci?.buildCoe ?? 0) >= 60),
+        ("ach35", _ => (Sci?.CalculateEnvironmentHundred(out var _) ?? 0) >= 100),
+        ("ach36", d => d.GetPlayerDay(false) >= 360 && d.second >= 66_427_201),
+        ("ach37", _ => Completed >= 5),
+        ("ach38", _ => MyHero.TotalFight() >= 500_000),
+        ("ach39", _ => Completed >= 6),
+    ];
+
+    /// <summary>The step awards in checking order, after the reach awards.</summary>
+    static readonly (string id, Func<MyData, int> value)[] StepAwards =
+    [
+        ("ach010", d => d.assemble),
+        ("ach011", _ => Sci?.graduate ?? 0),
+        ("ach012", _ => Wonder?.holiday ?? 0),
+        ("ach013", _ => Wonder?.relic ?? 0),
+        ("ach018", d => d.manor),
+        ("ach019", d => d.CalculateEffectiveRelicNum()),
+    ];
+
+    /// <summary>Sends at most one achievement: the first reach award that holds, else the first step award above its recorded step.</summary>
     public static void Ach()
     {
+        var data = Data;
+        if (data.UnSafe(true) || CloudData.ReachAchMap is not { } reached || CloudData.AchStepMap is not { } steps)
+        {
+            return;
+        }
+        foreach (var (id, holds) in ReachAwards)
+        {
+            if (!reached.ContainsKey(id) && holds(data))
+            {
+                CloudData.ReachAch(id);
+                return;
+            }
+        }
+        foreach (var (id, value) in StepAwards)
+        {
+            if (reached.ContainsKey(id))
+            {
+                continue;
+            }
+            var v = value(data);
+            // A value not above its recorded step is passed over, so one stalled counter blocks none after it.
+            if (v > steps.GetValueOrDefault(id))
+            {
+                CloudData.MakeAch(id, v);
+                return;
+            }
+        }
     }
 
     /// <summary>"城邦历史：" and the age of the city-state, or "未知" before it started.</summary>

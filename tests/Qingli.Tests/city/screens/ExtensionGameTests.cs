@@ -24,23 +24,10 @@ public sealed partial class ExtensionGameTests
         return host;
     }
 
-    /// <summary>The extension's detail button: its dialog code, then its opener.</summary>
+    /// <summary>A tap on the extension's detail button, then a frame.</summary>
     static void Open(GameHost host, string button)
     {
-        (MyUtils.action_extend_dialog, var opener) = button switch
-        {
-            "FarmLandR" => (1, (Func<MyStringBuilder>)VMainPanel.FormatWineRich),
-            "SawmillR" => (2, VMainPanel.FormatFireRich),
-            "MarketR" => (3, VMainPanel.FormatTradeRich),
-            "PopBureauR" => (4, VMainPanel.FormatTaxRich),
-            "TreeBureauR" => (5, VMainPanel.FormatAirRich),
-            _ => (6, VMainPanel.FormatRelicRich),
-        };
-        var answer = opener();
-        if (answer.IsNotEmpty())
-        {
-            host.City.TipMsg(answer, 0);
-        }
+        host.Tap(button);
         host.Frame();
     }
 
