@@ -2,7 +2,9 @@ using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Online.StandIns;
+using Qingli.Tests.City.Screens;
 using Qingli.Tests.Host;
+using Qingli.UI;
 
 namespace Qingli.Tests.Online;
 
@@ -32,8 +34,12 @@ public class AdButtonGameTests
     public void TappingTheAdButtonPlaysTheVideoOverTheGameAndItsRewardReachesTheMainScreen()
     {
         using var host = StartedWithAVideo();
-        PlayAd(host);
+        host.Tap("Ad");
+        Assert.Contains("再次点击可以观看广告，每日首次观看必得英雄或星力，和双倍能量（18080）和图纸（5.0）\n能量可以增加英雄体力和圣物效率",
+            host.Text("TopPanel/Foot"));
+        host.Tap("Ad");
         Assert.Contains("开始播放广告", host.Text("TopPanel/Foot"));
+        var chip = host.Data.chip;
         Assert.True(host.IsShown(Panel));
         Assert.Equal("广告\n15秒", host.Text(Panel + "/" + AdVideoPanel.TextName));
         // The panel covers the game: the screen's buttons cannot be tapped meanwhile.
@@ -42,11 +48,32 @@ public class AdButtonGameTests
         host.Clock.AdvanceSeconds(5);
         host.FramesUntil(() => host.Text(Panel + "/" + AdVideoPanel.TextName) == "广告\n10秒");
 
-        host.Clock.AdvanceSeconds(10);
+        // The game plays on second by second under the video, so no catch-up report covers the reward's tip.
+        host.Seconds(10);
         host.FramesUntil(() => VMainPanel.Instance.lastRewardCode >= 0);
         Assert.Equal(0, VMainPanel.Instance.lastRewardCode);
+        // The day's first video: hero A, double energy with one more ad counted, and its blueprints.
+        Assert.Equal("观看广告成功，获得神话英雄无瑕，获得18100点能量和5.0张图纸", host.Tip());
+        host.FrameAfter(1000);
+        Assert.Contains("观看广告成功，获得神话英雄无瑕，获得18100点能量和5.0张图纸", host.Text("TopPanel/Foot"));
+        Assert.Equal((1, 1, chip + 50), (host.Data.adc, MyData.myHeroA!.level, host.Data.chip));
+        Assert.False(host.Data.IsFirstAd());
         host.FramesUntil(() => !host.IsShown(Panel));
         Assert.Null(host.Find(Panel));
+    }
+
+    [Fact]
+    public void WithFullEnergyAfterTheDaysFirstVideoTheTapIsRefusedAndTheAdIsNotAsked()
+    {
+        using var host = StartedWithAVideo();
+        var data = host.Data;
+        data.TryFirstAd();
+        data.pop = 0;
+        data.energy = data.MaxEnergy();
+        host.Tap("Ad");
+        Assert.StartsWith("能量已满，每秒自动消耗1点能量\n能量可以增加英雄体力和圣物效率", host.Tip());
+        Assert.Equal(0, VMainPanel.Instance.adConfirmTime);
+        Assert.True(MyAd.Loaded);
     }
 
     [Fact]
@@ -95,5 +122,48 @@ public class AdButtonGameTests
         host.Clock.AdvanceSeconds(1);
         host.Frame();
         Assert.Contains("广告数据异常，请避免频繁操作并稍后重试！\n错误码：201", host.Text("TopPanel/Foot"));
+        // Nothing is granted, and the day's first video is still to come.
+        Assert.Equal((0, 0), (host.Data.adc, MyData.myHeroA!.level));
+        Assert.True(host.Data.IsFirstAd());
+    }
+
+    [Fact]
+    public void TheAdButtonCaptionFollowsTheCooldownTheConfirmationAndTheJump()
+    {
+        using var host = new GameHost().Start();
+        host.Clock.AdvanceSeconds(1);
+        host.Frame();
+        var ad = (Button)host.Get("VMainPanel/Ad");
+        var adR = (Button)host.Get("VMainPanel/AdR");
+        Assert.StartsWith("广告冷却 ", ad.Caption);
+        Assert.EndsWith("\n首次双倍", ad.Caption);
+        Assert.Equal(MyUtils.normalColor, ad.Tint);
+        Assert.Equal(VMainPanel.CalculateRemainDay(out _, out _).ToString(System.Globalization.CultureInfo.InvariantCulture), adR.Caption);
+
+        host.Clock.AdvanceSeconds(11);
+        host.FramesUntil(() => MyAd.Loaded);
+        host.FrameAfter(1000);
+        Assert.Equal("观看广告？\n首次双倍", ad.Caption);
+        host.Tap("Ad");
+        Assert.Equal("确认观看（10）\n首次双倍", ad.Caption);
+        Assert.Equal(MyUtils.fullColor, ad.Tint);
+
+        // The day's first video taken, energy full and a jump allowed: the button offers the jump.
+        var data = host.Data;
+        data.TryFirstAd();
+        data.energy = data.MaxEnergy() + 100;
+        // The population never exceeds the seconds played.
+        data.initSecond -= 1_000;
+        data.pop = 200;
+        data.exploreSecond = data.second;
+        VMainPanel.Instance.adConfirmTime = 0;
+        MyUtils.highlight = "";
+        host.FrameAfter(1000);
+        Assert.Equal("跃迁", ad.Caption);
+        Assert.Equal(MyUtils.normalColor, ad.Tint);
+        host.Tap("Ad");
+        Assert.StartsWith("确认跃迁1小时？", host.Tip());
+        Assert.Equal("是否跃迁？\n1小时", ad.Caption);
+        Assert.Equal(MyUtils.fullColor, ad.Tint);
     }
 }
