@@ -237,6 +237,9 @@ public sealed class DesktopHost
         return true;
     }
 
+    /// <summary>Logged once the window and its graphics context stand.</summary>
+    public const string WindowOpenLine = "window open";
+
     bool OpenWindow()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -258,6 +261,7 @@ public sealed class DesktopHost
             PlatformServices.Log.Error("could not open a window (is there a display?); --headless runs without one");
             return false;
         }
+        PlatformServices.Log.Info(WindowOpenLine);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

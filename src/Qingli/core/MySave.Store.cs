@@ -207,25 +207,9 @@ public sealed partial class MySave
         {
             throw new MySaveException(read.Failure);
         }
-        var previous = Instance;
-        Instance = read.Record!;
-        try
-        {
-            init(read.Record!.dataA!);
-        }
-        catch (SaveTextRefusedException)
-        {
-            // A downloaded text refused before the take-over: the player's state in memory is whole and keeps
-            // saving, and the record in use stays the player's, so the next backup holds the player's save.
-            Instance = previous;
-            throw;
-        }
-        catch
-        {
-            // The root state may be half overwritten: nothing is saved from it any more.
-            LoadFailed = true;
-            throw;
-        }
+        // A text refused before the take-over keeps the player's record in use, so the next backup holds the
+        // player's save; any other failure may have half overwritten the root state.
+        TakeOver(read, init);
     }
 
     static void LoadMainOrBackup(Action<string> init)
