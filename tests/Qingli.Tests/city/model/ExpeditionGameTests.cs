@@ -43,9 +43,10 @@ public class ExpeditionGameTests
         host.Seconds(1);
         var foot = host.Text("TopPanel/Foot");
         Assert.DoesNotContain("基础名望不足", foot);
-        Assert.Contains("每级增加1%名望，名望可以招纳武者并产出灵气，溢出的灵气可以增加英雄经验\n名望：1.00；灵气：0 / 2.00亿 +1.00/s\n练气：1", foot);
-        Assert.Contains("\n200级后每级降低英雄挑战药耗", foot);
-        Assert.Contains("灵气 0", host.Text(Hall));
+        // The building's own line comes first; the second's gas (rate 1.00/s) is already in the record.
+        Assert.Contains("升级？\n武馆：每级增加1%名望，名望可以招纳武者并产出灵气，溢出的灵气可以增加英雄经验\n名望：1.00；灵气：1 / 2.00亿 +1.00/s\n练气：1", foot);
+        Assert.EndsWith("\n200级后每级降低英雄挑战药耗", foot);
+        Assert.Contains("灵气 1", host.Text(Hall));
     }
 
     [Fact]

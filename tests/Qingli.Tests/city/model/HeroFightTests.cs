@@ -161,8 +161,8 @@ public class HeroFightTests : HeroFixture
     }
 
     [Theory]
-    [InlineData(40, "超过40级可以按红尘封地和最大层级增加修为")]
-    [InlineData(41, "红尘封地和最大层级增加修为：+0.00/s")]
+    [InlineData(40, "超过40级可以按红尘封地和最大天宫层级增加修为")]
+    [InlineData(41, "红尘封地和最大天宫层级增加修为：+0.00/s")]
     public void ExperienceScienceTextFromLevel41(int expSci, string tail)
     {
         S.expSci = expSci;
