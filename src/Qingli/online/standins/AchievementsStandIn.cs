@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Qingli.Core;
 using Qingli.Platform;
 
 namespace Qingli.Online.StandIns;
@@ -92,7 +91,7 @@ public sealed class AchievementsStandIn : IStoreAchievements
         {
             return;
         }
-        BaseManager.CustomDialog(PageDialog, PageText(user.ObjectId));
+        CloudData.ShowStorePage(PageDialog, PageText(user.ObjectId));
     }
 
     /// <summary>Every achievement of the catalogue in order: its title, then "已达成" or the steps reached of its target.</summary>

@@ -102,9 +102,11 @@ public class SettingsDialogsGameTests
         Assert.Contains("暂未获得成就", Tip(host));
         Assert.False(host.IsShown("Dialog"));
 
+        // The store's last error instead, its message shown as plain text.
         CloudData.ReachAchMap = null;
+        CloudData.RecodeStoreError(new StoreError(500, "<size=200>服务繁忙</size>"));
         host.Tap("History");
-        Assert.Contains(CloudData.StoreErrorTip().ToString(), Tip(host));
+        Assert.Contains("获取数据失败\n错误码：500\n错误信息：<\u200Bsize=200>服务繁忙<\u200B/size>", Tip(host));
         Assert.False(host.IsShown("Dialog"));
     }
 
