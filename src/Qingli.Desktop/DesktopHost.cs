@@ -30,7 +30,7 @@ public sealed class DesktopHost
     readonly DesktopDevice device;
     readonly SceneRuntime runtime;
     readonly GameDriver driver;
-    readonly FramePacer pacer = new();
+    readonly FramePacer pacer;
 
     Renderer? renderer;
     long drawnVersion = -1;
@@ -44,6 +44,7 @@ public sealed class DesktopHost
         this.device = device;
         this.runtime = runtime;
         this.driver = driver;
+        pacer = new FramePacer(options.FramePeriod);
     }
 
     /// <summary>Frames run so far.</summary>
@@ -196,8 +197,19 @@ public sealed class DesktopHost
         if (screenshot is not null)
         {
             ok = SaveScreenshot(screenshot);
+            if (options.WholeFrame is { } whole)
+            {
+                // The same state drawn whole, to compare with the frame kept up to date by region.
+                renderer.Draw(runtime.Tree, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), whole: true);
+                ok &= SaveScreenshot(whole);
+            }
         }
         Raylib.EndDrawing();
+        if (Drawn % 60 == 0 || screenshot is not null)
+        {
+            PlatformServices.Log.Info("drawn " + Drawn + " frames, " + renderer.PartialRedraws + " by region ("
+                + renderer.RedrawnRectangles + " rectangles)");
+        }
         return ok;
     }
 
