@@ -14,7 +14,9 @@ public class WindowAdTests
 
         // The start-up preload's cooldown is 10 seconds; the taps come after it (the first opens the confirmation,
         // the second plays), then the video plays to its end.
-        var result = DesktopHostProcess.Run(["--data", folder.Path, "--frames", "800", "--tap-after", "12", "--tap", "Ad", "--tap", "Ad"],
+        var shot = folder.File("rewarded.png");
+        var result = DesktopHostProcess.Run(["--data", folder.Path, "--frames", "800", "--tap-after", "12", "--tap", "Ad", "--tap", "Ad",
+                "--screenshot", shot],
             timeoutSeconds: 120);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Errors);
@@ -30,5 +32,12 @@ public class WindowAdTests
         var closed = At("OnAdClose");
         Assert.True(At("tap Ad") < shown && shown < reward && reward < closed, log);
         Assert.DoesNotContain("reward result code 20", log);
+
+        // The reward was granted (one ad counted, hero A gained) and its tip stands in the top bar's "Foot".
+        var data = SavedGame.Read(folder.Path).Data;
+        Assert.Equal(1, data.adc);
+        var foot = Screenshot.CityLayout().Find("TopPanel/Foot")!.WorldRect;
+        new Screenshot(shot).InkMask(foot, out var ink, inset: 0);
+        Assert.True(ink >= 300, "Foot has " + ink + " ink pixels");
     }
 }

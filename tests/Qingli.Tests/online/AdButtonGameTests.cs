@@ -2,6 +2,7 @@ using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Online.StandIns;
+using Qingli.Tests.City.Screens;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
@@ -32,8 +33,12 @@ public class AdButtonGameTests
     public void TappingTheAdButtonPlaysTheVideoOverTheGameAndItsRewardReachesTheMainScreen()
     {
         using var host = StartedWithAVideo();
-        PlayAd(host);
+        host.Tap("Ad");
+        Assert.Contains("再次点击可以观看广告，每日首次观看必得英雄或星力，和双倍能量（18080）和图纸（5.0）\n能量可以增加英雄体力和圣物效率",
+            host.Text("TopPanel/Foot"));
+        host.Tap("Ad");
         Assert.Contains("开始播放广告", host.Text("TopPanel/Foot"));
+        var chip = host.Data.chip;
         Assert.True(host.IsShown(Panel));
         Assert.Equal("广告\n15秒", host.Text(Panel + "/" + AdVideoPanel.TextName));
         // The panel covers the game: the screen's buttons cannot be tapped meanwhile.
@@ -42,11 +47,32 @@ public class AdButtonGameTests
         host.Clock.AdvanceSeconds(5);
         host.FramesUntil(() => host.Text(Panel + "/" + AdVideoPanel.TextName) == "广告\n10秒");
 
-        host.Clock.AdvanceSeconds(10);
+        // The game plays on second by second under the video, so no catch-up report covers the reward's tip.
+        host.Seconds(10);
         host.FramesUntil(() => VMainPanel.Instance.lastRewardCode >= 0);
         Assert.Equal(0, VMainPanel.Instance.lastRewardCode);
+        // The day's first video: hero A, double energy with one more ad counted, and its blueprints.
+        Assert.Equal("观看广告成功，获得神话英雄无瑕，获得18100点能量和5.0张图纸", host.Tip());
+        host.FrameAfter(1000);
+        Assert.Contains("观看广告成功，获得神话英雄无瑕，获得18100点能量和5.0张图纸", host.Text("TopPanel/Foot"));
+        Assert.Equal((1, 1, chip + 50), (host.Data.adc, MyData.myHeroA!.level, host.Data.chip));
+        Assert.False(host.Data.IsFirstAd());
         host.FramesUntil(() => !host.IsShown(Panel));
         Assert.Null(host.Find(Panel));
+    }
+
+    [Fact]
+    public void WithFullEnergyAfterTheDaysFirstVideoTheTapIsRefusedAndTheAdIsNotAsked()
+    {
+        using var host = StartedWithAVideo();
+        var data = host.Data;
+        data.TryFirstAd();
+        data.pop = 0;
+        data.energy = data.MaxEnergy();
+        host.Tap("Ad");
+        Assert.StartsWith("能量已满，每秒自动消耗1点能量\n能量可以增加英雄体力和圣物效率", host.Tip());
+        Assert.Equal(0, VMainPanel.Instance.adConfirmTime);
+        Assert.True(MyAd.Loaded);
     }
 
     [Fact]
@@ -95,5 +121,8 @@ public class AdButtonGameTests
         host.Clock.AdvanceSeconds(1);
         host.Frame();
         Assert.Contains("广告数据异常，请避免频繁操作并稍后重试！\n错误码：201", host.Text("TopPanel/Foot"));
+        // Nothing is granted, and the day's first video is still to come.
+        Assert.Equal((0, 0), (host.Data.adc, MyData.myHeroA!.level));
+        Assert.True(host.Data.IsFirstAd());
     }
 }
