@@ -155,4 +155,63 @@ public class ExpeditionScreenTableTests
         VExpeditionPanel.MainExFightOverMedicineIfNecessary(20_001);
         Assert.Equal((10_000L, 200_000_000L, 0), (MyData.myPike!.resource - food, host.Data.medicine, Expedition.mCount));
     }
+
+    /// <summary>The award step of a beaten enemy opens a box only on a game second ending in 0; else the run climbs at once.</summary>
+    [Theory]
+    [InlineData(1_000_000_010, true)]
+    [InlineData(1_000_000_011, false)]
+    public void ATreasureBoxOpensOnlyOnASecondEndingInZero(int second, bool box)
+    {
+        using var host = OnScreen();
+        var hero = MyHero.ByKind(0)!;
+        hero.str = hero.pat = hero.mat = 10_000;
+        hero.rebirth = MyHero.rebirth_split;
+        hero.level = 1;
+        var challenge = VExpeditionPanel.bChallenge;
+        challenge.SetBoxAuto(true);
+        Expedition.gas = 20_000_000;
+        challenge.InitDungeonHero();
+        challenge.FightDungeon();
+        challenge.dungeonHero!.enemy!.health = 0;
+        var pike = MyData.myPike!;
+        var flag = pike.flag;
+        host.Data.second = second;
+        // No comprehension (a draw of 5,000 against a chance of 1 in 10,000).
+        Qingli.Platform.PlatformServices.Random = new FakeRandom(0.5);
+        MyUtils.highlight = challenge.ButtonNameR;
+        challenge.FightDungeon();
+        if (box)
+        {
+            Assert.StartsWith("天降宝箱，消耗1000万灵气获得1个", host.Tip());
+            Assert.Equal((10_000_000, flag + 1, 1), (Expedition.gas, pike.flag, challenge.dungeonEnemyLevel));
+        }
+        else
+        {
+            Assert.StartsWith("进入第2层\n战斗准备，英雄还剩", host.Tip());
+            Assert.Equal((20_000_000, flag, 2), (Expedition.gas, pike.flag, challenge.dungeonEnemyLevel));
+        }
+    }
+
+    /// <summary>A hero who may be reborn gets no run: his dungeon button asks, then the second tap rebirths him.</summary>
+    [Fact]
+    public void TheDungeonButtonOffersTheRebirthAndTheSecondTapRebirths()
+    {
+        using var host = OnScreen();
+        host.Data.initSecond = host.Data.second - 40 * 86_400;
+        var hero = MyHero.ByKind(0)!;
+        hero.str = hero.pat = hero.mat = 10_000;
+        hero.level = hero.MaxLevel();
+        hero.karma = 30 * MyHero.karma_gas_split;
+        hero.power = 0;
+        Assert.True(hero.AllowRebirth().IsSuccess(), hero.AllowRebirth().ToString());
+        host.Seconds(1);
+        Assert.False(VExpeditionPanel.bChallenge.InDungeon());
+
+        host.Tap(Screen + "BDungeon");
+        Assert.StartsWith("确认开启仙缘？\n开启仙缘后" + hero.FormatName + "将转世，请谨慎操作！", host.Tip());
+        Assert.Equal("虞渊\n开启仙缘？", host.Text(Screen + "BDungeon"));
+        host.Tap(Screen + "BDungeon");
+        Assert.Equal("开启仙缘成功", host.Tip());
+        Assert.Equal(1, hero.GetLuck());
+    }
 }
