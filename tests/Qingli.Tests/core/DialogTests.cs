@@ -57,18 +57,18 @@ public class DialogTests
     public void DialogLeftAndDialogRightReachTheDialogRouterWhichCountsRepeatedTaps()
     {
         using var host = new GameHost().Start();
-        AddDetailButton(host, 5);
+        AddDetailButton(host, 6);
         host.Tap("ProbeR");
         MyUtils.highlight = "ProbeR";
 
         host.Tap("Dialog/BuildExtend/DialogLeft");
-        Assert.Equal(50000, host.City.extend_confirm);
+        Assert.Equal(60000, host.City.extend_confirm);
         Assert.Equal(0, BaseManager.GetExtendConfirmS());
         host.Tap("Dialog/BuildExtend/DialogLeft");
-        Assert.Equal(50001, host.City.extend_confirm);
+        Assert.Equal(60001, host.City.extend_confirm);
         Assert.Equal(1, BaseManager.GetExtendConfirmS());
         host.Tap("Dialog/BuildExtend/DialogRight");
-        Assert.Equal(10050000, host.City.extend_confirm);
+        Assert.Equal(10060000, host.City.extend_confirm);
 
         // Dialog taps leave the highlight alone and the dialog stays open.
         Assert.Equal("ProbeR", MyUtils.highlight);

@@ -4,6 +4,7 @@ using Qingli.Online;
 using Qingli.Online.StandIns;
 using Qingli.Tests.City.Screens;
 using Qingli.Tests.Host;
+using Qingli.UI;
 
 namespace Qingli.Tests.Online;
 
@@ -124,5 +125,45 @@ public class AdButtonGameTests
         // Nothing is granted, and the day's first video is still to come.
         Assert.Equal((0, 0), (host.Data.adc, MyData.myHeroA!.level));
         Assert.True(host.Data.IsFirstAd());
+    }
+
+    [Fact]
+    public void TheAdButtonCaptionFollowsTheCooldownTheConfirmationAndTheJump()
+    {
+        using var host = new GameHost().Start();
+        host.Clock.AdvanceSeconds(1);
+        host.Frame();
+        var ad = (Button)host.Get("VMainPanel/Ad");
+        var adR = (Button)host.Get("VMainPanel/AdR");
+        Assert.StartsWith("广告冷却 ", ad.Caption);
+        Assert.EndsWith("\n首次双倍", ad.Caption);
+        Assert.Equal(MyUtils.normalColor, ad.Tint);
+        Assert.Equal(VMainPanel.CalculateRemainDay(out _, out _).ToString(System.Globalization.CultureInfo.InvariantCulture), adR.Caption);
+
+        host.Clock.AdvanceSeconds(11);
+        host.FramesUntil(() => MyAd.Loaded);
+        host.FrameAfter(1000);
+        Assert.Equal("观看广告？\n首次双倍", ad.Caption);
+        host.Tap("Ad");
+        Assert.Equal("确认观看（10）\n首次双倍", ad.Caption);
+        Assert.Equal(MyUtils.fullColor, ad.Tint);
+
+        // The day's first video taken, energy full and a jump allowed: the button offers the jump.
+        var data = host.Data;
+        data.TryFirstAd();
+        data.energy = data.MaxEnergy() + 100;
+        // The population never exceeds the seconds played.
+        data.initSecond -= 1_000;
+        data.pop = 200;
+        data.exploreSecond = data.second;
+        VMainPanel.Instance.adConfirmTime = 0;
+        MyUtils.highlight = "";
+        host.FrameAfter(1000);
+        Assert.Equal("跃迁", ad.Caption);
+        Assert.Equal(MyUtils.normalColor, ad.Tint);
+        host.Tap("Ad");
+        Assert.StartsWith("确认跃迁1小时？", host.Tip());
+        Assert.Equal("是否跃迁？\n1小时", ad.Caption);
+        Assert.Equal(MyUtils.fullColor, ad.Tint);
     }
 }

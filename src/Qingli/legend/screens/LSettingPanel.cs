@@ -125,10 +125,21 @@ public sealed class LSettingPanel : BasePanel<LSettingPanel>
     public override MyStringBuilder ActionIfOpen(int interval) => MyStringBuilder.EMPTY;
 
     /// <summary>The city-state main screen's rewarded-video action.</summary>
-    public static MyStringBuilder AddEnergyButton()
+    public static MyStringBuilder AddEnergyButton() =>
+        VMainPanel.HasInstance ? VMainPanel.Instance.AdButton() : MyStringBuilder.Fail("暂时无法操作");
+
+    /// <summary>The energy button drawn as the main screen's ad button, in a smaller font; left alone without the main screen.</summary>
+    public static void RefreshAdButton(Button button)
     {
-        // Neutral until ads is built: the energy button answers "暂时无法操作".
-        return MyStringBuilder.Fail("暂时无法操作");
+        if (!VMainPanel.HasInstance)
+        {
+            return;
+        }
+        VMainPanel.Instance.RefreshAdButton(button);
+        if (button.CaptionText is { } text)
+        {
+            text.FontSize = 25;
+        }
     }
 
     /// <summary>Switches back to the city-state, on the second tap unless both modes stay online.</summary>
@@ -233,6 +244,10 @@ public sealed class LSettingPanel : BasePanel<LSettingPanel>
 
     public override void Refresh(Dictionary<string, Button> buttonMap)
     {
+        if (buttonMap.TryGetValue(add_energy, out var energy))
+        {
+            RefreshAdButton(energy);
+        }
         if (buttonMap.TryGetValue(history, out var h))
         {
             RefreshHistoryButton(h);

@@ -82,6 +82,34 @@ public sealed class CelebrationGameTests
     }
 
     [Fact]
+    public void WithAutoStopACelebrationNeedsRoomForTenYieldsAndARunningOneStopsForGood()
+    {
+        using var host = OpenHost();
+        host.Data.SetBConf(MyData.conf_auto_stop, true);
+        Wander.culture = 5_000_000;
+        var pike = MyData.myPike!;
+        pike.resource = MySoldier.MaxResource() - 2_999_999;
+        host.Tap("VWanderPanel/Celebration");
+        Assert.StartsWith("食物容量不足，暂时无法举办庆典\n效率随次数提升", host.Tip());
+        Assert.False(Wander.IsHolidayConf());
+
+        pike.resource = MySoldier.MaxResource() - 3_000_000;
+        host.Tap("VWanderPanel/Celebration");
+        Assert.True(Wander.IsHolidayConf());
+        // The next celebration pays wood; with no room for it the step switches the celebration off.
+        Wander.holiday = 1;
+        MyData.myArcher!.resource = MySoldier.MaxResource();
+        host.FrameAfter(1000);
+        Assert.False(Wander.IsHolidayConf());
+        Assert.Equal(1, Wander.holiday);
+        MyData.myArcher!.resource = 0;
+        host.FrameAfter(1000);
+        Assert.False(Wander.IsHolidayConf());
+        Assert.Equal(1, Wander.holiday);
+        Assert.Equal("庆典", host.Text("VWanderPanel/Celebration"));
+    }
+
+    [Fact]
     public void TheMuseumOpensFromFifteenCultureLevelsAndBuysOnTheSecondTap()
     {
         using var host = OpenHost();

@@ -65,22 +65,25 @@ public sealed class MainPanelGameTests
         Assert.Equal((0, 1), (data.chip, data.assemble));
     }
 
-    [Fact]
-    public void TheHundredthAssemblyWithHeroALockedBringsHeroAAndSellsNothing()
+    [Theory]
+    [InlineData(99, 1, "合成1次，获得神话英雄无瑕！\n")]
+    [InlineData(299, 2, "合成1次，获得传说英雄红尘！\n")]
+    public void APityAssemblyBringsTheLockedHeroAndSellsNothing(int assembled, int kind, string answer)
     {
         using var host = Started();
         var data = host.Data;
         data.exploreSecond = data.second + 1;
         data.build[2] = 1;
         data.chip = 10;
-        data.assemble = 99;
+        data.assemble = assembled;
         var gold = MyData.myCavalry!.resource;
 
         host.Tap("Explore");
-        Assert.StartsWith("合成1次，获得神话英雄无瑕！\n", host.Tip());
+        Assert.StartsWith(answer, host.Tip());
         Assert.DoesNotContain("售出", host.Tip());
-        Assert.Equal(1, MyData.myHeroA!.level);
+        Assert.Equal(1, MyHero.ByKind(kind)!.level);
         Assert.Equal(gold, MyData.myCavalry!.resource);
+        Assert.Equal((0, assembled + 1), (data.chip, data.assemble));
     }
 
     [Fact]
@@ -189,6 +192,8 @@ public sealed class MainPanelGameTests
 
         host.Tap("AdR");
         Assert.Contains("\n跃迁效果：10小时，消耗3.600万能量\n", DialogText(host));
+        // The development score shows only in a Debug build's developer test mode.
+        Assert.DoesNotContain("发展评分", DialogText(host));
         host.Tap("Dialog/BuildExtend/DialogLeft");
         Assert.EndsWith("跃迁成功，获得10小时进度和1.800万领土", DialogText(host));
         Assert.Equal(second, data.second);
@@ -268,6 +273,12 @@ public sealed class MainPanelGameTests
         host.Tap("Dialog/BuildExtend/DialogRight");
         Assert.EndsWith("调整结算完成", DialogText(host));
         Assert.Equal((1_600, 1_400), (science.session, data.jump[3]));
+
+        // Settled at 10:00:00 now, the next move is an hour: a bank of a day less that hour repays it at once.
+        data.jump[3] = 84_000;
+        host.Tap("Dialog/BuildExtend/DialogRight");
+        Assert.EndsWith("调整结算完成", DialogText(host));
+        Assert.Equal((1_600 + 82_800, 1_200), (science.session, data.jump[3]));
     }
 
     [Fact]

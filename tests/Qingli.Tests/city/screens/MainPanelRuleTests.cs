@@ -202,4 +202,28 @@ public sealed class MainPanelRuleTests : CityFixture
         Assert.Equal(next, VMainPanel.CalculateNextSettle(out var settle));
         Assert.Equal(cur, settle);
     }
+
+    [Fact]
+    public void TheDaysFirstRewardPaysAboveTheCapAndALaterOneWithFullEnergyIsRefused()
+    {
+        data.energy = data.MaxEnergy();
+        var chip = data.chip;
+        panel.HandleUserEarnedReward(202);
+        Assert.Equal((0, data.MaxEnergy()), (data.adc, data.energy));
+        Assert.True(data.IsFirstAd());
+
+        panel.HandleUserEarnedReward(0);
+        Assert.Equal(1, data.adc);
+        Assert.Equal(70_000 + 18_100, data.energy);
+        Assert.Equal(chip + 50, data.chip);
+        Assert.Equal(1, MyData.myHeroA!.level);
+
+        panel.HandleUserEarnedReward(0);
+        Assert.Equal((1, 88_100, chip + 50), (data.adc, data.energy, data.chip));
+
+        // Below the cap a later video pays the ad energy of the new count and its blueprints.
+        data.energy = 0;
+        panel.HandleUserEarnedReward(0);
+        Assert.Equal((2, 9_060, chip + 75), (data.adc, data.energy, data.chip));
+    }
 }

@@ -67,10 +67,10 @@ public sealed class RoutingTests : IDisposable
     [Fact]
     public void ClosingTheDialogClearsTheCount()
     {
-        OpenExtendDialog(5);
+        OpenExtendDialog(6);
         host.Tap("DialogLeft");
         host.Tap("DialogLeft");
-        Assert.Equal(50_001, Manager.extend_confirm);
+        Assert.Equal(60_001, Manager.extend_confirm);
         // A press outside the dialog closes it.
         host.PressOutside();
         Assert.False(host.Tree.Canvas.Find("Dialog")!.activeSelf);

@@ -23,6 +23,19 @@ public sealed class SettingTabGameTests : IDisposable
     Toggle Tog(string name) => (Toggle)host.Get("LSettingPanel/" + name);
 
     [Fact]
+    public void TheEnergyButtonIsTheMainScreensAdButton()
+    {
+        Open();
+        var energy = (Button)host.Get("LSettingPanel/" + LSettingPanel.add_energy);
+        Assert.EndsWith("\n首次双倍", energy.Caption);
+        Assert.Equal(25, energy.CaptionText!.FontSize);
+        host.Tap(LSettingPanel.add_energy);
+        // The ad attempt's answer (a load or its cooldown) with the energy explanation.
+        Assert.StartsWith("广告", host.LegendTip());
+        Assert.Contains("\n能量可以增加英雄体力和圣物效率，在线离线均生效\n广告能量：9040，每日首次双倍", host.LegendTip());
+    }
+
+    [Fact]
     public void SingleHeroNeedsOneUnlockedHero()
     {
         Open();
