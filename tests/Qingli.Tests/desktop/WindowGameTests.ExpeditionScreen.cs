@@ -64,8 +64,6 @@ public partial class WindowGameTests
         return counts.MaxBy(c => c.Value).Key;
     }
 
-    static (byte, byte, byte) Rgb(Color c) => (c.R, c.G, c.B);
-
     /// <summary>The pixels where two ink masks of equally sized rectangles disagree.</summary>
     static int MaskDiffer(bool[] a, bool[] b) => a.Zip(b).Count(p => p.First != p.Second);
 
