@@ -30,7 +30,7 @@ public sealed class DesktopHost
     readonly DesktopDevice device;
     readonly SceneRuntime runtime;
     readonly GameDriver driver;
-    readonly FramePacer pacer = new();
+    readonly FramePacer pacer;
 
     Renderer? renderer;
     long drawnVersion = -1;
@@ -44,6 +44,7 @@ public sealed class DesktopHost
         this.device = device;
         this.runtime = runtime;
         this.driver = driver;
+        pacer = new FramePacer(options.FramePeriod);
     }
 
     /// <summary>Frames run so far.</summary>
@@ -196,8 +197,19 @@ public sealed class DesktopHost
         if (screenshot is not null)
         {
             ok = SaveScreenshot(screenshot);
+            if (options.WholeFrame is { } whole)
+            {
+                // The same state drawn whole, to compare with the frame kept up to date by region.
+                renderer.Draw(runtime.Tree, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), whole: true);
+                ok &= SaveScreenshot(whole);
+            }
         }
         Raylib.EndDrawing();
+        if (Drawn % 60 == 0 || screenshot is not null)
+        {
+            PlatformServices.Log.Info("drawn " + Drawn + " frames, " + renderer.PartialRedraws + " by region ("
+                + renderer.RedrawnRectangles + " rectangles)");
+        }
         return ok;
     }
 
@@ -225,6 +237,9 @@ public sealed class DesktopHost
         return true;
     }
 
+    /// <summary>Logged once the window and its graphics context stand.</summary>
+    public const string WindowOpenLine = "window open";
+
     bool OpenWindow()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -246,6 +261,7 @@ public sealed class DesktopHost
             PlatformServices.Log.Error("could not open a window (is there a display?); --headless runs without one");
             return false;
         }
+        PlatformServices.Log.Info(WindowOpenLine);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -10,7 +10,9 @@ namespace Qingli.Desktop;
 
 /// <summary>
 /// Draws the shown nodes of a tree in draw order: fills and backdrops, buttons, toggles, texts and
-/// scroll bars, each cut by its clipping ancestors with the scissor. Walks without allocating.
+/// scroll bars, each cut by its clipping ancestors with the scissor, all within one region of the window
+/// (the whole window, or a rectangle being redrawn); a node whose drawing lies outside the region is not drawn.
+/// Walks without allocating.
 /// </summary>
 public struct DrawVisitor : INodeVisitor
 {
@@ -19,23 +21,40 @@ public struct DrawVisitor : INodeVisitor
     public ITextMeasurer Measurer;
     public int WindowWidth;
     public int WindowHeight;
+    public PixelRect Region;
 
+    bool whole;
     bool scissorOn;
     int scissorX, scissorY, scissorW, scissorH;
 
     public DrawVisitor(ViewTransform view, FontAtlas atlas, ITextMeasurer measurer, int windowWidth, int windowHeight)
+        : this(view, atlas, measurer, windowWidth, windowHeight, new PixelRect(0, 0, windowWidth, windowHeight))
+    {
+    }
+
+    public DrawVisitor(ViewTransform view, FontAtlas atlas, ITextMeasurer measurer, int windowWidth, int windowHeight, PixelRect region)
     {
         View = view;
         Atlas = atlas;
         Measurer = measurer;
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
+        Region = region;
+        whole = region == new PixelRect(0, 0, windowWidth, windowHeight);
     }
+
+    /// <summary>Cuts everything that follows to the region; a region that is the whole window needs no cut.</summary>
+    public void BeginRegion() => SetClip(UiTree.Unbounded);
 
     public static RColor ToRaylib(UColor c) => new(c.R, c.G, c.B, c.A);
 
     public bool Enter(Node node, in UiTransform transform, in Rect clip)
     {
+        if (!whole && !PixelRect.Cover(View, DamageTracker.DrawnBounds(node, transform, clip, Measurer)).Overlaps(Region))
+        {
+            // Nothing of this node falls in the region; its children may.
+            return true;
+        }
         SetClip(clip);
         var w = node.Rect.Width;
         var h = node.Rect.Height;
@@ -43,12 +62,7 @@ public struct DrawVisitor : INodeVisitor
         if (node.Backdrop.IsVisible)
         {
             // A dialog's dimmed backdrop covers the whole window, letterbox included.
-            var saved = scissorOn;
-            if (saved)
-            {
-                Raylib.EndScissorMode();
-                scissorOn = false;
-            }
+            SetClip(UiTree.Unbounded);
             Raylib.DrawRectangle(0, 0, WindowWidth, WindowHeight, ToRaylib(node.Backdrop));
             SetClip(clip);
         }
@@ -94,7 +108,7 @@ public struct DrawVisitor : INodeVisitor
 
     void SetClip(in Rect clip)
     {
-        if (clip.Width >= UiTree.Unbounded.Width)
+        if (clip.Width >= UiTree.Unbounded.Width && whole)
         {
             if (scissorOn)
             {
@@ -103,12 +117,16 @@ public struct DrawVisitor : INodeVisitor
             }
             return;
         }
-        var x = (int)MathF.Floor(View.ToScreenX(clip.X));
-        var y = (int)MathF.Floor(View.ToScreenY(clip.Y));
-        var right = (int)MathF.Ceiling(View.ToScreenX(clip.Right));
-        var bottom = (int)MathF.Ceiling(View.ToScreenY(clip.Bottom));
-        var cw = Math.Max(0, right - x);
-        var ch = Math.Max(0, bottom - y);
+        var cut = Region;
+        if (clip.Width < UiTree.Unbounded.Width)
+        {
+            var cx = (int)MathF.Floor(View.ToScreenX(clip.X));
+            var cy = (int)MathF.Floor(View.ToScreenY(clip.Y));
+            var right = (int)MathF.Ceiling(View.ToScreenX(clip.Right));
+            var bottom = (int)MathF.Ceiling(View.ToScreenY(clip.Bottom));
+            cut = cut.Intersect(new PixelRect(cx, cy, Math.Max(0, right - cx), Math.Max(0, bottom - cy)));
+        }
+        var (x, y, cw, ch) = (cut.X, cut.Y, cut.Width, cut.Height);
         if (scissorOn && x == scissorX && y == scissorY && cw == scissorW && ch == scissorH)
         {
             return;

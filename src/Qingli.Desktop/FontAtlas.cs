@@ -53,7 +53,7 @@ public sealed unsafe class FontAtlas : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var value = rune.Value;
-            if (value >= 32 && codepoints.Add(value))
+            if (value >= 32 && value != Rune.ReplacementChar.Value && codepoints.Add(value))
             {
                 added = true;
             }

@@ -14,6 +14,10 @@ public sealed class FramePacer
     public static readonly TimeSpan ActiveLinger = TimeSpan.FromMilliseconds(500);
 
     readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly TimeSpan? fixedPeriod;
+
+    /// <summary>Paces at the active and idle rates; with <paramref name="period"/>, every frame takes that long instead.</summary>
+    public FramePacer(TimeSpan? period = null) => fixedPeriod = period;
     TimeSpan frameStart;
     TimeSpan lastActivity = TimeSpan.MinValue / 2;
 
@@ -26,7 +30,7 @@ public sealed class FramePacer
     public void EndFrame()
     {
         var now = clock.Elapsed;
-        var period = now - lastActivity < ActiveLinger ? ActivePeriod : IdlePeriod;
+        var period = fixedPeriod ?? (now - lastActivity < ActiveLinger ? ActivePeriod : IdlePeriod);
         var left = period - (now - frameStart);
         if (left > TimeSpan.FromMilliseconds(1))
         {

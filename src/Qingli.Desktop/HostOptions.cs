@@ -10,9 +10,11 @@ public sealed class HostOptions
         "  --data DIR         data folder (saves, settings, log); also QINGLI_DATA\n" +
         "  --frames N         quit after N frames, saving as closing the window does\n" +
         "  --screenshot FILE  save a PNG of the last frame\n" +
+        "  --whole-frame FILE with --screenshot: also save the last frame redrawn whole, to compare with it\n" +
         "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
         "  --tap-after S      make the first tap S seconds after start-up (default 0)\n" +
-        "  --headless         no window; run the frames without drawing";
+        "  --headless         no window; run the frames without drawing\n" +
+        "  --pace MS          every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates";
 
     public string? DataFolder { get; private set; }
 
@@ -21,12 +23,18 @@ public sealed class HostOptions
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>Where the last frame redrawn whole is saved beside the screenshot; null: not saved.</summary>
+    public string? WholeFrame { get; private set; }
+
     public List<string> Taps { get; } = new();
 
     /// <summary>Time from start-up to the first tap.</summary>
     public TimeSpan TapAfter { get; private set; }
 
     public bool Headless { get; private set; }
+
+    /// <summary>The period of every frame when set; null paces by activity.</summary>
+    public TimeSpan? FramePeriod { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -73,6 +81,14 @@ public sealed class HostOptions
                         return null;
                     }
                     break;
+                case "--whole-frame":
+                    options.WholeFrame = Value();
+                    if (string.IsNullOrWhiteSpace(options.WholeFrame))
+                    {
+                        error = "--whole-frame needs a file";
+                        return null;
+                    }
+                    break;
                 case "--tap":
                     var name = Value();
                     if (string.IsNullOrEmpty(name))
@@ -91,6 +107,15 @@ public sealed class HostOptions
                     }
                     options.TapAfter = TimeSpan.FromSeconds(seconds);
                     break;
+                case "--pace":
+                    var pace = Value();
+                    if (!int.TryParse(pace, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms < 1 || ms > 1000)
+                    {
+                        error = "--pace needs a whole number of milliseconds from 1 to 1000";
+                        return null;
+                    }
+                    options.FramePeriod = TimeSpan.FromMilliseconds(ms);
+                    break;
                 case "--headless":
                     options.Headless = true;
                     break;
@@ -102,6 +127,11 @@ public sealed class HostOptions
                     error = "unknown argument: " + arg;
                     return null;
             }
+        }
+        if (options.WholeFrame is not null && options.Screenshot is null)
+        {
+            error = "--whole-frame needs --screenshot";
+            return null;
         }
         if (options.Headless && options.Screenshot is not null)
         {

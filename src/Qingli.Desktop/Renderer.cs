@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qingli.Platform;
 using Qingli.UI;
 using Raylib_cs;
@@ -8,12 +9,17 @@ namespace Qingli.Desktop;
 /// <summary>
 /// Draws a UI tree into the window, scaled and letterboxed from the reference canvas. Before drawing it
 /// makes sure the font atlas holds every codepoint of the shown texts and suits the window's scale.
+/// The frame is kept in a render texture: a redraw covers only the rectangles of the nodes that changed since
+/// the last one (<see cref="DamageTracker"/>), and the texture is then copied to the window as it is.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
     static readonly RColor Letterbox = new(38, 34, 30, 255);
 
     readonly FontAtlas atlas;
+    readonly DamageTracker damage = new();
+    RenderTexture2D target;
+    bool hasTarget;
     readonly List<Text> texts = new();
     // The text version whose codepoints were last requested, so an unchanged text is not read again.
     readonly Dictionary<Text, int> requested = new(ReferenceEqualityComparer.Instance);
@@ -23,6 +29,10 @@ public sealed class Renderer : IDisposable
     public Renderer(string fontPath)
     {
         atlas = new FontAtlas(fontPath, 24);
+        foreach (var text in GlyphSeed.Texts())
+        {
+            atlas.Request(text);
+        }
         measurer = new RaylibTextMeasurer(atlas);
         TextMetrics.Measurer = measurer;
     }
@@ -34,22 +44,102 @@ public sealed class Renderer : IDisposable
     /// <summary>Raster size of the glyphs for a view scale: the common 40-unit text size, drawn at or just below it.</summary>
     public static int RasterSize(float viewScale) => Math.Clamp((int)MathF.Round(44 * viewScale), 14, 112);
 
-    /// <summary>Draws one frame; the caller owns BeginDrawing and EndDrawing.</summary>
-    public void Draw(UiTree? tree, int windowWidth, int windowHeight)
+    /// <summary>Redraws of the last frame that covered only some rectangles, and how many rectangles they had.</summary>
+    public int PartialRedraws { get; private set; }
+
+    public int RedrawnRectangles { get; private set; }
+
+    /// <summary>
+    /// Brings the kept frame up to date (the changed rectangles, or all of it after a new window size, a new font
+    /// atlas or another tree; <paramref name="whole"/> forces all) and copies it into the window. The caller owns
+    /// BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Draw(UiTree? tree, int windowWidth, int windowHeight, bool whole = false)
     {
         var view = ViewTransform.Fit(windowWidth, windowHeight);
-        PrepareFont(tree, view.Scale);
-        Raylib.ClearBackground(Letterbox);
-        if (tree is null || tree.IsDestroyed)
+        if (PrepareFont(tree, view.Scale))
         {
-            return;
+            damage.Invalidate();
         }
-        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight);
-        tree.Visit(ref visitor);
+        EnsureTarget(windowWidth, windowHeight);
+        if (whole)
+        {
+            damage.Invalidate();
+        }
+        damage.Collect(tree, measurer);
+        // Everything drawn so far goes out with blending; the kept frame is drawn into separately.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        var full = new PixelRect(0, 0, windowWidth, windowHeight);
+        if (damage.Whole)
+        {
+            DrawRegion(tree, view, full, windowWidth, windowHeight);
+        }
+        else if (damage.Damage.Count > 0)
+        {
+            PartialRedraws++;
+            foreach (var rect in damage.Damage)
+            {
+                var region = PixelRect.Cover(view, rect).Intersect(full);
+                if (!region.IsEmpty)
+                {
+                    RedrawnRectangles++;
+                    DrawRegion(tree, view, region, windowWidth, windowHeight);
+                }
+            }
+        }
+        Raylib.EndTextureMode();
+        damage.Drawn();
+        Present(windowWidth, windowHeight);
+    }
+
+    void DrawRegion(UiTree? tree, ViewTransform view, PixelRect region, int windowWidth, int windowHeight)
+    {
+        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight, region);
+        visitor.BeginRegion();
+        Raylib.ClearBackground(Letterbox);
+        if (tree is not null && !tree.IsDestroyed)
+        {
+            tree.Visit(ref visitor);
+        }
         visitor.Finish();
     }
 
-    void PrepareFont(UiTree? tree, float viewScale)
+    /// <summary>Copies the kept frame into the window pixel for pixel: a framebuffer blit, no drawing and no blending.</summary>
+    void Present(int windowWidth, int windowHeight)
+    {
+        const int readFramebuffer = 0x8CA8;
+        const int drawFramebuffer = 0x8CA9;
+        const int framebuffer = 0x8D40;
+        const int colorBufferBit = 0x4000;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(readFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(drawFramebuffer, 0);
+        BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, colorBufferBit);
+        Rlgl.BindFramebuffer(framebuffer, 0);
+    }
+
+    // The binding's own declaration of this function takes no arguments; raylib's takes the two rectangles and the mask.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    void EnsureTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return;
+        }
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        hasTarget = true;
+        damage.Invalidate();
+    }
+
+    /// <summary>Answers whether the atlas was rebuilt.</summary>
+    bool PrepareFont(UiTree? tree, float viewScale)
     {
         var wanted = RasterSize(viewScale);
         // Rebuild for a new size only on a clear change, so a window being dragged does not rebuild each frame.
@@ -83,11 +173,18 @@ public sealed class Renderer : IDisposable
             // Texts remember the measurer of their cached layout: a new one lays them out again.
             measurer = new RaylibTextMeasurer(atlas);
             TextMetrics.Measurer = measurer;
+            return true;
         }
+        return false;
     }
 
     public void Dispose()
     {
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+            hasTarget = false;
+        }
         TextMetrics.Measurer = SimpleTextMeasurer.Instance;
         atlas.Dispose();
     }

@@ -17,7 +17,36 @@ public static partial class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
+
+    /// <summary>Writes the bytes as the whole file in one write, unbuffered, then flushes and moves it into place.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = Path.GetFullPath(path);
+        if (Fault?.Invoke(full) is { } fault)
+        {
+            throw fault;
+        }
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var temp = TempName(full);
+        try
+        {
+            // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
+            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        Posix.FlushFolder(folder);
+    }
 
     /// <summary>
     /// A fault for tests that cannot take a folder's write permission away (a test run as root): answers the

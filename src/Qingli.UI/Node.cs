@@ -369,13 +369,17 @@ public class Node
         }
     }
 
-    /// <summary>Records a visible change in the tree's change counter.</summary>
+    /// <summary>Moves on every visible change of this node itself (not of its children), for redrawing by region.</summary>
+    public long Stamp { get; private set; }
+
+    /// <summary>Records a visible change in the node's stamp and the tree's change counter.</summary>
     protected internal void MarkChanged()
     {
         if (IsDestroyed)
         {
             return;
         }
+        Stamp++;
         Tree?.Changes.Touch();
     }
 

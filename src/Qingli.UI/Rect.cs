@@ -21,4 +21,25 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         var b = MathF.Min(Bottom, other.Bottom);
         return new Rect(x, y, MathF.Max(0, r - x), MathF.Max(0, b - y));
     }
+
+    /// <summary>The smallest rectangle holding both; an empty one adds nothing.</summary>
+    public Rect Union(in Rect other)
+    {
+        if (other.IsEmpty)
+        {
+            return this;
+        }
+        if (IsEmpty)
+        {
+            return other;
+        }
+        var x = MathF.Min(X, other.X);
+        var y = MathF.Min(Y, other.Y);
+        return new Rect(x, y, MathF.Max(Right, other.Right) - x, MathF.Max(Bottom, other.Bottom) - y);
+    }
+
+    /// <summary>True when the two overlap in an area.</summary>
+    public bool Overlaps(in Rect other) => X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
+
+    public Rect Inflate(float by) => new(X - by, Y - by, Width + 2 * by, Height + 2 * by);
 }

@@ -498,6 +498,31 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
 
     // ---- screens ----
 
+    /// <summary>The component's instance when one is registered, else null.</summary>
+    protected static TComponent? Registered<TComponent>() where TComponent : Singleton<TComponent> =>
+        Singleton<TComponent>.HasInstance ? Singleton<TComponent>.Instance : null;
+
+    /// <summary>The first time: the screen array from the registered screens, in screen order, initialised.</summary>
+    protected void InitManagerArrIfNecessary(IReadOnlyList<Component> screens)
+    {
+        if (managerArr.Length == 0)
+        {
+            managerArr = [.. screens.Select(screen => screen.Registered() as IPanel)];
+            InitManagerArr();
+        }
+    }
+
+    /// <summary>A settings toggle's answer as the tip, the toggle highlighted, the screen redrawn.</summary>
+    protected void AnswerConfig(Toggle toggle, MyStringBuilder? result)
+    {
+        if (result is not null && !result.IsEmpty())
+        {
+            TipMsg(result, 0);
+        }
+        Highlight(toggle.Name);
+        Refresh(0);
+    }
+
     /// <summary>Initialises every screen, and shows those whose object is shown while this manager is active.</summary>
     public void InitManagerArr()
     {

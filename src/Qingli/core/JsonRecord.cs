@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -8,6 +10,8 @@ namespace Qingli.Core;
 /// JSON of a record's public instance fields. Writing takes the fields in declaration order;
 /// reading overwrites the existing object member by member: a missing member keeps its value,
 /// unknown members are ignored, or kept by a record that implements <see cref="IJsonExtra"/>.
+/// The fields of the saved kinds (32- and 64-bit integers, doubles, flags, texts, integer arrays) are written and
+/// read with the JSON writer and reader directly; a field of any other type goes through the serializer.
 /// </summary>
 public static class JsonRecord
 {
@@ -18,52 +22,145 @@ public static class JsonRecord
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    static readonly JsonWriterOptions WriterOptions = new() { Encoder = Options.Encoder };
 
-    static FieldInfo[] Fields(Type type)
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static readonly Dictionary<Type, Shape> Shapes = new();
+
+    enum Kind
     {
-        lock (FieldCache)
+        Int32,
+        Int64,
+        Double,
+        Boolean,
+        String,
+        Int32Array,
+        Other,
+    }
+
+    /// <summary>A record class's saved fields, their encoded names, their kinds and a name-to-field map.</summary>
+    sealed class Shape
+    {
+        public readonly FieldInfo[] Fields;
+        public readonly JsonEncodedText[] Names;
+        public readonly Kind[] Kinds;
+        public readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> ByName;
+        public readonly int LongestName;
+
+        public Shape(Type type)
         {
-            if (!FieldCache.TryGetValue(type, out var fields))
+            var list = new List<FieldInfo>();
+            // Base class fields first, each class's fields in declaration order.
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             {
-                var list = new List<FieldInfo>();
-                // Base class fields first, each class's fields in declaration order.
-                for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-                {
-                    var own = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-                        .Where(f => f.GetCustomAttribute<JsonIgnoreAttribute>() is null)
-                        .OrderBy(f => f.MetadataToken);
-                    list.InsertRange(0, own);
-                }
-                fields = list.ToArray();
-                FieldCache[type] = fields;
+                var own = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+                    .Where(f => f.GetCustomAttribute<JsonIgnoreAttribute>() is null)
+                    .OrderBy(f => f.MetadataToken);
+                list.InsertRange(0, own);
             }
-            return fields;
+            Fields = [.. list];
+            Names = [.. Fields.Select(f => JsonEncodedText.Encode(f.Name, Options.Encoder))];
+            Kinds = [.. Fields.Select(f => KindOf(f.FieldType))];
+            var map = new Dictionary<string, int>(Fields.Length, StringComparer.Ordinal);
+            for (var i = 0; i < Fields.Length; i++)
+            {
+                map.TryAdd(Fields[i].Name, i);
+                LongestName = Math.Max(LongestName, Fields[i].Name.Length);
+            }
+            ByName = map.GetAlternateLookup<ReadOnlySpan<char>>();
+        }
+
+        static Kind KindOf(Type type) =>
+            type == typeof(int) ? Kind.Int32
+            : type == typeof(long) ? Kind.Int64
+            : type == typeof(double) ? Kind.Double
+            : type == typeof(bool) ? Kind.Boolean
+            : type == typeof(string) ? Kind.String
+            : type == typeof(int[]) ? Kind.Int32Array
+            : Kind.Other;
+    }
+
+    static Shape ShapeOf(Type type)
+    {
+        lock (Shapes)
+        {
+            if (!Shapes.TryGetValue(type, out var shape))
+            {
+                shape = new Shape(type);
+                Shapes[type] = shape;
+            }
+            return shape;
         }
     }
 
+    /// <summary>The record's JSON text.</summary>
     public static string Write(object record)
     {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = Options.Encoder }))
+        using var buffer = new PooledBuffer();
+        WriteTo(buffer, record);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>Writes the record's JSON text as UTF-8 into the output.</summary>
+    public static void WriteTo(IBufferWriter<byte> output, object record)
+    {
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        Write(writer, record);
+        writer.Flush();
+    }
+
+    static void Write(Utf8JsonWriter writer, object record)
+    {
+        var shape = ShapeOf(record.GetType());
+        writer.WriteStartObject();
+        for (var i = 0; i < shape.Fields.Length; i++)
         {
-            writer.WriteStartObject();
-            foreach (var field in Fields(record.GetType()))
+            writer.WritePropertyName(shape.Names[i]);
+            var field = shape.Fields[i];
+            var value = field.GetValue(record);
+            switch (shape.Kinds[i])
             {
-                writer.WritePropertyName(field.Name);
-                JsonSerializer.Serialize(writer, field.GetValue(record), field.FieldType, Options);
+                case Kind.Int32:
+                    writer.WriteNumberValue((int)value!);
+                    break;
+                case Kind.Int64:
+                    writer.WriteNumberValue((long)value!);
+                    break;
+                case Kind.Double:
+                    writer.WriteNumberValue((double)value!);
+                    break;
+                case Kind.Boolean:
+                    writer.WriteBooleanValue((bool)value!);
+                    break;
+                case Kind.String when value is string text:
+                    writer.WriteStringValue(text);
+                    break;
+                case Kind.Int32Array when value is int[] numbers:
+                    writer.WriteStartArray();
+                    foreach (var number in numbers)
+                    {
+                        writer.WriteNumberValue(number);
+                    }
+                    writer.WriteEndArray();
+                    break;
+                case Kind.String or Kind.Int32Array:
+                    writer.WriteNullValue();
+                    break;
+                default:
+                    JsonSerializer.Serialize(writer, value, field.FieldType, Options);
+                    break;
             }
-            if (record is IJsonExtra { ExtraMembers: { } extra })
-            {
-                foreach (var (name, value) in extra)
-                {
-                    writer.WritePropertyName(name);
-                    value.WriteTo(writer);
-                }
-            }
-            writer.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        if (record is IJsonExtra { ExtraMembers: { } extra })
+        {
+            foreach (var (name, value) in extra)
+            {
+                writer.WritePropertyName(name);
+                value.WriteTo(writer);
+            }
+        }
+        writer.WriteEndObject();
     }
 
     /// <summary>
@@ -72,37 +169,210 @@ public static class JsonRecord
     /// </summary>
     public static void Populate(object record, string json)
     {
-        using var document = JsonDocument.Parse(json);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        int length;
+        try
         {
+            length = StrictUtf8.GetByteCount(json);
+        }
+        catch (EncoderFallbackException e)
+        {
+            throw new JsonException("the text is not valid UTF-16", e);
+        }
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
+        try
+        {
+            var count = StrictUtf8.GetBytes(json, buffer);
+            Populate(record, buffer.AsSpan(0, count));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>Overwrites the record's public fields from the JSON object text in UTF-8; see <see cref="Populate(object, string)"/>.</summary>
+    public static void Populate(object record, ReadOnlySpan<byte> utf8)
+    {
+        var shape = ShapeOf(record.GetType());
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        if (!reader.Read())
+        {
+            throw new JsonException("empty text");
+        }
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            // The rest must still be one JSON value.
+            reader.Skip();
+            EnsureEnd(ref reader);
             throw new JsonException("not a JSON object");
         }
-        var fields = Fields(record.GetType());
-        var values = new (FieldInfo Field, object? Value)[fields.Length];
+        var values = new (int Field, object? Value)[shape.Fields.Length];
         var count = 0;
         Dictionary<string, JsonElement>? extra = null;
-        foreach (var member in document.RootElement.EnumerateObject())
+        var keeps = record is IJsonExtra;
+        Span<char> name = stackalloc char[Math.Max(shape.LongestName, 1)];
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var field = Array.Find(fields, f => f.Name == member.Name);
-            if (field is null)
+            var index = FindField(shape, ref reader, name);
+            var member = index < 0 && keeps ? reader.GetString()! : null;
+            reader.Read();
+            if (index < 0)
             {
-                if (record is IJsonExtra)
+                if (member is not null)
                 {
                     extra ??= new Dictionary<string, JsonElement>();
-                    extra[member.Name] = member.Value.Clone();
+                    extra[member] = JsonElement.ParseValue(ref reader);
+                }
+                else
+                {
+                    reader.Skip();
                 }
                 continue;
             }
-            values[count++] = (field, member.Value.Deserialize(field.FieldType, Options));
+            if (count == values.Length)
+            {
+                Array.Resize(ref values, values.Length * 2);
+            }
+            values[count++] = (index, ReadValue(ref reader, shape, index));
         }
+        EnsureEnd(ref reader);
         // Assign only after every member parsed, so a bad member leaves the record untouched.
         for (var i = 0; i < count; i++)
         {
-            values[i].Field.SetValue(record, values[i].Value);
+            shape.Fields[values[i].Field].SetValue(record, values[i].Value);
         }
         if (record is IJsonExtra keeper)
         {
             keeper.ExtraMembers = extra;
+        }
+    }
+
+    static void EnsureEnd(ref Utf8JsonReader reader)
+    {
+        if (reader.Read())
+        {
+            throw new JsonException("more than one JSON value");
+        }
+    }
+
+    /// <summary>The field a property name stands for, or -1.</summary>
+    static int FindField(Shape shape, ref Utf8JsonReader reader, scoped Span<char> scratch)
+    {
+        var raw = reader.ValueSpan;
+        if (reader.ValueIsEscaped)
+        {
+            var text = reader.GetString()!;
+            return shape.ByName.TryGetValue(text.AsSpan(), out var byText) ? byText : -1;
+        }
+        if (!Encoding.UTF8.TryGetChars(raw, scratch, out var chars))
+        {
+            return -1;
+        }
+        return shape.ByName.TryGetValue(scratch[..chars], out var index) ? index : -1;
+    }
+
+    static object? ReadValue(ref Utf8JsonReader reader, Shape shape, int index)
+    {
+        var field = shape.Fields[index];
+        switch (shape.Kinds[index])
+        {
+            case Kind.Int32:
+                return reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i32) ? i32 : throw Mismatch(field);
+            case Kind.Int64:
+                return reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var i64) ? i64 : throw Mismatch(field);
+            case Kind.Double:
+                return reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var d) ? d : throw Mismatch(field);
+            case Kind.Boolean:
+                return reader.TokenType switch
+                {
+                    JsonTokenType.True => true,
+                    JsonTokenType.False => false,
+                    _ => throw Mismatch(field),
+                };
+            case Kind.String:
+                return reader.TokenType switch
+                {
+                    JsonTokenType.String => reader.GetString(),
+                    JsonTokenType.Null => null,
+                    _ => throw Mismatch(field),
+                };
+            case Kind.Int32Array:
+                return ReadInt32Array(ref reader, field);
+            default:
+                return JsonSerializer.Deserialize(ref reader, field.FieldType, Options);
+        }
+    }
+
+    static int[]? ReadInt32Array(ref Utf8JsonReader reader, FieldInfo field)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return null;
+        }
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw Mismatch(field);
+        }
+        Span<int> first = stackalloc int[64];
+        var count = 0;
+        int[]? more = null;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var number))
+            {
+                throw Mismatch(field);
+            }
+            if (more is null && count == first.Length)
+            {
+                more = new int[first.Length * 4];
+                first.CopyTo(more);
+            }
+            else if (more is not null && count == more.Length)
+            {
+                Array.Resize(ref more, more.Length * 2);
+            }
+            if (more is null)
+            {
+                first[count++] = number;
+            }
+            else
+            {
+                more[count++] = number;
+            }
+        }
+        return more is null ? first[..count].ToArray() : more[..count];
+    }
+
+    static JsonException Mismatch(FieldInfo field) =>
+        new("The JSON value could not be converted to " + field.FieldType + ". Path: $." + field.Name + ".");
+
+    /// <summary>
+    /// Copies the saved fields (arrays as copies) and the kept unknown members of one record into another of the same
+    /// class, as writing the one and reading the text into the other would.
+    /// </summary>
+    public static void Copy(object source, object target)
+    {
+        if (source.GetType() != target.GetType())
+        {
+            throw new ArgumentException("records of different classes", nameof(target));
+        }
+        var shape = ShapeOf(source.GetType());
+        for (var i = 0; i < shape.Fields.Length; i++)
+        {
+            var field = shape.Fields[i];
+            var value = field.GetValue(source);
+            value = shape.Kinds[i] switch
+            {
+                Kind.Int32Array => (value as int[])?.Clone(),
+                Kind.Other => JsonSerializer.SerializeToElement(value, field.FieldType, Options).Deserialize(field.FieldType, Options),
+                _ => value,
+            };
+            field.SetValue(target, value);
+        }
+        if (target is IJsonExtra keeper)
+        {
+            var extra = (source as IJsonExtra)?.ExtraMembers;
+            keeper.ExtraMembers = extra is null ? null : new Dictionary<string, JsonElement>(extra);
         }
     }
 }

@@ -86,7 +86,7 @@ public partial class MyData
         var fresh = new MyData();
         if (current is not null)
         {
-            JsonRecord.Populate(fresh, JsonRecord.Write(current));
+            JsonRecord.Copy(current, fresh);
             // These two clocks start again from the text (and then from their floors), whatever the state held.
             fresh.exploreSecond = 0;
             fresh.relicSecond = 0;

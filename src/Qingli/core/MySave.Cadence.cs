@@ -106,5 +106,6 @@ public sealed partial class MySave
         LastFailure = null;
         failureTipTime = null;
         loadedBytes = null;
+        textBufferSize = first_text_buffer;
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Qingli.Platform;
 
 namespace Qingli.Core;
@@ -58,7 +60,7 @@ public sealed partial class MySave
 
     /// <summary>
     /// The record in use: an empty record until the first read or write; after a write it holds that write's
-    /// scrambled text, which the next backup receives.
+    /// file bytes (the text scrambled in them), which the next backup receives.
     /// </summary>
     public static MySave Instance { get; private set; } = new();
 
@@ -86,9 +88,23 @@ public sealed partial class MySave
     /// thirtieth automatic save writes the record of the previous save to the backup instead of the main
     /// file. A failed write throws; the caller logs it.
     /// </summary>
-    public static bool Save(MyData myData, bool auto) => Save(myData.ToJson, auto);
+    public static bool Save(MyData myData, bool auto) => Save(output => JsonRecord.WriteTo(output, myData), auto);
 
-    internal static bool Save(Func<string> json, bool auto)
+    internal static bool Save(Func<string> json, bool auto) => Save(output => WriteText(output, json()), auto);
+
+    /// <summary>The text as strict UTF-8: a text that is not valid UTF-16 fails the save.</summary>
+    static void WriteText(IBufferWriter<byte> output, string text)
+    {
+        var count = StrictUtf8.GetByteCount(text);
+        output.Advance(StrictUtf8.GetBytes(text, output.GetSpan(count)));
+    }
+
+    const int first_text_buffer = 16 * 1024;
+
+    /// <summary>The size a save's text buffer starts at: the largest text's so far, with room to grow.</summary>
+    static int textBufferSize = first_text_buffer;
+
+    static bool Save(Action<IBufferWriter<byte>> json, bool auto)
     {
         if (LoadFailed)
         {
@@ -123,14 +139,13 @@ public sealed partial class MySave
                     PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
                 }
             }
-            if (auto && curSaveCount % backup_every == 0 && !string.IsNullOrEmpty(Instance.dataA))
+            if (auto && curSaveCount % backup_every == 0 && Instance.HasText)
             {
                 WriteRecord(Instance, GetBackupPath());
                 return true;
             }
             // With nothing saved yet in this run there is no earlier record to back up: the main file is written.
-            Instance.SetPlainText(json());
-            WriteRecord(Instance, GetSavePath());
+            WriteText(Instance, json, GetSavePath());
             return true;
         }
         finally
@@ -143,17 +158,17 @@ public sealed partial class MySave
     /// Writes the root state to the upload copy in the main file's format, without the lock and without
     /// counting. The record in use is left as it is, so the backup rule still backs up the previous save.
     /// </summary>
-    public static void SaveToUpload(MyData myData) => SaveToUpload(myData.ToJson);
+    public static void SaveToUpload(MyData myData) => SaveToUpload(output => JsonRecord.WriteTo(output, myData));
 
-    internal static void SaveToUpload(Func<string> json)
+    internal static void SaveToUpload(Func<string> json) => SaveToUpload(output => WriteText(output, json()));
+
+    static void SaveToUpload(Action<IBufferWriter<byte>> json)
     {
         if (LoadFailed)
         {
             throw new MySaveException(load_failed_refuse);
         }
-        var record = new MySave();
-        record.SetPlainText(json());
-        WriteRecord(record, GetTempUploadPath());
+        WriteText(new MySave(), json, GetTempUploadPath());
     }
 
     /// <summary>
@@ -192,25 +207,9 @@ public sealed partial class MySave
         {
             throw new MySaveException(read.Failure);
         }
-        var previous = Instance;
-        Instance = read.Record!;
-        try
-        {
-            init(read.Record!.dataA!);
-        }
-        catch (SaveTextRefusedException)
-        {
-            // A downloaded text refused before the take-over: the player's state in memory is whole and keeps
-            // saving, and the record in use stays the player's, so the next backup holds the player's save.
-            Instance = previous;
-            throw;
-        }
-        catch
-        {
-            // The root state may be half overwritten: nothing is saved from it any more.
-            LoadFailed = true;
-            throw;
-        }
+        // A text refused before the take-over keeps the player's record in use, so the next backup holds the
+        // player's save; any other failure may have half overwritten the root state.
+        TakeOver(read, init);
     }
 
     static void LoadMainOrBackup(Action<string> init)
@@ -403,10 +402,30 @@ public sealed partial class MySave
         return (record, record.ApplyReadSteps(utcNow));
     }
 
+    /// <summary>
+    /// Writes the text into a pooled buffer, encodes it into the record (write steps and file bytes in one pass) and
+    /// replaces the file with the bytes atomically.
+    /// </summary>
+    static void WriteText(MySave record, Action<IBufferWriter<byte>> json, string path)
+    {
+        using var text = new PooledBuffer(textBufferSize);
+        json(text);
+        textBufferSize = Math.Max(textBufferSize, text.Length + text.Length / 8);
+        record.Encode(text.WrittenSpan, PlatformServices.Device?.DeviceId);
+        AtomicFile.WriteAllBytes(path, record.EncodedFile);
+    }
+
     /// <summary>Applies the write steps and writes the record to the file, replacing it atomically.</summary>
     static void WriteRecord(MySave record, string path)
     {
-        record.ApplyWriteSteps(PlatformServices.Device?.DeviceId);
+        var device = PlatformServices.Device?.DeviceId;
+        if (record.EncodedFile.Length > 0 && record.deviceId == device && record.version == current_version)
+        {
+            // The write steps would change nothing: the record's file bytes are written as they are.
+            AtomicFile.WriteAllBytes(path, record.EncodedFile);
+            return;
+        }
+        record.ApplyWriteSteps(device);
         AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
     }
 

@@ -47,15 +47,60 @@ public sealed partial class MySave
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    // The file bytes of a record made by Encode, in a buffer reused by the next Encode; dataA is null then, and the
+    // text is in the file (scrambled) only. fileLength 0: the record has no such bytes.
+    byte[]? file;
+    int fileLength;
+    int fileTextBytes;
+
     /// <summary>Puts the plain JSON text into the record.</summary>
     internal void SetPlainText(string json)
     {
         dataA = json;
         plainText = true;
+        fileLength = 0;
     }
 
     /// <summary>True when dataA holds the plain text (after a read, or before a write).</summary>
     internal bool HoldsPlainText => plainText ?? (dataA is not null && dataA.StartsWith('{'));
+
+    /// <summary>True when the record holds a text that is not empty.</summary>
+    internal bool HasText => fileLength > 0 ? fileTextBytes > 0 : !string.IsNullOrEmpty(dataA);
+
+    /// <summary>The file bytes of the last <see cref="Encode"/>, while the record has not changed since; else empty.</summary>
+    internal ReadOnlySpan<byte> EncodedFile => file.AsSpan(0, fileLength);
+
+    /// <summary>
+    /// The write steps and the record's encoding in one: digest and hash of the plain text given as UTF-8, device id
+    /// and version, and the file bytes with the text scrambled (kept in <see cref="EncodedFile"/>). The text is no
+    /// longer held as a string. Throws when the device id is not valid UTF-16; the record is then unchanged.
+    /// </summary>
+    internal void Encode(ReadOnlySpan<byte> plain, string? device)
+    {
+        var md5 = Md5Hex(plain);
+        var hash = TextHash(md5);
+        var length = SaveRecordWriter.Encode(plain, md5, hash, device, current_version, ref file);
+        fileLength = length;
+        fileTextBytes = plain.Length;
+        deviceId = device;
+        version = current_version;
+        dataB = md5;
+        dataC = hash;
+        dataA = null;
+        plainText = false;
+    }
+
+    /// <summary>Gives dataA the scrambled text again when the record holds it in its file bytes only.</summary>
+    internal void EnsureText()
+    {
+        if (fileLength == 0 || dataA is not null)
+        {
+            return;
+        }
+        dataA = StrictUtf8.GetString(file.AsSpan(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes));
+        plainText = false;
+        fileLength = 0;
+    }
 
     /// <summary>
     /// Prepares the record for serialization: device id and version, MD5 and its hash of the plain text,
@@ -63,6 +108,7 @@ public sealed partial class MySave
     /// </summary>
     internal void ApplyWriteSteps(string? device)
     {
+        EnsureText();
         var text = dataA ?? "";
         string plain, scrambled;
         if (HoldsPlainText)
@@ -164,6 +210,93 @@ public sealed partial class MySave
                 span[i] = (char)(source[i] ^ ScrambleKey);
             }
         });
+    }
+
+    /// <summary>
+    /// The scrambling of <see cref="Scramble"/> done on the UTF-8 bytes of a valid text: every code unit XORed with the
+    /// key keeps its UTF-8 length, so the target has the source's length. An ASCII run is XORed byte by byte; a two- or
+    /// three-byte sequence has the key's low six bits in its last byte and bit 6 in the one before; a four-byte sequence
+    /// is taken apart into its surrogate pair, both units XORed, and put together again.
+    /// </summary>
+    internal static void ScrambleUtf8(ReadOnlySpan<byte> source, Span<byte> target)
+    {
+        const byte key = (byte)ScrambleKey;
+        if (target.Length < source.Length)
+        {
+            throw new ArgumentException("target shorter than the source", nameof(target));
+        }
+        var i = 0;
+        while (i < source.Length)
+        {
+            var rest = source[i..];
+            var ascii = rest.IndexOfAnyExceptInRange((byte)0, (byte)0x7F);
+            if (ascii < 0)
+            {
+                ascii = rest.Length;
+            }
+            XorAscii(rest[..ascii], target[i..], key);
+            i += ascii;
+            if (i >= source.Length)
+            {
+                break;
+            }
+            var lead = source[i];
+            if ((lead & 0xE0) == 0xC0 && i + 1 < source.Length)
+            {
+                target[i] = (byte)(lead ^ (key >> 6));
+                target[i + 1] = (byte)(source[i + 1] ^ (key & 0x3F));
+                i += 2;
+            }
+            else if ((lead & 0xF0) == 0xE0 && i + 2 < source.Length)
+            {
+                target[i] = lead;
+                target[i + 1] = (byte)(source[i + 1] ^ (key >> 6));
+                target[i + 2] = (byte)(source[i + 2] ^ (key & 0x3F));
+                i += 3;
+            }
+            else if ((lead & 0xF8) == 0xF0 && i + 3 < source.Length)
+            {
+                var point = (lead & 0x07) << 18 | (source[i + 1] & 0x3F) << 12 | (source[i + 2] & 0x3F) << 6 | source[i + 3] & 0x3F;
+                var high = (0xD800 + ((point - 0x10000) >> 10)) ^ key;
+                var low = (0xDC00 + ((point - 0x10000) & 0x3FF)) ^ key;
+                point = 0x10000 + ((high - 0xD800) << 10) + (low - 0xDC00);
+                target[i] = (byte)(0xF0 | point >> 18);
+                target[i + 1] = (byte)(0x80 | (point >> 12 & 0x3F));
+                target[i + 2] = (byte)(0x80 | (point >> 6 & 0x3F));
+                target[i + 3] = (byte)(0x80 | (point & 0x3F));
+                i += 4;
+            }
+            else
+            {
+                throw new ArgumentException("not valid UTF-8 at byte " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), nameof(source));
+            }
+        }
+    }
+
+    static void XorAscii(ReadOnlySpan<byte> source, Span<byte> target, byte key)
+    {
+        var i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated && source.Length >= System.Numerics.Vector<byte>.Count)
+        {
+            var mask = new System.Numerics.Vector<byte>(key);
+            var width = System.Numerics.Vector<byte>.Count;
+            for (; i <= source.Length - width; i += width)
+            {
+                (new System.Numerics.Vector<byte>(source[i..]) ^ mask).CopyTo(target[i..]);
+            }
+        }
+        for (; i < source.Length; i++)
+        {
+            target[i] = (byte)(source[i] ^ key);
+        }
+    }
+
+    /// <summary>MD5 of UTF-8 bytes as 32 lowercase hexadecimal digits.</summary>
+    internal static string Md5Hex(ReadOnlySpan<byte> utf8)
+    {
+        Span<byte> digest = stackalloc byte[16];
+        MD5.HashData(utf8, digest);
+        return Convert.ToHexStringLower(digest);
     }
 
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lowercase hexadecimal digits.</summary>

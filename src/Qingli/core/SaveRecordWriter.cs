@@ -83,6 +83,89 @@ internal static class SaveRecordWriter
         stream.WriteByte(MessageEnd);
     }
 
+    /// <summary>The bytes of every record before the first member value: header, library, class and member types.</summary>
+    static readonly byte[] Prefix = WritePrefix();
+
+    static byte[] WritePrefix()
+    {
+        using var stream = new MemoryStream();
+        Write(stream, new MySave());
+        // An empty record ends in three null strings, two Int32 and the message end; the rest is the prefix.
+        return stream.ToArray()[..^(3 + 2 * 4 + 1)];
+    }
+
+    /// <summary>Where a record encoded by <see cref="Encode"/> holds its text's bytes.</summary>
+    internal static int TextOffset(int textBytes) => Prefix.Length + 1 + 4 + LengthPrefixSize(textBytes);
+
+    /// <summary>
+    /// Encodes a record into <paramref name="target"/> (grown when too small) and answers its length: the text given
+    /// as the plain text's UTF-8 bytes is written scrambled, the digest, its hash, the device id and the version as
+    /// they are. The bytes are those <see cref="Write(Stream, MySave)"/> writes for the same record. Throws when the
+    /// device id is not valid UTF-16; the target is then unchanged.
+    /// </summary>
+    internal static int Encode(ReadOnlySpan<byte> plainText, string md5, int hash, string? device, int version, ref byte[]? target)
+    {
+        var deviceBytes = device is null ? 0 : StrictUtf8.GetByteCount(device);
+        var md5Bytes = md5.Length;
+        var length = TextOffset(plainText.Length) + plainText.Length
+            + 1 + 4 + LengthPrefixSize(md5Bytes) + md5Bytes
+            + 4
+            + (device is null ? 1 : 1 + 4 + LengthPrefixSize(deviceBytes) + deviceBytes)
+            + 4 + 1;
+        if (target is null || target.Length < length)
+        {
+            target = new byte[length + length / 4];
+        }
+        var span = target.AsSpan();
+        Prefix.CopyTo(span);
+        var at = Prefix.Length;
+        at = WriteStringHeader(span, at, 3, plainText.Length);
+        MySave.ScrambleUtf8(plainText, span.Slice(at, plainText.Length));
+        at += plainText.Length;
+        at = WriteStringHeader(span, at, 4, md5Bytes);
+        at += Encoding.ASCII.GetBytes(md5, span[at..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], hash);
+        at += 4;
+        if (device is null)
+        {
+            span[at++] = ObjectNull;
+        }
+        else
+        {
+            at = WriteStringHeader(span, at, 5, deviceBytes);
+            at += StrictUtf8.GetBytes(device, span[at..]);
+        }
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], version);
+        at += 4;
+        span[at++] = MessageEnd;
+        return at;
+    }
+
+    static int WriteStringHeader(Span<byte> span, int at, int objectId, int byteCount)
+    {
+        span[at++] = BinaryObjectString;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], objectId);
+        at += 4;
+        var length = (uint)byteCount;
+        while (length >= 0x80)
+        {
+            span[at++] = (byte)(length | 0x80);
+            length >>= 7;
+        }
+        span[at++] = (byte)length;
+        return at;
+    }
+
+    static int LengthPrefixSize(int byteCount)
+    {
+        var size = 1;
+        for (var length = (uint)byteCount; length >= 0x80; length >>= 7)
+        {
+            size++;
+        }
+        return size;
+    }
+
     static int EstimateSize(MySave record) =>
         256 + 3 * ((record.dataA?.Length ?? 0) + (record.dataB?.Length ?? 0) + (record.deviceId?.Length ?? 0));
 

@@ -65,6 +65,37 @@ public class SaveRecordFormatTests : IDisposable
         Assert.Equal(json, record!.dataA);
     }
 
+    [Theory]
+    [InlineData("{\"a\":1,\"b\":[1,2,3],\"c\":\"plain ascii that is longer than one vector of bytes\"}")]
+    [InlineData("\u0000\u007f\u0080\u00ff\u0100\u07ff")]
+    [InlineData("\u0800\u0fff\ud7ff\ue000\uffff青砾邑")]
+    [InlineData("\U00010000\U0001F600\U0010FFFF\U000E0047\U0001F000🀄")]
+    [InlineData("mixed 青 and 😀, then a long ASCII tail to cross the vector width: 0123456789abcdef0123456789")]
+    public void ScramblingTheUtf8BytesMatchesScramblingTheText(string text)
+    {
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        var scrambled = new byte[utf8.Length];
+
+        MySave.ScrambleUtf8(utf8, scrambled);
+
+        Assert.Equal(Encoding.UTF8.GetBytes(MySave.Scramble(text)), scrambled);
+    }
+
+    [Fact]
+    public void TheEncodedRecordIsTheWrittenRecord()
+    {
+        var json = SaveTexts.Large();
+        var record = new MySave();
+
+        record.Encode(Encoding.UTF8.GetBytes(json), "device-7f3a");
+
+        Assert.Equal(SaveRecordWriter.Write(SaveSandbox.Written(json)), record.EncodedFile.ToArray());
+        Assert.Equal(MySave.Md5Hex(json), record.dataB);
+        // The text comes back from the bytes when a string is asked for.
+        record.EnsureText();
+        Assert.Equal(MySave.Scramble(json), record.dataA);
+    }
+
     const string GoldenJson = "{\"second\":63000000,\"chip\":7,\"objectId\":\"青砾-golden\",\"legend\":\"{\\\"k\\\":\\\"😀\\\"}\"}";
     const string GoldenDevice = "0123456789abcdef0123456789abcdef";
 

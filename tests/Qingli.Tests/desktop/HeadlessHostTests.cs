@@ -137,6 +137,10 @@ public class HeadlessHostTests
     [InlineData("--tap")]
     [InlineData("--screenshot")]
     [InlineData("--headless", "--screenshot", "s.png")]
+    [InlineData("--whole-frame", "w.png")]
+    [InlineData("--pace", "0")]
+    [InlineData("--pace", "1001")]
+    [InlineData("--pace", "fast")]
     [InlineData("--colour")]
     public void ABadCommandLineIsRefusedWithTheUsage(params string[] args)
     {

@@ -19,9 +19,28 @@ public partial class WindowGameTests
     [GeneratedRegex(@"^\S+ \S+ error .*$", RegexOptions.Multiline)]
     private static partial Regex ErrorLine();
 
-    static DesktopHostProcess.Result RunWindow(string folder, int frames, string screenshot, params string[] taps)
+    /// <summary>The frame period of runs that need no game time to pass: their frames follow each other without the idle sleep.</summary>
+    const string QuickPace = "4";
+
+    /// <summary>
+    /// A run of the given frames at <see cref="QuickPace"/>, for runs that tap and look: start-up, the taps and the
+    /// drawn frames, with little game time passing.
+    /// </summary>
+    static DesktopHostProcess.Result RunWindow(string folder, int frames, string screenshot, params string[] taps) =>
+        RunWindow(folder, frames, screenshot, QuickPace, taps);
+
+    /// <summary>A run paced as the game paces itself, for runs whose game seconds count.</summary>
+    static DesktopHostProcess.Result RunWindowInRealTime(string folder, int frames, string screenshot, params string[] taps) =>
+        RunWindow(folder, frames, screenshot, null, taps);
+
+    static DesktopHostProcess.Result RunWindow(string folder, int frames, string screenshot, string? pace, string[] taps)
     {
         List<string> args = ["--data", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot];
+        if (pace is not null)
+        {
+            args.Add("--pace");
+            args.Add(pace);
+        }
         foreach (var tap in taps)
         {
             args.Add("--tap");
@@ -40,7 +59,7 @@ public partial class WindowGameTests
     static SavedGame FirstRun(TempFolder folder, string screenshot)
     {
         var launched = MyUtils.GetSecond(DateTime.UtcNow);
-        RunWindow(folder.Path, FirstFrames, screenshot);
+        RunWindowInRealTime(folder.Path, FirstFrames, screenshot);
         var ended = MyUtils.GetSecond(DateTime.UtcNow);
         var save = SavedGame.Read(folder.Path);
         var data = save.Data;
@@ -65,7 +84,7 @@ public partial class WindowGameTests
         Assert.Equal(0, first.Food);
 
         // Two taps on the farm: the first highlights it, the second pays and builds.
-        RunWindow(folder.Path, 150, later, "Build0", "Build0");
+        RunWindowInRealTime(folder.Path, 150, later, "Build0", "Build0");
         var built = SavedGame.Read(folder.Path);
         Assert.Equal(1, built.Level(0));
         for (var i = 1; i < MyData.BuildLength; i++)

@@ -31,7 +31,7 @@ public partial class WindowGameTests
         FirstRun(folder, before);
         OwnHeroesSAndA(folder.Path);
 
-        RunWindow(folder.Path, 330, after, "HeroS");
+        RunWindowInRealTime(folder.Path, 330, after, "HeroS");
         var save = SavedGame.Read(folder.Path);
         Assert.Equal((1, 1), (HeroLevel(save.Data.heroS), HeroLevel(save.Data.heroA)));
         Assert.True(Count(save.Data.heroS, "aCount") >= 1, "hero S completed no action: " + save.Data.heroS);

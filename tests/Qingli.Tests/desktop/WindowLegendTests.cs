@@ -39,7 +39,7 @@ public partial class WindowGameTests
         OpenTheLegend(folder.Path);
 
         // About 30 frames a second: the switch after three seconds, then a few ticks in the legend.
-        RunWindow(folder.Path, 600, folder.File("legend.png"));
+        RunWindowInRealTime(folder.Path, 600, folder.File("legend.png"));
         var first = SavedGame.Read(folder.Path).Data;
         Assert.StartsWith("{\"meta\":[", first.legend);
         Assert.StartsWith("{\"resource\":[0,0,0]", first.lWarrior);
@@ -52,7 +52,7 @@ public partial class WindowGameTests
         var (differ, total) = new Screenshot(folder.File("first.png")).Compare(new Screenshot(folder.File("legend.png")), area);
         Assert.True(differ > total / 5, "only " + differ + " of " + total + " screen pixels changed");
 
-        RunWindow(folder.Path, 600, folder.File("later.png"));
+        RunWindowInRealTime(folder.Path, 600, folder.File("later.png"));
         var later = Legend(SavedGame.Read(folder.Path).Data);
         Assert.Equal(meta[0], later[0]);
         Assert.True(later[1] > meta[1], "the legend time stood still");

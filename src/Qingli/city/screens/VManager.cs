@@ -32,8 +32,6 @@ public sealed partial class VManager : BaseManager<VManager>
     public MyWander? myWander;
     public MyExpedition? myExpedition;
 
-    static T? Registered<T>() where T : Singleton<T> => Singleton<T>.HasInstance ? Singleton<T>.Instance : null;
-
     /// <summary>The city-state's screens, in screen order (the tab order).</summary>
     public static IReadOnlyList<Component> Screens { get; } =
     [
@@ -72,11 +70,7 @@ public sealed partial class VManager : BaseManager<VManager>
         militaryPanel ??= Registered<VMilitaryPanel>();
         expeditionPanel ??= Registered<VExpeditionPanel>();
         settingPanel ??= Registered<VSettingPanel>();
-        if (managerArr.Length == 0)
-        {
-            managerArr = [.. Screens.Select(screen => screen.Registered() as IPanel)];
-            InitManagerArr();
-        }
+        InitManagerArrIfNecessary(Screens);
         base.InitDataIfNecessary();
     }
 
@@ -128,13 +122,7 @@ public sealed partial class VManager : BaseManager<VManager>
             ShowSaveError(false);
             return;
         }
-        var result = settingPanel?.Config(toggle);
-        if (result is not null && !result.IsEmpty())
-        {
-            TipMsg(result, 0);
-        }
-        Highlight(toggle.Name);
-        Refresh(0);
+        AnswerConfig(toggle, settingPanel?.Config(toggle));
     }
 
     /// <summary>

@@ -24,8 +24,6 @@ public sealed class LManager : BaseManager<LManager>
     public LUnknownPanel? unknownPanel;
     public LSettingPanel? settingPanel;
 
-    static T? Registered<T>() where T : Singleton<T> => Singleton<T>.HasInstance ? Singleton<T>.Instance : null;
-
     /// <summary>The legend's screens, in screen order (the tab order).</summary>
     public static IReadOnlyList<Component> Screens { get; } =
     [
@@ -105,11 +103,7 @@ public sealed class LManager : BaseManager<LManager>
         mapPanel ??= Registered<LMapPanel>();
         unknownPanel ??= Registered<LUnknownPanel>();
         settingPanel ??= Registered<LSettingPanel>();
-        if (managerArr.Length == 0)
-        {
-            managerArr = [.. Screens.Select(screen => screen.Registered() as IPanel)];
-            InitManagerArr();
-        }
+        InitManagerArrIfNecessary(Screens);
         base.InitDataIfNecessary();
     }
 
@@ -221,13 +215,7 @@ public sealed class LManager : BaseManager<LManager>
     /// <summary>A legend settings toggle: the settings tab applies it; its answer is the legend's tip.</summary>
     public override void Config(Toggle toggle)
     {
-        var result = settingPanel?.Config(toggle);
-        if (result is not null && !result.IsEmpty())
-        {
-            TipMsg(result, 0);
-        }
-        Highlight(toggle.Name);
-        Refresh(0);
+        AnswerConfig(toggle, settingPanel?.Config(toggle));
     }
 
     /// <summary>

@@ -1,0 +1,37 @@
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+using Qingli.Core;
+
+namespace Qingli.Desktop;
+
+/// <summary>
+/// The texts the font atlas is built for once, before the first frame: every text of both scene layouts and every
+/// fixed text of the game (the string literals of its assembly, read from the assembly's metadata). Texts made at run
+/// time from these (numbers, names) then rarely add a codepoint, so the atlas is seldom built again.
+/// </summary>
+public static class GlyphSeed
+{
+    public static IEnumerable<string> Texts()
+    {
+        foreach (var file in GameScenes.EmbeddedFiles())
+        {
+            yield return GameScenes.ReadLayout(file);
+        }
+        var location = typeof(GameScenes).Assembly.Location;
+        if (string.IsNullOrEmpty(location) || !File.Exists(location))
+        {
+            yield break;
+        }
+        using var stream = File.OpenRead(location);
+        using var pe = new PEReader(stream);
+        var metadata = pe.GetMetadataReader();
+        var handle = MetadataTokens.UserStringHandle(1);
+        var heap = metadata.GetHeapSize(HeapIndex.UserString);
+        while (!handle.IsNil && MetadataTokens.GetHeapOffset(handle) < heap)
+        {
+            yield return metadata.GetUserString(handle);
+            handle = metadata.GetNextHandle(handle);
+        }
+    }
+}
