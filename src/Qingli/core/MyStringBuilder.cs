@@ -100,6 +100,16 @@ public sealed class MyStringBuilder
 
     public override string ToString() => sb?.ToString() ?? "";
 
+    /// <summary>Empties the text for the builder's reuse; the code stays.</summary>
+    public MyStringBuilder Clear()
+    {
+        sb?.Clear();
+        return this;
+    }
+
+    /// <summary>Whether the text reads exactly <paramref name="text"/>, compared without building a string.</summary>
+    public bool TextEquals(string? text) => sb?.Equals((text ?? "").AsSpan()) ?? string.IsNullOrEmpty(text);
+
     // ---- text and punctuation ----
 
     public MyStringBuilder Append(string? text)

@@ -1,3 +1,5 @@
+using Qingli.Core;
+
 namespace Qingli.Online;
 
 // The store's achievements: readiness, the player's list as two maps, awards and the store's page.
@@ -104,6 +106,9 @@ public static partial class CloudData
     }
 
     public static bool IsAchReady() => AlreadyInitAch;
+
+    /// <summary>Shows a page the store hands over (the local store's achievement page) in the layout's dialog of that name.</summary>
+    public static void ShowStorePage(string dialog, string text) => BaseManager.CustomDialog(dialog, text);
 
     static void WithAchievements(Action<IStoreAchievements> action)
     {

@@ -176,7 +176,17 @@ public static partial class CloudData
         {
             text = info.SubstringByTextElements(0, max_nickname);
         }
-        if (!text.Contains('<'))
+        return PlainText(text);
+    }
+
+    /// <summary>
+    /// Outside text (a store's message or title) as plain text: any "&lt;" kept from starting a rich-text tag, so
+    /// its tags show instead of applying. Null stays null.
+    /// </summary>
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(text))]
+    public static string? PlainText(string? text)
+    {
+        if (text is null || !text.Contains('<'))
         {
             return text;
         }

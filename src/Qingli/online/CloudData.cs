@@ -314,7 +314,7 @@ public static partial class CloudData
 
     /// <summary>The last store error, for when no achievement list is known.</summary>
     public static MyStringBuilder StoreErrorTip() => MyStringBuilder.Fail("获取数据失败\n错误码：").Append(storeErrorCode)
-        .Append("\n错误信息：").Append(storeErrorMessage);
+        .Append("\n错误信息：").Append(PlainText(storeErrorMessage));
 
     public static void RecodeStoreError(StoreError error)
     {

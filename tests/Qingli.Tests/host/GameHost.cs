@@ -38,6 +38,12 @@ public sealed class GameHost : IDisposable
 
     public GameHost(DateTime? utcStart = null, int seed = 20260601)
     {
+        // Answers of the last test's stand-ins still on a worker would land in this run: let them end first.
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (Qingli.Online.StandIns.StandInWorkers.InFlight > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+        }
         platform = new TestPlatform(utcStart ?? DefaultStart);
         platform.Device.DeviceId = "0f1e2d3c4b5a69788796a5b4c3d2e1f0";
         PlatformServices.Random = new FixedRandom(seed);

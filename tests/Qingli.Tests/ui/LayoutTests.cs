@@ -92,6 +92,9 @@ public class LayoutTests
                 data.Add(Legend, s + "/" + tab, "Button");
             }
         }
+        // The local store's achievement page opens over the city-state only.
+        data.Add(City, "Dialog/Achievements/Scroll View/Viewport/Content", "Text");
+        data.Add(City, "Dialog/Achievements/DialogClose", "Button");
         foreach (var tab in new[] { "PoliticsTap", "MilitaryTap", "SciEduTap", "HeroTap" })
         {
             data.Add(City, "VSciencePanel/" + tab, "Button");
@@ -148,7 +151,7 @@ public class LayoutTests
         Assert.True(dialog.Overlay);
         Assert.Same(dialog, tree.Canvas.Children[^1]);
         Assert.True(dialog.Backdrop.IsVisible);
-        Assert.Equal(Dialogs, dialog.Children.Select(c => c.Name));
+        Assert.Equal(scene == City ? [.. Dialogs, "Achievements"] : Dialogs, dialog.Children.Select(c => c.Name));
         Assert.All(dialog.Children, d => Assert.False(d.activeSelf));
     }
 

@@ -286,6 +286,10 @@ public partial class BuildObject
     /// <summary>The unlock check of building i's extension.</summary>
     public static MyStringBuilder CheckExtendOpen(int i)
     {
+        if (IsExtendOpen(i))
+        {
+            return MyStringBuilder.EMPTY;
+        }
         var s = ScienceObject.CalculateHarvestSciLevel(i);
         var need = 200 - s;
         if (OriginLevel(i) < need)
@@ -302,4 +306,8 @@ public partial class BuildObject
         }
         return MyStringBuilder.EMPTY;
     }
+
+    /// <summary>Whether extension i is open (see <see cref="CheckExtendOpen"/>), without building its refusal.</summary>
+    public static bool IsExtendOpen(int i) =>
+        OriginLevel(i) >= 200 - ScienceObject.CalculateHarvestSciLevel(i) && myData.GetLand() >= MyUtils.wan_300;
 }

@@ -211,7 +211,7 @@ public abstract partial class BaseChallenge
         var allow = hero.AllowRebirth().IsSuccess();
         button.Tint = highlighted ? MyUtils.fullColor
             : hero.rebirth > 0 || running || allow ? MyUtils.normalColor : MyUtils.lackColor;
-        var sb = MyStringBuilder.Of(ButtonFormatR);
+        var sb = VExpeditionPanel.Caption().Append(ButtonFormatR);
         if (running)
         {
             sb.Append("  ").Append(dungeonEnemyLevel);
@@ -228,7 +228,7 @@ public abstract partial class BaseChallenge
         {
             sb.Append('\n').Num(dungeonHero!.health);
         }
-        button.Caption = sb.ToString();
+        VExpeditionPanel.SetCaption(button, sb);
     }
 
     public MyStringBuilder FormatRDialog()

@@ -226,7 +226,7 @@ public abstract partial class BaseChallenge
         var highlighted = MyUtils.highlight == button.Name;
         button.Tint = highlighted ? MyUtils.fullColor
             : health > 0 && Data.medicine < base_challenge_medicine ? MyUtils.lackColor : MyUtils.normalColor;
-        var sb = MyStringBuilder.Of(ButtonFormatL).Append("  ").Num(health);
+        var sb = VExpeditionPanel.Caption().Append(ButtonFormatL).Append("  ").Num(health);
         if (health > 0 && highlighted)
         {
             sb.Append('\n').Append(LAuto() ? "关闭自动？" : "开启自动？");
@@ -235,7 +235,7 @@ public abstract partial class BaseChallenge
         {
             sb.Append("\n自动挑战中");
         }
-        button.Caption = sb.ToString();
+        VExpeditionPanel.SetCaption(button, sb);
     }
 
     public MyStringBuilder LDialog()

@@ -225,7 +225,7 @@ public sealed partial class VExpeditionPanel
         var highlighted = MyUtils.highlight == button.Name;
         button.Tint = highlighted ? MyUtils.fullColor
             : data.medicine < 0 && !e.MainComplete() ? MyUtils.lackColor : MyUtils.normalColor;
-        var sb = MyStringBuilder.Of(e.GetModel().name).AppendSpace2().Num(e.mHealth);
+        var sb = Caption().Append(e.GetModel().name).AppendSpace2().Num(e.mHealth);
         if (e.IsMainAuto())
         {
             sb.Append("++");
@@ -243,7 +243,7 @@ public sealed partial class VExpeditionPanel
         {
             sb.Append("药材 ").Num(data.medicine);
         }
-        button.Caption = sb.ToString();
+        SetCaption(button, sb);
     }
 
     static void SetFontSize(Button button, int size)

@@ -215,7 +215,7 @@ public sealed partial class VExpeditionPanel
             return;
         }
         var active = e.GetLifeConf();
-        var sb = MyStringBuilder.Of("司命-").Append(MyExpedition.life_kind[active]).Append("（").Append(MyExpedition.LifeLevelArr[active]).Append("）");
+        var sb = Caption().Append("司命-").Append(MyExpedition.life_kind[active]).Append("（").Append(MyExpedition.LifeLevelArr[active]).Append("）");
         if (MyUtils.highlight == main.Name)
         {
             main.Tint = MyUtils.fullColor;
@@ -226,14 +226,19 @@ public sealed partial class VExpeditionPanel
             main.Tint = MyUtils.normalColor;
             sb.Append('\n').PercentLimit(e.lifeBarArr[active], e.CalculateLifeUpCost(active));
         }
-        main.Caption = sb.ToString();
+        SetCaption(main, sb);
         ex.Tint = MyUtils.normalColor;
     }
 
     // ---- Spirit array (dialog 40) ----
 
     public static MyStringBuilder CheckEggOpen() =>
-        BuildObject.OriginLevel(11) < 200 ? MyStringBuilder.Fail("武馆等级需要达到200级") : MyStringBuilder.EMPTY;
+        EggOpen() ? MyStringBuilder.EMPTY : MyStringBuilder.Fail("武馆等级需要达到200级");
+
+    static bool EggOpen() => BuildObject.OriginLevel(11) >= 200;
+
+    /// <summary>"ClubR"'s caption by price kind: the first character of its name.</summary>
+    static readonly string[] price_caption = ["停", "免", "平", "高"];
 
     public MyStringBuilder FormatEggRich()
     {
@@ -359,7 +364,7 @@ public sealed partial class VExpeditionPanel
 
     public static void RefreshEggButton(Button button)
     {
-        if (CheckEggOpen().IsFail())
+        if (!EggOpen())
         {
             button.Tint = MyUtils.lackColor;
             return;
@@ -369,7 +374,7 @@ public sealed partial class VExpeditionPanel
         {
             button.Tint = MyUtils.normalColor;
             SetFontSize(button, 35);
-            button.Caption = FormatPriceStrategy(priceKind)[..1];
+            button.Caption = price_caption[priceKind is >= 1 and <= 3 ? priceKind : 0];
         }
         else
         {

@@ -42,6 +42,21 @@ public sealed partial class VExpeditionPanel : BasePanel<VExpeditionPanel>
 
     static MyExpedition Exp => expedition ?? MyExpedition.Instance;
 
+    /// <summary>The one builder the screen's captions are written into, emptied for each caption.</summary>
+    static readonly MyStringBuilder caption = MyStringBuilder.Of();
+
+    /// <summary>The caption builder, empty: a redraw builds each caption in it without allocating.</summary>
+    internal static MyStringBuilder Caption() => caption.Clear();
+
+    /// <summary>Puts the built text on the button; an unchanged caption is left as it is (no new string).</summary>
+    internal static void SetCaption(Button button, MyStringBuilder text)
+    {
+        if (!text.TextEquals(button.Caption))
+        {
+            button.Caption = text.ToString();
+        }
+    }
+
     static MyData Data => MyData.Instance;
 
     static VManager? Manager => VManager.HasInstance ? VManager.Instance : null;
@@ -242,7 +257,7 @@ public sealed partial class VExpeditionPanel : BasePanel<VExpeditionPanel>
         var data = Data;
         var level = data.DepartmentLevelDepart(out var next);
         var prev = level <= 0 ? 0 : MyUtils.department_arr[level - 1];
-        var sb = MyStringBuilder.Of("司天 Lv").Append(level).Append(" +").PercentLimit(data.clock - prev, next - prev);
+        var sb = Caption().Append("司天 Lv").Append(level).Append(" +").PercentLimit(data.clock - prev, next - prev);
         if (e.gift < CalculateDepartmentGiftCost())
         {
             button.Tint = MyUtils.lackColor;
@@ -258,6 +273,6 @@ public sealed partial class VExpeditionPanel : BasePanel<VExpeditionPanel>
             button.Tint = MyUtils.normalColor;
             sb.Append("\n贡品 ").Num(e.gift);
         }
-        button.Caption = sb.ToString();
+        SetCaption(button, sb);
     }
 }

@@ -210,6 +210,18 @@ public sealed partial class VMainPanel
         return sum;
     }
 
+    static bool AnyAirFound(int[] values)
+    {
+        for (var i = 0; i < air_grotto_num && i < values.Length; i++)
+        {
+            if (values[i] > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The taps a choice needs: 0 when the chosen score is at least the other's, else the other over the chosen.</summary>
     public static long CalculateAirConfirm(long chosen, long other)
     {
@@ -329,7 +341,9 @@ public sealed partial class VMainPanel
         var side = left ? "旧" : "新";
         var oldScore = CalculateAirScore(air);
         var newScore = CalculateAirScore(next);
-        var needed = left ? CalculateAirConfirm(oldScore, newScore) : CalculateAirConfirm(newScore, oldScore);
+        // Before any grotto is found the old set holds nothing to lose: keeping it unlocks the drawn grotto at 1.
+        var needed = left && !AnyAirFound(air) ? 0
+            : left ? CalculateAirConfirm(oldScore, newScore) : CalculateAirConfirm(newScore, oldScore);
         if (needed >= 3)
         {
             return MyStringBuilder.Fail(side).Append("效果评分过低，无法保留");

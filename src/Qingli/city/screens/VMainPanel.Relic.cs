@@ -157,7 +157,7 @@ public sealed partial class VMainPanel
         {
             if (MySoldier.ByKind(kind) is { } troop)
             {
-                sb.Append("\n").Append(troop.BoundName).Append(troop.FormatResourceName).Append("：+")
+                sb.Append("\n").Append(troop.FormatBoundName).Append(troop.FormatResourceName).Append("：+")
                     .DecimalHundred(data.CalculateRelicBoundResHundred(kind)).Append("/s");
             }
         }

@@ -25,7 +25,7 @@ public sealed partial class VMainPanel
     /// </summary>
     public static int FetchTaxData(out int targetValue, out int curValue)
     {
-        if (CheckTaxOpen().IsFail())
+        if (!BuildObject.IsExtendOpen(3))
         {
             targetValue = 10;
             curValue = 10;
@@ -66,7 +66,8 @@ public sealed partial class VMainPanel
     /// </summary>
     public static void ActionTax(int interval)
     {
-        if (CheckTaxOpen().IsFail())
+        // Every step: the open check without its refusal text.
+        if (!BuildObject.IsExtendOpen(3))
         {
             return;
         }

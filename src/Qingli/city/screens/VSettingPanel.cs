@@ -913,7 +913,7 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
             var t = DateTimeOffset.FromUnixTimeMilliseconds(a.ReachedTime).UtcDateTime;
             var d = Math.Max(0, (int)(t - reference).TotalDays);
             sb.Append('\n').Date(MyUtils.ToLocal(t)).Append("：第").Append(d + 1).Append("天，达成「")
-                .Append(CloudData.PlainNickname(a.Title) ?? "").Append('」');
+                .Append(CloudData.PlainText(a.Title)).Append('」');
         }
         VManager.CustomDialog(history, sb);
     }

@@ -1,4 +1,5 @@
-using Qingli.Online;
+using System.Globalization;
+using System.Text;
 using Qingli.Platform;
 
 namespace Qingli.Online.StandIns;
@@ -6,11 +7,15 @@ namespace Qingli.Online.StandIns;
 /// <summary>
 /// The store's achievement service on this machine: the catalogue's achievements with the signed-in account's
 /// progress, kept in "cloud/achievements.json". Like a real store it answers through callbacks on a worker
-/// thread: ready or start failed after <see cref="InitData"/>, a status update after each change.
+/// thread: ready or start failed after <see cref="InitData"/>, a status update after each change. Its page is the
+/// layout's "Achievements" dialog, closed by "DialogClose".
 /// </summary>
 public sealed class AchievementsStandIn : IStoreAchievements
 {
     const string FileName = "achievements.json";
+
+    /// <summary>The layout's dialog that stands for the store's achievement page.</summary>
+    public const string PageDialog = "Achievements";
 
     readonly object gate = new();
     readonly string path;
@@ -78,18 +83,40 @@ public sealed class AchievementsStandIn : IStoreAchievements
 
     public void MakeSteps(string displayId, int steps) => Change(displayId, steps);
 
+    /// <summary>Opens the page dialog over the city-state: the whole catalogue with the account's progress.</summary>
     public void ShowAchievementPage()
     {
         var user = store.SignedIn;
-        if (user is null)
+        if (user is null || !ready)
         {
             return;
         }
-        foreach (var record in List(user.ObjectId))
+        CloudData.ShowStorePage(PageDialog, PageText(user.ObjectId));
+    }
+
+    /// <summary>Every achievement of the catalogue in order: its title, then "已达成" or the steps reached of its target.</summary>
+    public string PageText(string objectId)
+    {
+        var text = new StringBuilder("成就");
+        lock (gate)
         {
-            var state = record.FullReached ? "已达成" : record.ReachedStep.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            PlatformServices.Log.Info("achievement " + record.DisplayId + " " + record.Title + " " + state);
+            var mine = progress.Accounts.GetValueOrDefault(objectId);
+            foreach (var entry in AchievementCatalogue.All)
+            {
+                var p = mine?.GetValueOrDefault(entry.Id);
+                text.Append('\n').Append(entry.Title).Append('：');
+                if (p is { Reached: true })
+                {
+                    text.Append("已达成");
+                }
+                else
+                {
+                    text.Append((p?.Steps ?? 0).ToString(CultureInfo.InvariantCulture)).Append('/')
+                        .Append(entry.Target.ToString(CultureInfo.InvariantCulture));
+                }
+            }
         }
+        return text.ToString();
     }
 
     /// <summary>The account's progress in catalogue order, only achievements with some progress.</summary>

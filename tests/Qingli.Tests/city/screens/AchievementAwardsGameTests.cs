@@ -3,6 +3,7 @@ using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Tests.Host;
+using Qingli.Tests.Legend;
 using Qingli.Tests.Online;
 
 namespace Qingli.Tests.City.Screens;
@@ -205,5 +206,22 @@ public class AchievementAwardsGameTests
         host.Tap("History");
         Assert.True(host.IsShown("Dialog/History"));
         Assert.Contains("：第1天，达成「将星初现」", host.Text("Dialog/History/Scroll View/Viewport/Content"));
+    }
+
+    [Fact]
+    public void AwardsGoOutWhileTheLegendIsShown()
+    {
+        using var host = LegendPlay.NewHost();
+        host.EnterLegend();
+        MyData.myHeroA!.level = 10;
+        var user = CloudData.GetObjectId()!;
+        for (var i = 0; i < 10 && CloudPlay.Store.Achievements.List(user).Count == 0; i++)
+        {
+            host.Clock.AdvanceSeconds(1);
+            host.Frame();
+            host.Settle();
+        }
+        Assert.True(GameManager.IsL);
+        Assert.Equal(["ach001"], CloudPlay.Store.Achievements.List(user).Select(r => r.DisplayId));
     }
 }

@@ -197,13 +197,26 @@ public sealed partial class ExtensionGameTests
         var drawn = Array.FindIndex(VMainPanel.next_air!, v => v > 0);
         Assert.InRange(drawn, 0, 7);
 
-        host.Tap(Left);
-        Assert.Equal("旧效果评分过低，无法保留", Answer(host));
         host.Tap(Right);
         Assert.Equal("已选择新效果", Answer(host));
         Assert.True(host.Data.air[drawn] > 0);
         Assert.Equal((1, 7), (host.Data.air[10], host.Data.air[11]));
         Assert.StartsWith("寻访：7 / 8；累积寻访次数：1\n", host.Text(Text));
+    }
+
+    [Fact]
+    public void KeepingTheOldValuesOnTheFirstSearchUnlocksTheDrawnGrottoWithTheValueOne()
+    {
+        using var host = NewHost(4);
+        Open(host, "TreeBureauR");
+        var drawn = Array.FindIndex(VMainPanel.next_air!, v => v > 0);
+        Assert.InRange(drawn, 0, 7);
+        host.Tap(Left);
+        Assert.Equal("已选择旧效果", Answer(host));
+        var unlocked = new int[10];
+        unlocked[drawn] = 1;
+        Assert.Equal(unlocked, host.Data.air[..10]);
+        Assert.Equal((1, 7), (host.Data.air[10], host.Data.air[11]));
     }
 
     [Fact]

@@ -128,11 +128,13 @@ public sealed class MainPanelRuleTests : CityFixture
     [Fact]
     public void AnExploreAtTheBlueprintCeilingNamesNoBlueprints()
     {
-        StoreCounts(10);
+        StoreCounts(100);
+        panel.exploreCostRadio = 2;
         data.build[2] = 1;
         data.chip = 1_900_000;
         var answer = panel.Explore().ToString();
-        Assert.StartsWith("探索1次，获得5领土、0.0图纸", answer);
+        // Ten counts would bring five tenths; the ceiling takes none and the line says so.
+        Assert.StartsWith("探索10次，获得50领土、0.0图纸", answer);
         Assert.Equal(1_900_000, data.chip);
     }
 

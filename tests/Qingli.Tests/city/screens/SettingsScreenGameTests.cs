@@ -1,6 +1,8 @@
+using Qingli.City.Model;
 using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
+using Qingli.Platform;
 using Qingli.Tests.Host;
 using Qingli.Tests.Online;
 
@@ -66,7 +68,7 @@ public class SettingsScreenGameTests
         host.Tap("VSettingPanel");
         var tip = Tip(host);
         Assert.Contains("[507.", tip);
-        Assert.Contains("\n昵称：【", tip);
+        Assert.Contains("\n昵称：【隐士】" + CloudData.GetNickName() + "\n", tip);
         Assert.Contains("\n个人成就：0/39", tip);
         Assert.Contains("\n城邦历史：", tip);
 
@@ -126,6 +128,55 @@ public class SettingsScreenGameTests
         Assert.Equal(2, VSettingPanel.dataStatus);
     }
 
+    /// <summary>The fight the four attacks deal when every draw is the middle of its range and none is critical.</summary>
+    static long FullDamage() =>
+        MyHero.TotalFight() + (long)MyData.myArcher!.FullFight() + MyData.myCavalry!.FullFight() + MyData.myPike!.FullFight();
+
+    [Fact]
+    public void AMatchWonWithNothingLeftCountsAWinAndUsesUpTheOpponent()
+    {
+        using var host = new GameHost().Start();
+        // 0.5 of every range: each base is the fight itself, and the crit draw (10 of 20) misses.
+        PlatformServices.Random = new FakeRandom(0.5);
+        MyData.myArcher!.f = 1000;
+        MyData.myPike!.f = 0;
+        Assert.Equal(0, MyData.myPike.FullFight());
+        var opponent = new StoreUser("rival", "<b>对手</b>", DateTime.UtcNow);
+        CloudData.MatchEnemy = new RankEntry(opponent, 150, FullDamage());
+
+        var text = VSettingPanel.Match().ToString();
+        Assert.Contains("\n对阵：【大将军|150】<\u200Bb>对手<\u200B/b>\n英雄发动攻击，造成", text);
+        Assert.Contains("\n" + MyData.myPike.FormatName + "发动攻击，造成0点伤害", text);
+        Assert.EndsWith("\n胜利！超出0伤害，累积胜场：1", text);
+        Assert.Equal(1, host.Data.win);
+
+        var again = VSettingPanel.Match();
+        Assert.True(again.IsFail());
+        Assert.Equal("未匹配到对手，需要上传存档\n累积胜场：1", again.ToString());
+    }
+
+    [Fact]
+    public void AMatchLostByOneIsStillASuccessAndACriticalHitAddsAFifth()
+    {
+        using var host = new GameHost().Start();
+        MyData.myArcher!.f = 1000;
+        var archer = MyData.myArcher.FullFight();
+        Assert.True(archer >= 5, "archer fight " + archer);
+        PlatformServices.Random = new FakeRandom(0.5);
+        CloudData.MatchEnemy = new RankEntry(new StoreUser("rival", "对手", DateTime.UtcNow), 3, FullDamage() + 1);
+        var lost = VSettingPanel.Match();
+        Assert.False(lost.IsFail());
+        Assert.EndsWith("\n惜败，还差1伤害", lost.ToString());
+        Assert.Equal(0, host.Data.win);
+
+        // The draws in turn: the heroes' base and miss, the archers' base and a hit (0 of 20), and so on.
+        PlatformServices.Random = new FakeRandom(0.5, 0.5, 0.5, 0.0, 0.5, 0.5, 0.5, 0.5);
+        CloudData.MatchEnemy = new RankEntry(new StoreUser("rival", "对手", DateTime.UtcNow), 3, FullDamage() + archer / 5);
+        var won = VSettingPanel.Match().ToString();
+        Assert.Contains(MyData.myArcher.FormatName + "触发暴击，造成" + MyStringBuilder.Of().Num(archer + archer / 5) + "点伤害", won);
+        Assert.EndsWith("\n胜利！超出0伤害，累积胜场：1", won);
+    }
+
     [Fact]
     public void LoggedOutTheCloudButtonsAskForALogin()
     {
@@ -134,6 +185,9 @@ public class SettingsScreenGameTests
         VSettingPanel.dataStatus = 10;
         host.Tap("Upload");
         Assert.Contains("请先完成Zelvo登录！", Tip(host));
+        host.Settle();
+        // The login the tap started ends the pending state.
+        Assert.Equal(0, VSettingPanel.dataStatus);
     }
 
     [Fact]
@@ -144,6 +198,7 @@ public class SettingsScreenGameTests
         host.Tap("VSettingPanel");
         host.Frame();
         Assert.Equal("v5.08\n跳转更新", host.Text("VSettingPanel/Update/Text"));
+        Assert.Equal(MyUtils.fullColor, ((Qingli.UI.Button)host.Get("VSettingPanel/Update")).Tint);
     }
 
     [Fact]

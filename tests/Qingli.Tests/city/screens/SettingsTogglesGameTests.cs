@@ -88,6 +88,29 @@ public class SettingsTogglesGameTests
     }
 
     [Fact]
+    public void TheAchievementsToggleOpensTheStorePageInBothDirectionsAndItListsTheCatalogue()
+    {
+        using var host = Opened();
+        const string page = "Dialog/Achievements/Scroll View/Viewport/Content";
+        Assert.True(Toggle(host, "EnableAch").isOn);
+        CloudData.ReachAch("ach001");
+        CloudData.MakeAch("ach010", 5);
+        host.Settle();
+
+        // Switched off while ready: it stays on, and the page opens all the same.
+        host.Tap("EnableAch");
+        Assert.True(Toggle(host, "EnableAch").isOn);
+        Assert.True(host.IsShown("Dialog/Achievements"));
+        var lines = host.Text(page).Split('\n');
+        Assert.Equal(1 + 39, lines.Length);
+        Assert.Equal("将星初现：已达成", lines[1]);
+        Assert.Equal("王者初成：0/1", lines[2]);
+        Assert.Contains("拼装大师：5/100", lines);
+        host.Tap("DialogClose");
+        Assert.False(host.IsShown("Dialog"));
+    }
+
+    [Fact]
     public void TogglesShowTheSavedBitsAfterASceneChangeAndBack()
     {
         using var host = Opened();

@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+using Qingli.Core;
+using Qingli.Platform;
+using Qingli.Tests.PlatformTests;
+
+namespace Qingli.Tests.Desktop;
+
+/// <summary>The main screen's six extension buttons and dialogs in a real window, on a save with them open.</summary>
+public partial class WindowGameTests
+{
+    static readonly string[] ExtensionButtons = ["FarmLandR", "SawmillR", "MarketR", "PopBureauR", "TreeBureauR", "RelicR"];
+
+    /// <summary>
+    /// Rewrites the folder's main save so that the six extensions are open: buildings 0 to 5 at level 50 with their
+    /// harvest sciences at 150 (the audit keeps such levels on 3,000,000 land), and food and wood to spend.
+    /// </summary>
+    static void PrepareExtensions(string folder)
+    {
+        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
+        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
+        Assert.True(failure is null, "the save does not read: " + failure);
+        var root = JsonNode.Parse(record!.dataA!)!.AsObject();
+        root["land"] = 3_000_000;
+        for (var i = 0; i <= 5; i++)
+        {
+            root["build"]![i] = 50;
+        }
+        var expedition = JsonNode.Parse((string)root["expedition"]!)!.AsObject();
+        expedition["harvestSciArr"] = new JsonArray(1_500_000_000, 1_500_000_000, 1_500_000_000, 1_500_000_000,
+            1_500_000_000, 1_500_000_000, 0, 0);
+        root["expedition"] = expedition.ToJsonString();
+        foreach (var troop in new[] { "pikeS", "archerS" })
+        {
+            var json = string.IsNullOrEmpty((string?)root[troop]) ? new JsonObject() : JsonNode.Parse((string)root[troop]!)!.AsObject();
+            json["resource"] = 10_000_000;
+            root[troop] = json.ToJsonString();
+        }
+        record.SetPlainText(root.ToJsonString());
+        record.ApplyWriteSteps(File.ReadAllText(Path.Combine(folder, DesktopDevice.DeviceIdFile)).Trim());
+        File.WriteAllBytes(path, SaveRecordWriter.Write(record));
+    }
+
+    [DisplayFact]
+    public void TheSixExtensionButtonsCaptionTheirStateAndTheirDialogsOpenAndAnswer()
+    {
+        using var folder = new TempFolder();
+        var first = folder.File("first.png");
+        FirstRun(folder, first);
+        PrepareExtensions(folder.Path);
+        var main = folder.File("main.png");
+        RunWindow(folder.Path, 150, main);
+        var ran = SavedGame.Read(folder.Path).Data;
+        Assert.True(ran.safe < MyData.unsafe_threshold, "unsafe counter " + ran.safe);
+        Assert.Equal(50, ran.build[5] % 10_000);
+
+        var layout = Screenshot.CityLayout();
+        var dialog = layout.Find("Dialog/BuildExtend/Scroll View")!.WorldRect;
+        var locked = new Screenshot(first);
+        var open = new Screenshot(main);
+        foreach (var name in ExtensionButtons)
+        {
+            var rect = layout.Find("VMainPanel/" + name)!.WorldRect;
+            Assert.True(locked.Compare(open, rect).Differ >= 100, name + " looks locked on the open save");
+
+            var shown = folder.File(name + ".png");
+            var answered = folder.File(name + "-answered.png");
+            RunWindow(folder.Path, 150, shown, name);
+            RunWindow(folder.Path, 150, answered, name, "DialogRight");
+            var shownShot = new Screenshot(shown);
+            Assert.True(open.Compare(shownShot, dialog).Differ >= 1_000, "the dialog of " + name + " did not open");
+            Assert.True(shownShot.Compare(new Screenshot(answered), dialog).Differ >= 100, "the dialog of " + name + " did not answer");
+        }
+    }
+}
