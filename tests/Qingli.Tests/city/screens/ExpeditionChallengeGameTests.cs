@@ -78,6 +78,39 @@ public class ExpeditionChallengeGameTests
     }
 
     [Fact]
+    public void AnExpectedDamageBelowOneFightsNoOfflineChallengeButShowsAnEstimate()
+    {
+        using var host = OnScreen();
+        host.Data.medicine = 1_000_000_000;
+        Expedition.bHealth = 1_000;
+        var challenge = VExpeditionPanel.bChallenge;
+        // A point of strength each (a little health): the challenger ends every fight in its first round.
+        // Heroes A and S strike for nothing; hero B's attack is raised until the mean over the rotation lies
+        // between 0.1 and 1.
+        for (var kind = 0; kind < 3; kind++)
+        {
+            var hero = MyHero.ByKind(kind)!;
+            (hero.str, hero.pat, hero.mat) = (1, 0, 0);
+        }
+        var b = MyHero.ByKind(0)!;
+        var damage = 0.0;
+        for (var attack = 1; attack < 1_000_000 && damage < 0.1; attack += 1 + attack / 20)
+        {
+            b.pat = attack;
+            damage = challenge.CalculateFightLDamage();
+        }
+        Assert.InRange(damage, 0.1, 0.999);
+
+        challenge.SetLAuto(true);
+        challenge.AutoFight(3_600);
+        Assert.Equal((0, 1_000, 1_000_000_000L), (Expedition.bCount, Expedition.bHealth, host.Data.medicine));
+        Assert.True(challenge.LAuto());
+        var cost = challenge.OnceChallengeMedicine();
+        var estimate = MyStringBuilder.NumS(cost * (long)Math.Ceiling(1_000 / damage));
+        Assert.Contains("，预估药耗：" + estimate + "\n", challenge.TipSuffix().ToString());
+    }
+
+    [Fact]
     public void ABeatenChallengerTurnsItsAutomaticChallengeOff()
     {
         using var host = OnScreen();
