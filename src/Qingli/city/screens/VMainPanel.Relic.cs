@@ -34,9 +34,9 @@ public sealed partial class VMainPanel
         {
             var e = interval > 0 ? ((double)interval + costEnergy) / interval : data.energy > 0 ? 2 : 1;
             var power = 0.8 * Math.Pow(level, 0.8) + MyScience.Instance.archaeology - held;
-            var spec = MyData.myHeroS?.Spec1() ?? 0;
+            var specialty = MyData.myHeroS?.Spec1() ?? 0;
             rate = Math.Pow(MyWander.Instance.CalculateRelicCoe(), power) * e * (1 + 0.1 * MyUtils.Log2(data.GetLand()))
-                * 0.001 * (1 + 0.1 * spec);
+                * 0.001 * (1 + 0.1 * specialty);
         }
         CacheRelicRate = rate > 0 && !double.IsNaN(rate) ? rate : 0;
     }
