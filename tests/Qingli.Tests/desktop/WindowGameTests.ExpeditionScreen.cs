@@ -240,7 +240,7 @@ public partial class WindowGameTests
         // The second tap turns the automatic challenge on ("自动挑战开启完成"); the next step's challenge is refused
         // for want of medicine, which turns it off again and, the button being highlighted, writes the refusal
         // ("药材不足，无法继续挑战") over the tap's answer.
-        RunWindow(folder.Path, 240, shot, Expedition, "BChallenge", "BChallenge");
+        RunWindowInRealTime(folder.Path, 240, shot, Expedition, "BChallenge", "BChallenge");
         Assert.Equal(0, JsonNode.Parse(SavedGame.Read(folder.Path).Data.expedition)!["conf"]!.GetValue<int>() & 1 << 1);
         var foot = Canvas("TopPanel/Foot");
         var screenshot = new Screenshot(shot);

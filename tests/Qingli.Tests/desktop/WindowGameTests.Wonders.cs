@@ -124,7 +124,8 @@ public partial class WindowGameTests
         RunWindow(folder.Path, 150, museum, "VWanderPanel", "VWanderPanel/Museum", "VWanderPanel/Museum");
         Assert.Equal(1, WanderField(folder.Path, "relic"));
         Assert.True(WanderField(folder.Path, "culture") < 500_000_000, "the relic cost no culture");
-        RunWindow(folder.Path, 150, celebration, "VWanderPanel", "VWanderPanel/Celebration");
+        // A celebration is held by a game step: this run lets whole seconds pass.
+        RunWindowInRealTime(folder.Path, 150, celebration, "VWanderPanel", "VWanderPanel/Celebration");
         Assert.True(((WanderField(folder.Path, "conf") >> MyWander.holiday_conf) & 1) == 1, "the celebration is not running");
         Assert.True(WanderField(folder.Path, "holiday") >= 1, "no celebration was held");
         RunWindow(folder.Path, 150, hero, "VWanderPanel", "VWanderPanel/HeroB");

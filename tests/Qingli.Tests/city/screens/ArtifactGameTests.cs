@@ -13,17 +13,7 @@ public sealed class ArtifactGameTests
 
     static MyWander Wander => MyWander.Instance;
 
-    static GameHost OpenHost()
-    {
-        var host = StepDriving.NewHost();
-        host.Start();
-        host.FrameAfter(1000);
-        host.Data.land = VWanderPanel.open_land;
-        host.FrameAfter(1000);
-        host.Tap("VWanderPanel");
-        host.Frame();
-        return host;
-    }
+    static GameHost OpenHost() => StepDriving.OnWondersScreen();
 
     /// <summary>A wonder that yields tools and a farm at work level 1.00 or more: the draw is open.</summary>
     static GameHost DrawingHost()

@@ -10,17 +10,7 @@ public sealed class CelebrationGameTests
 {
     static MyWander Wander => MyWander.Instance;
 
-    static GameHost OpenHost()
-    {
-        var host = StepDriving.NewHost();
-        host.Start();
-        host.FrameAfter(1000);
-        host.Data.land = VWanderPanel.open_land;
-        host.FrameAfter(1000);
-        host.Tap("VWanderPanel");
-        host.Frame();
-        return host;
-    }
+    static GameHost OpenHost() => StepDriving.OnWondersScreen();
 
     static long ResourceOf(int work) => work switch
     {

@@ -11,17 +11,7 @@ public sealed class CharmGameTests
 {
     static MyWander Wander => MyWander.Instance;
 
-    static GameHost OpenHost()
-    {
-        var host = StepDriving.NewHost();
-        host.Start();
-        host.FrameAfter(1000);
-        host.Data.land = VWanderPanel.open_land;
-        host.FrameAfter(1000);
-        host.Tap("VWanderPanel");
-        host.Frame();
-        return host;
-    }
+    static GameHost OpenHost() => StepDriving.OnWondersScreen();
 
     static string DialogText(GameHost host) => host.Text("Dialog/BuildExtend/Scroll View");
 

@@ -1,3 +1,4 @@
+using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Tests.Host;
 
@@ -10,6 +11,23 @@ static class StepDriving
     public static readonly DateTime WholeStart = new(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc);
 
     public static GameHost NewHost() => new(WholeStart);
+
+    /// <summary>
+    /// A started game whose land opens the wonders screen, shown after a second; <paramref name="prepare"/> changes
+    /// the state before that second.
+    /// </summary>
+    public static GameHost OnWondersScreen(Action<MyData>? prepare = null)
+    {
+        var host = NewHost();
+        host.Start();
+        host.FrameAfter(1000);
+        host.Data.land = VWanderPanel.open_land;
+        prepare?.Invoke(host.Data);
+        host.FrameAfter(1000);
+        host.Tap("VWanderPanel");
+        host.Frame();
+        return host;
+    }
 
     /// <summary>The device clock as a game second.</summary>
     public static int OsSecond(this GameHost host) => MyUtils.GetSecond(host.Clock.UtcNow);

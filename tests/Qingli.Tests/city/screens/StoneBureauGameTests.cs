@@ -11,18 +11,7 @@ public sealed class StoneBureauGameTests
 {
     static MyWander Wander => MyWander.Instance;
 
-    static GameHost OpenHost(int quarry = 200)
-    {
-        var host = StepDriving.NewHost();
-        host.Start();
-        host.FrameAfter(1000);
-        host.Data.land = VWanderPanel.open_land;
-        host.Data.build[6] = quarry;
-        host.FrameAfter(1000);
-        host.Tap("VWanderPanel");
-        host.Frame();
-        return host;
-    }
+    static GameHost OpenHost(int quarry = 200) => StepDriving.OnWondersScreen(data => data.build[6] = quarry);
 
     static string DialogText(GameHost host) => host.Text("Dialog/BuildExtend/Scroll View");
 

@@ -11,18 +11,7 @@ public sealed class WondersScreenGameTests
     static MyWander Wander => MyWander.Instance;
 
     /// <summary>A started game with the wonders screen's land and the given achievements, the screen shown.</summary>
-    static GameHost OpenHost(int ach = 24)
-    {
-        var host = StepDriving.NewHost();
-        host.Start();
-        host.FrameAfter(1000);
-        host.Data.land = VWanderPanel.open_land;
-        host.Data.ach = ach;
-        host.FrameAfter(1000);
-        host.Tap("VWanderPanel");
-        host.Frame();
-        return host;
-    }
+    static GameHost OpenHost(int ach = 24) => StepDriving.OnWondersScreen(data => data.ach = ach);
 
     static string Caption(GameHost host, int kind) => host.Text("VWanderPanel/Wander" + kind);
 
