@@ -416,6 +416,15 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
     public void ShowBuildExtendDialog(MyStringBuilder? builder, string left, string right) =>
         ShowDialog(builder, "BuildExtend", left, right);
 
+    /// <summary>The extension dialog of the manager in use; nothing while there is none.</summary>
+    public static void ShowBuildExtendDialogS(MyStringBuilder? builder, string left, string right)
+    {
+        if (HasInstance)
+        {
+            Instance.ShowBuildExtendDialog(builder, left, right);
+        }
+    }
+
     /// <summary>Shows the dialog <paramref name="name"/>; a non-empty message replaces its text, else the layout's text stays.</summary>
     public void ShowCustomDialog(string name, string? message)
     {

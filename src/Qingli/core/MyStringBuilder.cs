@@ -677,6 +677,9 @@ public sealed class MyStringBuilder
     /// <summary>"[HH:mm:ss]" of the local time now at the front.</summary>
     public MyStringBuilder InsertTime() => InsertLocalTime(Qingli.Platform.PlatformServices.Clock.LocalNow);
 
+    /// <summary>A dialog text with an answer below it: a blank line, then the answer stamped with the time.</summary>
+    public MyStringBuilder AppendAnswer(MyStringBuilder answer) => Append("\n\n").Append(answer.InsertTime());
+
     /// <summary>"[HH:mm:ss]" of t in local time at the front; nothing for an unset date.</summary>
     public MyStringBuilder InsertTime(DateTime t) => t.Year < 1000 ? this : InsertLocalTime(MyUtils.ToLocal(t));
 

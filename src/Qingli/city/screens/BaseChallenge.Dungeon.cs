@@ -248,10 +248,7 @@ public abstract partial class BaseChallenge
 
     public MyStringBuilder ShowRDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, BoxAuto() ? "忽略宝箱" : "开启宝箱", "升级秘境");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, BoxAuto() ? "忽略宝箱" : "开启宝箱", "升级秘境");
         return MyStringBuilder.EMPTY;
     }
 

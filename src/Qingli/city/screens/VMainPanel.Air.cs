@@ -316,17 +316,14 @@ public sealed partial class VMainPanel
 
     public static void ShowAirDialog(MyStringBuilder text)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(text, "旧效果", "新效果");
-        }
+        VManager.ShowBuildExtendDialogS(text, "旧效果", "新效果");
     }
 
     /// <summary>The grotto dialog's buttons: keep the old values (left) or take the new ones; the dialog shows again with the answer.</summary>
     public void ExecuteAir(bool left)
     {
         var result = FetchAirExecuteRes(left);
-        ShowAirDialog(FormatAirDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowAirDialog(FormatAirDialog().AppendAnswer(result));
     }
 
     public static MyStringBuilder FetchAirExecuteRes(bool left)

@@ -181,10 +181,7 @@ public sealed partial class VMainPanel
 
     public static void ShowJumpDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "跃迁", "调整结算");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "跃迁", "调整结算");
     }
 
     /// <summary>The jump dialog: the quota, one jump's effect, the hours jumped, and the settlement time.</summary>
@@ -215,7 +212,7 @@ public sealed partial class VMainPanel
     public void ExecuteJump(bool left)
     {
         var result = left ? FetchJumpRes() : FetchSettleRes();
-        ShowJumpDialog(FormatJumpDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowJumpDialog(FormatJumpDialog().AppendAnswer(result));
     }
 
     /// <summary>The dialog's jump: too little energy for the hours asks for a second press.</summary>

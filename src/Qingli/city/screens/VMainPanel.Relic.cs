@@ -176,17 +176,14 @@ public sealed partial class VMainPanel
 
     public static void ShowRelicDialog(MyStringBuilder text)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(text, "分封圣物", "征召圣物");
-        }
+        VManager.ShowBuildExtendDialogS(text, "分封圣物", "征召圣物");
     }
 
     /// <summary>The relic dialog's buttons: enfeoff (left) or recall; the dialog shows again with the answer.</summary>
     public void ExecuteRelic(bool award)
     {
         var result = FetchRelicExecuteRes(award);
-        ShowRelicDialog(FormatRelicDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowRelicDialog(FormatRelicDialog().AppendAnswer(result));
     }
 
     public static MyStringBuilder FetchRelicExecuteRes(bool award)

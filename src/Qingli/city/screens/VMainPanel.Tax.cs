@@ -147,17 +147,14 @@ public sealed partial class VMainPanel
 
     public static void ShowTaxDialog(MyStringBuilder text)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(text, "加税", "降税");
-        }
+        VManager.ShowBuildExtendDialogS(text, "加税", "降税");
     }
 
     /// <summary>The tax dialog's buttons: raise (left) or lower the target; the dialog shows again with the answer.</summary>
     public void ExecuteTax(bool add)
     {
         var result = FetchTaxExecuteRes(add);
-        ShowTaxDialog(FormatTaxDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowTaxDialog(FormatTaxDialog().AppendAnswer(result));
     }
 
     public static MyStringBuilder FetchTaxExecuteRes(bool add)

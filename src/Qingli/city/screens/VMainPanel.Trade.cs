@@ -146,17 +146,14 @@ public sealed partial class VMainPanel
 
     public static void ShowTradeDialog(MyStringBuilder text)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(text, "同意交易", "拒绝交易");
-        }
+        VManager.ShowBuildExtendDialogS(text, "同意交易", "拒绝交易");
     }
 
     /// <summary>The caravan dialog's buttons: accept (left) or refuse the offer; the dialog shows again with the answer.</summary>
     public void ExecuteTrade(bool agree)
     {
         var result = FetchTradeExecuteRes(agree);
-        ShowTradeDialog(FormatTradeDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowTradeDialog(FormatTradeDialog().AppendAnswer(result));
     }
 
     public static MyStringBuilder FetchTradeExecuteRes(bool agree)

@@ -180,7 +180,7 @@ public sealed partial class VMainPanel
     public void ExecuteWine(bool left)
     {
         var result = left ? AddWine() : ChangeWine();
-        ShowWineDialog(FormatWineDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowWineDialog(FormatWineDialog().AppendAnswer(result));
     }
 
     public static MyStringBuilder AddWine()
@@ -333,7 +333,7 @@ public sealed partial class VMainPanel
     public void ExecuteFire(bool left)
     {
         var result = left ? AddFire() : ChangeFire();
-        ShowFireDialog(FormatFireDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowFireDialog(FormatFireDialog().AppendAnswer(result));
     }
 
     public static MyStringBuilder AddFire()

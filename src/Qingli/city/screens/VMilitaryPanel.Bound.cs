@@ -126,10 +126,7 @@ public sealed partial class VMilitaryPanel
     /// <summary>Opens the fief and peerage dialog.</summary>
     public static void ShowBoundDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "升级封地", "晋升爵位");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "升级封地", "晋升爵位");
     }
 
     /// <summary>The fief and peerage dialog's buttons: a fief payment (left) or a promotion; the dialog shows the answer.</summary>

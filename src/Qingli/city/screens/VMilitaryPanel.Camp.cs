@@ -212,12 +212,9 @@ public sealed partial class VMilitaryPanel
     public static void ShowCampDialog(MyStringBuilder dialog)
     {
         var status = Data.campStatus;
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog,
-                status == camp_status_team_a ? "关闭阵图" : "开启阵图",
-                status == camp_status_medal ? "关闭铜章" : "开启铜章");
-        }
+        VManager.ShowBuildExtendDialogS(dialog,
+            status == camp_status_team_a ? "关闭阵图" : "开启阵图",
+            status == camp_status_medal ? "关闭铜章" : "开启铜章");
     }
 
     /// <summary>The camp dialog's buttons: switch formation charts (left) or bronze medals on or off.</summary>

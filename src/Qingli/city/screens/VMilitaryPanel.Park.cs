@@ -135,7 +135,7 @@ public sealed partial class VMilitaryPanel
     public void ExecutePark(bool add)
     {
         var result = add ? AddParkLevel() : Data.ResHarvest() ? DrawReputation() : MakeMedicine();
-        ShowParkDialog(FormatParkDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowParkDialog(FormatParkDialog().AppendAnswer(result));
     }
 
     /// <summary>One garden level, or ten on a multiple of 10; each level gives its herb and fills the pool.</summary>

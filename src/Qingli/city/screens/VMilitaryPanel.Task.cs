@@ -230,10 +230,7 @@ public sealed partial class VMilitaryPanel
     /// <summary>Opens the task dialog with its two buttons.</summary>
     public static void ShowTaskDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "解锁任务", "紧急任务");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "解锁任务", "紧急任务");
     }
 
     /// <summary>The task dialog's buttons: open a slot (left) or run an urgent task; the dialog shows the answer.</summary>

@@ -55,10 +55,7 @@ public sealed partial class VSciencePanel
 
     public static void ShowCollegeDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "著书", "立说");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "著书", "立说");
     }
 
     public static void RefreshCollegeButton(Button button)

@@ -56,10 +56,7 @@ public sealed partial class VSciencePanel
 
     public static void ShowMADialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "讲武", "切换教习");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "讲武", "切换教习");
     }
 
     /// <summary>The general being taught: the chosen one, or a draw that holds until a drill changes the sum.</summary>
@@ -151,7 +148,7 @@ public sealed partial class VSciencePanel
     public void ExecuteMA(bool left)
     {
         var result = left ? Drill() : ChangeTeacher();
-        ShowMADialog(FormatMADialog().Append("\n\n").Append(result.InsertTime()));
+        ShowMADialog(FormatMADialog().AppendAnswer(result));
     }
 
     static MyStringBuilder ChangeTeacher()

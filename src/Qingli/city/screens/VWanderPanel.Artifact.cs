@@ -32,17 +32,14 @@ public sealed partial class VWanderPanel
 
     public static void ShowArtifactDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "鉴定神器", "切换心愿单");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "鉴定神器", "切换心愿单");
     }
 
     /// <summary>The artifact dialog's buttons: draw an artifact (left) or move the wish list.</summary>
     public void ExecuteArtifact(bool left)
     {
         var result = left ? DrawArtifact() : ChangeWish();
-        ShowArtifactDialog(FormatArtifactDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowArtifactDialog(FormatArtifactDialog().AppendAnswer(result));
     }
 
     /// <summary>Culture for the next draw: 10,000,000 + 10,000 per draw made.</summary>

@@ -42,17 +42,14 @@ public sealed partial class VWanderPanel
 
     public static void ShowCharmDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "制作灵符", "未知功能");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "制作灵符", "未知功能");
     }
 
     /// <summary>The charm dialog's buttons: make a charm (left); the right one does nothing.</summary>
     public void ExecuteCharm(bool left)
     {
         var result = left ? FetchExecuteRes() : MyStringBuilder.EMPTY;
-        ShowCharmDialog(FormatCharmDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowCharmDialog(FormatCharmDialog().AppendAnswer(result));
     }
 
     /// <summary>

@@ -33,11 +33,8 @@ public sealed partial class VWanderPanel
     /// <summary>The right button collects stone while hero B prefers quarrying, else it cuts stone.</summary>
     public static void ShowRockDialog(MyStringBuilder dialog)
     {
-        if (VManager.HasInstance)
-        {
-            VManager.Instance.ShowBuildExtendDialog(dialog, "切换行动",
-                MyData.Instance.PriorityCollectStone() ? "收集石材" : "切割石材");
-        }
+        VManager.ShowBuildExtendDialogS(dialog, "切换行动",
+            MyData.Instance.PriorityCollectStone() ? "收集石材" : "切割石材");
     }
 
     /// <summary>The stone bureau's buttons: switch hero B's priority (left), or collect or cut stone.</summary>
@@ -45,7 +42,7 @@ public sealed partial class VWanderPanel
     {
         var collect = MyData.Instance.PriorityCollectStone();
         var result = left ? ChangeHero(collect) : collect ? AddStone() : CutStone();
-        ShowRockDialog(FormatRockDialog().Append("\n\n").Append(result.InsertTime()));
+        ShowRockDialog(FormatRockDialog().AppendAnswer(result));
     }
 
     /// <summary>The stone at which the stockpile bonus reaches r: r × 100,000,000 up to 100, then ⌈(r × 1,000,000)^1.25⌉.</summary>

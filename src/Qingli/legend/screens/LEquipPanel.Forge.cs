@@ -114,10 +114,7 @@ public sealed partial class LEquipPanel
 
     public static void ShowForgeDialog(MyStringBuilder text)
     {
-        if (LManager.HasInstance)
-        {
-            LManager.Instance.ShowBuildExtendDialog(text, "旧效果", "新效果");
-        }
+        LManager.ShowBuildExtendDialogS(text, "旧效果", "新效果");
     }
 
     /// <summary>The forge dialog's buttons for the hero of the current tab: left keeps the old effect, right takes the new.</summary>
@@ -128,7 +125,7 @@ public sealed partial class LEquipPanel
             return;
         }
         var result = FetchExecuteRes(hero, kind, left);
-        var text = FormatForgeDialog(hero, kind).Append("\n\n").Append(result.InsertTime());
+        var text = FormatForgeDialog(hero, kind).AppendAnswer(result);
         ShowForgeDialog(text);
     }
 
