@@ -13,15 +13,7 @@ public class ExpeditionChallengeGameTests
 
     static MyExpedition Expedition => MyExpedition.Instance;
 
-    static GameHost OnScreen()
-    {
-        var host = StepDriving.NewHost().Start();
-        host.Seconds(1);
-        host.Data.land = VExpeditionPanel.open_land;
-        host.Tap("TapPanel/VExpeditionPanel");
-        host.Frame();
-        return host;
-    }
+    static GameHost OnScreen() => StepDriving.OnExpeditionScreen();
 
     /// <summary>Gives the three heroes attributes, so each has health for a challenge.</summary>
     static void StrongHeroes()

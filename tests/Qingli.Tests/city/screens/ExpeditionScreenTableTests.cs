@@ -13,15 +13,7 @@ public class ExpeditionScreenTableTests
 
     static MyExpedition Expedition => MyExpedition.Instance;
 
-    static GameHost OnScreen()
-    {
-        var host = StepDriving.NewHost().Start();
-        host.Seconds(1);
-        host.Data.land = VExpeditionPanel.open_land;
-        host.Tap("TapPanel/VExpeditionPanel");
-        host.Frame();
-        return host;
-    }
+    static GameHost OnScreen() => StepDriving.OnExpeditionScreen();
 
     [Theory]
     [InlineData(100, 100_100)]

@@ -12,6 +12,17 @@ static class StepDriving
 
     public static GameHost NewHost() => new(WholeStart);
 
+    /// <summary>A started game, a second on, whose land opens the expedition screen, shown.</summary>
+    public static GameHost OnExpeditionScreen()
+    {
+        var host = NewHost().Start();
+        host.Seconds(1);
+        host.Data.land = VExpeditionPanel.open_land;
+        host.Tap("TapPanel/VExpeditionPanel");
+        host.Frame();
+        return host;
+    }
+
     /// <summary>
     /// A started game whose land opens the wonders screen, shown after a second; <paramref name="prepare"/> changes
     /// the state before that second.
