@@ -22,6 +22,7 @@ public struct DrawVisitor : INodeVisitor
     public int WindowWidth;
     public int WindowHeight;
     public PixelRect Region;
+    public DrawCounter? Counter;
 
     bool whole;
     bool scissorOn;
@@ -98,6 +99,7 @@ public struct DrawVisitor : INodeVisitor
     {
         if (scissorOn)
         {
+            Counter?.Tally();
             Raylib.EndScissorMode();
             scissorOn = false;
         }
@@ -112,6 +114,7 @@ public struct DrawVisitor : INodeVisitor
         {
             if (scissorOn)
             {
+                Counter?.Tally();
                 Raylib.EndScissorMode();
                 scissorOn = false;
             }
@@ -131,6 +134,7 @@ public struct DrawVisitor : INodeVisitor
         {
             return;
         }
+        Counter?.Tally();
         Raylib.BeginScissorMode(x, y, cw, ch);
         scissorOn = true;
         (scissorX, scissorY, scissorW, scissorH) = (x, y, cw, ch);
