@@ -24,6 +24,9 @@ public struct DrawVisitor : INodeVisitor
     public PixelRect Region;
     public DrawCounter? Counter;
 
+    // Corner radius of a button as a share of half its shorter side.
+    const float ButtonRoundness = 0.18f;
+
     bool whole;
     bool scissorOn;
     int scissorX, scissorY, scissorW, scissorH;
@@ -140,7 +143,7 @@ public struct DrawVisitor : INodeVisitor
         (scissorX, scissorY, scissorW, scissorH) = (x, y, cw, ch);
     }
 
-    static void DrawButton(Button button, Rectangle r)
+    void DrawButton(Button button, Rectangle r)
     {
         var tint = button.Tint;
         var fill = ToRaylib(tint);
@@ -148,9 +151,19 @@ public struct DrawVisitor : INodeVisitor
         {
             fill = new RColor((byte)((tint.R + 160) / 2), (byte)((tint.G + 160) / 2), (byte)((tint.B + 160) / 2), tint.A);
         }
-        var border = new RColor((byte)(tint.R * 3 / 5), (byte)(tint.G * 3 / 5), (byte)(tint.B * 3 / 5), tint.A);
-        Raylib.DrawRectangleRounded(r, 0.18f, 6, fill);
-        Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, MathF.Max(1, r.Height / 60), border);
+        var radius = ButtonRoundness * MathF.Min(r.Width, r.Height) / 2;
+        var outline = MathF.Max(1, r.Height / 60);
+        if (Atlas.Skin is { } skin && skin.TryGet(radius, outline, out var slice))
+        {
+            // Whole pixels, so the slice's corners land on the window's pixels one to one.
+            var x = MathF.Round(r.X);
+            var y = MathF.Round(r.Y);
+            skin.Draw(slice, new Rectangle(x, y, MathF.Round(r.X + r.Width) - x, MathF.Round(r.Y + r.Height) - y), fill);
+            return;
+        }
+        var border = new RColor((byte)(fill.R * 3 / 5), (byte)(fill.G * 3 / 5), (byte)(fill.B * 3 / 5), fill.A);
+        Raylib.DrawRectangleRounded(r, ButtonRoundness, 6, fill);
+        Raylib.DrawRectangleRoundedLinesEx(r, ButtonRoundness, 6, outline, border);
     }
 
     static void DrawToggle(Toggle toggle, Rectangle r, float scale)
