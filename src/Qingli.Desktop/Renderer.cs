@@ -19,6 +19,8 @@ public sealed class Renderer : IDisposable
     readonly FontAtlas atlas;
     readonly DamageTracker damage = new();
     readonly DrawCounter counter = new();
+    readonly OpaqueCovers covers = new();
+    readonly ScreenBox[] pieces = new ScreenBox[DrawVisitor.MaxPieces];
     RenderTexture2D target;
     bool hasTarget;
     readonly List<Text> texts = new();
@@ -79,6 +81,10 @@ public sealed class Renderer : IDisposable
         var drawnWhole = damage.Whole;
         Raylib.BeginTextureMode(target);
         var full = new PixelRect(0, 0, windowWidth, windowHeight);
+        if (damage.Whole || damage.Damage.Count > 0)
+        {
+            covers.Collect(tree);
+        }
         if (damage.Whole)
         {
             DrawRegion(tree, view, full, windowWidth, windowHeight);
@@ -109,9 +115,13 @@ public sealed class Renderer : IDisposable
 
     void DrawRegion(UiTree? tree, ViewTransform view, PixelRect region, int windowWidth, int windowHeight)
     {
-        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight, region) { Counter = counter };
-        visitor.BeginRegion();
-        Raylib.ClearBackground(Letterbox);
+        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight, region)
+        {
+            Counter = counter,
+            Covers = covers,
+            Pieces = pieces,
+        };
+        visitor.BeginRegion(Letterbox);
         if (tree is not null && !tree.IsDestroyed)
         {
             tree.Visit(ref visitor);
