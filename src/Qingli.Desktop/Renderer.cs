@@ -29,13 +29,12 @@ public sealed class Renderer : IDisposable
     UiTree? requestedTree;
     RaylibTextMeasurer measurer;
 
-    public Renderer(string fontPath)
+    /// <param name="fontPath">The font file.</param>
+    /// <param name="seed">The codepoints the atlas is first built for (<see cref="GlyphSeed.Codepoints"/>, when none).</param>
+    public Renderer(string fontPath, string? seed = null)
     {
         atlas = new FontAtlas(fontPath, 24);
-        foreach (var text in GlyphSeed.Texts())
-        {
-            atlas.Request(text);
-        }
+        atlas.Request(seed ?? GlyphSeed.Codepoints());
         measurer = new RaylibTextMeasurer(atlas);
         TextMetrics.Measurer = measurer;
     }

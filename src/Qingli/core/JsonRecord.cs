@@ -48,6 +48,9 @@ public static class JsonRecord
         public readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> ByName;
         public readonly int LongestName;
 
+        /// <summary>Per text field: the long text last written and, once it was written unchanged again, its JSON value.</summary>
+        public readonly KeptText?[] Kept;
+
         public Shape(Type type)
         {
             var list = new List<FieldInfo>();
@@ -69,6 +72,7 @@ public static class JsonRecord
                 LongestName = Math.Max(LongestName, Fields[i].Name.Length);
             }
             ByName = map.GetAlternateLookup<ReadOnlySpan<char>>();
+            Kept = new KeptText?[Fields.Length];
         }
 
         static Kind KindOf(Type type) =>
@@ -80,6 +84,19 @@ public static class JsonRecord
             : type == typeof(int[]) ? Kind.Int32Array
             : Kind.Other;
     }
+
+    /// <summary>
+    /// A long text a field held at a write, and its JSON value (quoted and escaped UTF-8, exactly as the writer writes
+    /// it) once the same text was written a second time; null until then.
+    /// </summary>
+    sealed class KeptText(string text, byte[]? value)
+    {
+        public readonly string Text = text;
+        public readonly byte[]? Value = value;
+    }
+
+    /// <summary>Texts from this length on keep their JSON value while they stay the same from one write to the next.</summary>
+    internal const int KeptTextLength = 2048;
 
     static Shape ShapeOf(Type type)
     {
@@ -133,6 +150,9 @@ public static class JsonRecord
                 case Kind.Boolean:
                     writer.WriteBooleanValue((bool)value!);
                     break;
+                case Kind.String when value is string { Length: >= KeptTextLength } text:
+                    WriteLongText(writer, shape, i, text);
+                    break;
                 case Kind.String when value is string text:
                     writer.WriteStringValue(text);
                     break;
@@ -161,6 +181,42 @@ public static class JsonRecord
             }
         }
         writer.WriteEndObject();
+    }
+
+    /// <summary>
+    /// Writes a long text field: a text that is the same as at the field's last write is written from its kept JSON
+    /// value instead of being escaped again. A text seen for the first time is written as it is and only remembered,
+    /// so a text that changes at every write costs no more than before.
+    /// </summary>
+    static void WriteLongText(Utf8JsonWriter writer, Shape shape, int index, string text)
+    {
+        ref var slot = ref shape.Kept[index];
+        var kept = Volatile.Read(ref slot);
+        if (kept is null || !(ReferenceEquals(kept.Text, text) || kept.Text.AsSpan().SequenceEqual(text)))
+        {
+            writer.WriteStringValue(text);
+            Volatile.Write(ref slot, new KeptText(text, null));
+            return;
+        }
+        var value = kept.Value;
+        if (value is null || !ReferenceEquals(kept.Text, text))
+        {
+            value ??= EscapedValue(text);
+            // The live instance is kept, so the next write of the same field finds it by reference.
+            Volatile.Write(ref slot, new KeptText(text, value));
+        }
+        writer.WriteRawValue(value, skipInputValidation: true);
+    }
+
+    /// <summary>The text as a JSON string value, written by a writer with the same options as every record's.</summary>
+    static byte[] EscapedValue(string text)
+    {
+        using var buffer = new PooledBuffer(text.Length + text.Length / 2 + 2);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStringValue(text);
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>

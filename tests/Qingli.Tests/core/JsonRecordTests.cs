@@ -69,3 +69,87 @@ public class JsonRecordExtraMembersTests
         Assert.Equal("{\"known\":5,\"future\":{\"x\":[1,2]},\"name\":\"青\"}", JsonRecord.Write(r));
     }
 }
+
+public class JsonRecordLongTextTests
+{
+    class Holder
+    {
+        public int before = 1;
+        public string? text;
+        public int after = 2;
+    }
+
+    static readonly JsonWriterOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // What the record's writer must give: every value written as the JSON writer writes it, with no memory of earlier writes.
+    static string Expected(string text)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, Plain))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("before", 1);
+            writer.WriteString("text", text);
+            writer.WriteNumber("after", 2);
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    static string Long(string fragment)
+    {
+        var sb = new System.Text.StringBuilder();
+        while (sb.Length < JsonRecord.KeptTextLength + 10)
+        {
+            sb.Append(fragment);
+        }
+        return sb.ToString();
+    }
+
+    [Theory]
+    [InlineData("{\"z_name\":\"甲\",\"z_levels\":[1,2]}")]
+    [InlineData("back\\slash \"quoted\" /solidus/")]
+    [InlineData("<&> '+' `tick`")]
+    [InlineData("青砾邑😀 ✓")]
+    [InlineData("ctl\u0001\u001f\t\n\r\u007f")]
+    [InlineData("\u2028\u2029\u00a0\ufeff")]
+    public void ALongTextWrittenAgainGivesTheSameBytesAsTheWriter(string fragment)
+    {
+        var text = Long(fragment);
+        var holder = new Holder { text = text };
+
+        // First sight, the second write of the same text, and a write from what the second kept.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(Expected(text), JsonRecord.Write(holder));
+        }
+
+        // The same text in another string instance.
+        holder.text = new string(text.AsSpan());
+        Assert.Equal(Expected(text), JsonRecord.Write(holder));
+        Assert.Equal(Expected(text), JsonRecord.Write(holder));
+    }
+
+    [Fact]
+    public void AChangedTextOfTheSameLengthIsWrittenAsItIsNow()
+    {
+        var text = Long("abc\"青");
+        var holder = new Holder { text = text };
+        JsonRecord.Write(holder);
+        JsonRecord.Write(holder);
+
+        // One character changed deep inside, the length kept.
+        var changed = string.Concat(text.AsSpan(0, 1500), "x", text.AsSpan(1501));
+        holder.text = changed;
+        Assert.Equal(Expected(changed), JsonRecord.Write(holder));
+        Assert.Equal(Expected(changed), JsonRecord.Write(holder));
+
+        holder.text = text;
+        Assert.Equal(Expected(text), JsonRecord.Write(holder));
+
+        holder.text = "short";
+        Assert.Equal(Expected("short"), JsonRecord.Write(holder));
+        holder.text = null;
+        Assert.Contains("\"text\":null", JsonRecord.Write(holder));
+    }
+}

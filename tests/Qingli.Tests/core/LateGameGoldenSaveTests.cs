@@ -42,6 +42,30 @@ public class LateGameGoldenSaveTests : IDisposable
     }
 
     [Fact]
+    public void TheRootStateSavedAgainWritesTheSameBytes()
+    {
+        var data = MyData.Parse(GoldenText);
+        Assert.True(MySave.Save(data, auto: false));
+        var first = File.ReadAllBytes(sandbox.MainPath);
+
+        // Later saves of an unchanged state reuse what the earlier ones wrote of its long texts.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(MySave.Save(data, auto: false));
+            Assert.Equal(first, File.ReadAllBytes(sandbox.MainPath));
+        }
+
+        // A long text changed between saves is written as it is now.
+        data.legend = data.legend.Replace("legend·青砾", "legend·\\\"青砾\\\"", StringComparison.Ordinal);
+        Assert.True(MySave.Save(data, auto: false));
+        var (text, failure) = SaveSandbox.Read(sandbox.MainPath);
+        Assert.Null(failure);
+        Assert.Equal(data.ToJson(), text);
+        Assert.Contains("legend·\\\\\\\"青砾", text, StringComparison.Ordinal);
+        Assert.Equal(data.legend, MyData.Parse(text!).legend);
+    }
+
+    [Fact]
     public void TheGoldenFileLoadsTheSameStateAndRecords()
     {
         var (record, failure) = MySave.ReadBytes(GoldenFile, SaveSandbox.Now);
