@@ -216,6 +216,7 @@ public sealed class DesktopHost
         {
             PlatformServices.Log.Info("drawn " + Drawn + " frames, " + renderer.PartialRedraws + " by region ("
                 + renderer.RedrawnRectangles + " rectangles)");
+            PlatformServices.Log.Info("last whole redraw: " + renderer.LastWhole);
         }
         return ok;
     }

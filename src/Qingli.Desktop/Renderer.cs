@@ -18,6 +18,9 @@ public sealed class Renderer : IDisposable
 
     readonly FontAtlas atlas;
     readonly DamageTracker damage = new();
+    readonly DrawCounter counter = new();
+    readonly OpaqueCovers covers = new();
+    readonly ScreenBox[] pieces = new ScreenBox[DrawVisitor.MaxPieces];
     RenderTexture2D target;
     bool hasTarget;
     readonly List<Text> texts = new();
@@ -48,6 +51,11 @@ public sealed class Renderer : IDisposable
 
     public int RedrawnRectangles { get; private set; }
 
+    /// <summary>What the last frame drawn whole cost, and the last frame drawn at all.</summary>
+    public DrawCount LastWhole { get; private set; }
+
+    public DrawCount LastFrame { get; private set; }
+
     /// <summary>
     /// Brings the kept frame up to date (the changed rectangles, or all of it after a new window size, a new font
     /// atlas or another tree; <paramref name="whole"/> forces all) and copies it into the window. The caller owns
@@ -67,9 +75,15 @@ public sealed class Renderer : IDisposable
         }
         damage.Collect(tree, measurer);
         // Everything drawn so far goes out with blending; the kept frame is drawn into separately.
-        Rlgl.DrawRenderBatchActive();
+        counter.Flush();
+        counter.Take();
+        var drawnWhole = damage.Whole;
         Raylib.BeginTextureMode(target);
         var full = new PixelRect(0, 0, windowWidth, windowHeight);
+        if (damage.Whole || damage.Damage.Count > 0)
+        {
+            covers.Collect(tree);
+        }
         if (damage.Whole)
         {
             DrawRegion(tree, view, full, windowWidth, windowHeight);
@@ -87,16 +101,26 @@ public sealed class Renderer : IDisposable
                 }
             }
         }
+        counter.Tally();
         Raylib.EndTextureMode();
         damage.Drawn();
         Present(windowWidth, windowHeight);
+        LastFrame = counter.Take();
+        if (drawnWhole)
+        {
+            LastWhole = LastFrame;
+        }
     }
 
     void DrawRegion(UiTree? tree, ViewTransform view, PixelRect region, int windowWidth, int windowHeight)
     {
-        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight, region);
-        visitor.BeginRegion();
-        Raylib.ClearBackground(Letterbox);
+        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight, region)
+        {
+            Counter = counter,
+            Covers = covers,
+            Pieces = pieces,
+        };
+        visitor.BeginRegion(Letterbox);
         if (tree is not null && !tree.IsDestroyed)
         {
             tree.Visit(ref visitor);
@@ -111,7 +135,7 @@ public sealed class Renderer : IDisposable
         const int drawFramebuffer = 0x8CA9;
         const int framebuffer = 0x8D40;
         const int colorBufferBit = 0x4000;
-        Rlgl.DrawRenderBatchActive();
+        counter.Flush();
         Rlgl.BindFramebuffer(readFramebuffer, target.Id);
         Rlgl.BindFramebuffer(drawFramebuffer, 0);
         BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, colorBufferBit);
@@ -185,6 +209,7 @@ public sealed class Renderer : IDisposable
             hasTarget = false;
         }
         TextMetrics.Measurer = SimpleTextMeasurer.Instance;
+        counter.Dispose();
         atlas.Dispose();
     }
 }

@@ -12,6 +12,7 @@ public class WindowRedrawTests
     [InlineData("")]
     [InlineData("VSettingPanel")]
     [InlineData("Build0 Build0 VSciencePanel VMainPanel")]
+    [InlineData("VSettingPanel Privacy")]
     public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList)
     {
         var taps = tapList.Split(' ', StringSplitOptions.RemoveEmptyEntries);
