@@ -107,8 +107,10 @@ public sealed class StartUpWork
         });
         Try(() => glyphs = GlyphSeed.Codepoints());
         Try(() => StandInFiles.Warm());
-        // The stand-ins' own files are read here rather than when the online services start.
-        Try(() => cloudStore = new CloudStoreStandIn(folder));
+        // The stand-ins' own files are read here rather than when the online services start. The cloud store is made
+        // here only over records kept already: the records it seeds carry their moment, which must not come before the
+        // save a first run makes.
+        Try(() => cloudStore = CloudStoreStandIn.IsSeeded(folder) ? new CloudStoreStandIn(folder) : null);
         Try(() => gameStore = new GameStoreStandIn(folder));
         Try(() =>
         {
