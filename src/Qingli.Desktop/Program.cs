@@ -51,6 +51,7 @@ public static class Program
         {
             var context = MainThreadContext.Install();
             var runtime = work.TakeRuntime();
+            work.HandOverStandIns();
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime, context);
             code = new DesktopHost(options, device, runtime, driver, window, work.Glyphs).Run();

@@ -2,6 +2,7 @@ using System.Formats.Nrbf;
 using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using Qingli.Core;
+using Qingli.Online;
 using Qingli.Online.StandIns;
 using Qingli.Platform;
 using Qingli.UI;
@@ -26,6 +27,8 @@ public sealed class StartUpWork
     ExceptionDispatchInfo? failure;
     SceneRuntime? runtime;
     string? glyphs;
+    CloudStoreStandIn? cloudStore;
+    GameStoreStandIn? gameStore;
 
     StartUpWork(string folder, TextWriter? console, bool background)
     {
@@ -65,6 +68,12 @@ public sealed class StartUpWork
     /// <summary>A scene runtime, its first scene already shown when the work built it; after <see cref="Join"/>.</summary>
     public SceneRuntime TakeRuntime() => runtime ?? GameScenes.NewRuntime();
 
+    /// <summary>
+    /// Hands the stand-ins the work made to the online start-up; on the main thread, after <see cref="Join"/> and before
+    /// the launch.
+    /// </summary>
+    public void HandOverStandIns() => CloudData.UseStandIns(cloudStore, gameStore);
+
     /// <summary>The atlas's first codepoints when the work gathered them, else null; after <see cref="Join"/>.</summary>
     public string? Glyphs => glyphs;
 
@@ -98,6 +107,11 @@ public sealed class StartUpWork
         });
         Try(() => glyphs = GlyphSeed.Codepoints());
         Try(() => StandInFiles.Warm());
+        // The stand-ins' own files are read here rather than when the online services start. The cloud store is made
+        // here only over records kept already: the records it seeds carry their moment, which must not come before the
+        // save a first run makes.
+        Try(() => cloudStore = CloudStoreStandIn.IsSeeded(folder) ? new CloudStoreStandIn(folder) : null);
+        Try(() => gameStore = new GameStoreStandIn(folder));
         Try(() =>
         {
             // The save's record decoder and digest, loaded on the save file itself when there is one.

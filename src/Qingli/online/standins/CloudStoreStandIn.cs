@@ -52,6 +52,13 @@ public sealed class CloudStoreStandIn : ICloudStore
 
     public StandInFaults Faults { get; }
 
+    /// <summary>
+    /// Whether the store's records are kept in the data folder already; a store made over a folder without them
+    /// seeds them, stamped with the server clock of that moment.
+    /// </summary>
+    public static bool IsSeeded(string dataFolder) =>
+        Qingli.Platform.RegularFile.Exists(Path.Combine(dataFolder, "cloud", RecordsFile));
+
     /// <summary>The object id of the time counter record.</summary>
     public string CounterObjectId
     {
