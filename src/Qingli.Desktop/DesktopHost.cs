@@ -31,6 +31,8 @@ public sealed class DesktopHost
     readonly SceneRuntime runtime;
     readonly GameDriver driver;
     readonly FramePacer pacer;
+    readonly WindowOpening? opening;
+    readonly string? glyphs;
 
     Renderer? renderer;
     long drawnVersion = -1;
@@ -38,8 +40,13 @@ public sealed class DesktopHost
     float pointerX = float.NaN;
     float pointerY = float.NaN;
 
-    public DesktopHost(HostOptions options, DesktopDevice device, SceneRuntime runtime, GameDriver driver)
+    /// <param name="opening">The window, when it was opened before the start-up finished (else it is opened here).</param>
+    /// <param name="glyphs">The font atlas's first codepoints, when they were gathered beforehand.</param>
+    public DesktopHost(HostOptions options, DesktopDevice device, SceneRuntime runtime, GameDriver driver,
+        WindowOpening? opening = null, string? glyphs = null)
     {
+        this.opening = opening;
+        this.glyphs = glyphs;
         this.options = options;
         this.device = device;
         this.runtime = runtime;
@@ -58,7 +65,7 @@ public sealed class DesktopHost
     public int Run()
     {
         var windowed = !options.Headless;
-        if (windowed && !OpenWindow())
+        if (windowed && !StandWindow(opening ?? OpenWindow()))
         {
             return ExitFailure;
         }
@@ -209,6 +216,7 @@ public sealed class DesktopHost
         {
             PlatformServices.Log.Info("drawn " + Drawn + " frames, " + renderer.PartialRedraws + " by region ("
                 + renderer.RedrawnRectangles + " rectangles)");
+            PlatformServices.Log.Info("last whole redraw: " + renderer.LastWhole);
         }
         return ok;
     }
@@ -240,32 +248,48 @@ public sealed class DesktopHost
     /// <summary>Logged once the window and its graphics context stand.</summary>
     public const string WindowOpenLine = "window open";
 
-    bool OpenWindow()
+    /// <summary>
+    /// Opens the window and its graphics context; logs nothing (the log may not stand yet), so the answer carries
+    /// the problem when no window could be opened.
+    /// </summary>
+    public static WindowOpening OpenWindow()
     {
         if (DisplayCheck.Problem() is { } problem)
         {
-            PlatformServices.Log.Error(problem);
-            return false;
+            return new WindowOpening(problem);
         }
         var font = FontPath;
         if (!File.Exists(font))
         {
-            PlatformServices.Log.Error("font missing: " + font);
-            return false;
+            return new WindowOpening("font missing: " + font);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            PlatformServices.Log.Error("could not open a window (is there a display?); --headless runs without one");
-            return false;
+            return new WindowOpening("could not open a window (is there a display?); --headless runs without one");
         }
-        PlatformServices.Log.Info(WindowOpenLine);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        renderer = new Renderer(font);
+        return new WindowOpening(null);
+    }
+
+    /// <summary>Reports the opened window (or why there is none) and sets up drawing into it.</summary>
+    bool StandWindow(WindowOpening window)
+    {
+        if (window.Problem is { } problem)
+        {
+            PlatformServices.Log.Error(problem);
+            return false;
+        }
+        PlatformServices.Log.Info(WindowOpenLine);
+        if (options.WindowSize is { } size)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+        renderer = new Renderer(FontPath, glyphs);
         device.ClipboardSource = new RaylibClipboard();
         return true;
     }

@@ -44,6 +44,9 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public Font Font => font;
 
+    /// <summary>The shapes' white block and the buttons' slices in the atlas texture; null before the first build.</summary>
+    public ButtonSkin? Skin { get; private set; }
+
     public bool Dirty => dirty;
 
     /// <summary>Adds the text's codepoints; answers whether any was new.</summary>
@@ -101,12 +104,19 @@ public sealed unsafe class FontAtlas : IDisposable
         {
             throw new InvalidOperationException("could not load the font " + path);
         }
+        // The glyphs and the button skin share one texture, so a frame's shapes and texts go out in one draw call.
+        var image = Raylib.LoadImageFromTexture(next.Texture);
+        var top = ButtonSkin.Extend(ref image);
+        Raylib.UnloadTexture(next.Texture);
+        next.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(next.Texture, TextureFilter.Bilinear);
         if (loaded)
         {
             Raylib.UnloadFont(font);
         }
         font = next;
+        Skin = ButtonSkin.Attach(font.Texture, top);
         built = new HashSet<int>(array);
         loaded = true;
         dirty = false;
@@ -152,8 +162,10 @@ public sealed unsafe class FontAtlas : IDisposable
     {
         if (loaded)
         {
+            ButtonSkin.Detach();
             Raylib.UnloadFont(font);
             loaded = false;
+            Skin = null;
         }
     }
 

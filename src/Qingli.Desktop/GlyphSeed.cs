@@ -1,6 +1,7 @@
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
+using System.Text;
 using Qingli.Core;
 
 namespace Qingli.Desktop;
@@ -33,5 +34,27 @@ public static class GlyphSeed
             yield return metadata.GetUserString(handle);
             handle = metadata.GetNextHandle(handle);
         }
+    }
+
+    /// <summary>
+    /// Every codepoint of <see cref="Texts"/> once, in order of first appearance, as one text; touches nothing of
+    /// the window, so it may be gathered on any thread.
+    /// </summary>
+    public static string Codepoints()
+    {
+        var seen = new HashSet<int>();
+        var all = new StringBuilder();
+        Span<char> units = stackalloc char[2];
+        foreach (var text in Texts())
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (seen.Add(rune.Value))
+                {
+                    all.Append(units[..rune.EncodeToUtf16(units)]);
+                }
+            }
+        }
+        return all.ToString();
     }
 }

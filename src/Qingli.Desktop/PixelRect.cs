@@ -35,5 +35,9 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
         return new PixelRect(x, y, Math.Max(0, r - x), Math.Max(0, b - y));
     }
 
+    /// <summary>True when every pixel of <paramref name="other"/> is one of these (an empty one is in any).</summary>
+    public bool Contains(in PixelRect other) =>
+        other.IsEmpty || X <= other.X && Y <= other.Y && other.Right <= Right && other.Bottom <= Bottom;
+
     public bool Overlaps(in PixelRect other) => X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
 }

@@ -21,22 +21,28 @@ public static class Program
             return 0;
         }
         string folder;
-        DesktopDevice device;
         try
         {
             folder = DataFolderLocator.Resolve(options.DataFolder);
-            device = PlatformStartup.Start(folder, Console.Error);
-            // A stopped run may have left temporary files beside the stand-ins' own.
-            Qingli.Online.StandIns.StandInFiles.RemoveLeftovers(folder);
+            PlatformStartup.LockFolder(folder);
         }
-        catch (InstanceRunningException e)
+        catch (Exception e) when (Refusal(e) is { } refusal)
         {
-            Console.Error.WriteLine("Qingli.Desktop: " + e.Message);
+            Console.Error.WriteLine(refusal);
             return DesktopHost.ExitFailure;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        // The rest of the start-up runs beside the window's opening, which holds the main thread meanwhile.
+        var work = StartUpWork.Begin(folder, Console.Error, background: !options.Headless);
+        var window = options.Headless ? null : DesktopHost.OpenWindow();
+        DesktopDevice device;
+        try
         {
-            Console.Error.WriteLine("Qingli.Desktop: cannot use the data folder: " + e.Message);
+            device = work.Join();
+        }
+        catch (Exception e) when (Refusal(e) is { } refusal)
+        {
+            window?.Close();
+            Console.Error.WriteLine(refusal);
             return DesktopHost.ExitFailure;
         }
         PlatformServices.Log.Info("start: data folder " + folder + (options.Headless ? ", headless" : ""));
@@ -44,10 +50,11 @@ public static class Program
         try
         {
             var context = MainThreadContext.Install();
-            var runtime = GameScenes.NewRuntime();
+            var runtime = work.TakeRuntime();
+            work.HandOverStandIns();
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime, context);
-            code = new DesktopHost(options, device, runtime, driver).Run();
+            code = new DesktopHost(options, device, runtime, driver, window, work.Glyphs).Run();
             if (Qingli.Core.MySave.LastFailure is { } failure)
             {
                 // The game was left with progress the last save could not write.
@@ -63,6 +70,14 @@ public static class Program
         }
         return Shutdown() ? code : DesktopHost.ExitFailure;
     }
+
+    /// <summary>The message of a start-up failure that leaves the game unable to run here, or null for any other.</summary>
+    static string? Refusal(Exception e) => e switch
+    {
+        InstanceRunningException => "Qingli.Desktop: " + e.Message,
+        IOException or UnauthorizedAccessException or ArgumentException => "Qingli.Desktop: cannot use the data folder: " + e.Message,
+        _ => null,
+    };
 
     /// <summary>
     /// Closes the log and releases the data folder. A failure here (a full disk) is reported on standard error and

@@ -16,8 +16,14 @@ public sealed class Renderer : IDisposable
 {
     static readonly RColor Letterbox = new(38, 34, 30, 255);
 
+    /// <summary>What a forced whole redraw starts from; every pixel of the frame is drawn over it.</summary>
+    public static readonly RColor Unpainted = new(255, 0, 255, 255);
+
     readonly FontAtlas atlas;
     readonly DamageTracker damage = new();
+    readonly DrawCounter counter = new();
+    readonly OpaqueCovers covers = new();
+    readonly ScreenBox[] pieces = new ScreenBox[DrawVisitor.MaxPieces];
     RenderTexture2D target;
     bool hasTarget;
     readonly List<Text> texts = new();
@@ -26,13 +32,12 @@ public sealed class Renderer : IDisposable
     UiTree? requestedTree;
     RaylibTextMeasurer measurer;
 
-    public Renderer(string fontPath)
+    /// <param name="fontPath">The font file.</param>
+    /// <param name="seed">The codepoints the atlas is first built for (<see cref="GlyphSeed.Codepoints"/>, when none).</param>
+    public Renderer(string fontPath, string? seed = null)
     {
         atlas = new FontAtlas(fontPath, 24);
-        foreach (var text in GlyphSeed.Texts())
-        {
-            atlas.Request(text);
-        }
+        atlas.Request(seed ?? GlyphSeed.Codepoints());
         measurer = new RaylibTextMeasurer(atlas);
         TextMetrics.Measurer = measurer;
     }
@@ -49,10 +54,16 @@ public sealed class Renderer : IDisposable
 
     public int RedrawnRectangles { get; private set; }
 
+    /// <summary>What the last frame drawn whole cost, and the last frame drawn at all.</summary>
+    public DrawCount LastWhole { get; private set; }
+
+    public DrawCount LastFrame { get; private set; }
+
     /// <summary>
     /// Brings the kept frame up to date (the changed rectangles, or all of it after a new window size, a new font
-    /// atlas or another tree; <paramref name="whole"/> forces all) and copies it into the window. The caller owns
-    /// BeginDrawing and EndDrawing.
+    /// atlas or another tree; <paramref name="whole"/> forces all, from a frame cleared to <see cref="Unpainted"/>,
+    /// so a pixel that no drawing reaches shows) and copies it into the window. The caller owns BeginDrawing and
+    /// EndDrawing.
     /// </summary>
     public void Draw(UiTree? tree, int windowWidth, int windowHeight, bool whole = false)
     {
@@ -68,9 +79,20 @@ public sealed class Renderer : IDisposable
         }
         damage.Collect(tree, measurer);
         // Everything drawn so far goes out with blending; the kept frame is drawn into separately.
-        Rlgl.DrawRenderBatchActive();
+        counter.Flush();
+        counter.Take();
+        var drawnWhole = damage.Whole;
         Raylib.BeginTextureMode(target);
+        if (whole)
+        {
+            Raylib.ClearBackground(Unpainted);
+        }
         var full = new PixelRect(0, 0, windowWidth, windowHeight);
+        if (damage.Whole || damage.Damage.Count > 0)
+        {
+            covers.Collect(tree);
+            atlas.Skin?.BeginFrame();
+        }
         if (damage.Whole)
         {
             DrawRegion(tree, view, full, windowWidth, windowHeight);
@@ -88,16 +110,26 @@ public sealed class Renderer : IDisposable
                 }
             }
         }
+        counter.Tally();
         Raylib.EndTextureMode();
         damage.Drawn();
         Present(windowWidth, windowHeight);
+        LastFrame = counter.Take();
+        if (drawnWhole)
+        {
+            LastWhole = LastFrame;
+        }
     }
 
     void DrawRegion(UiTree? tree, ViewTransform view, PixelRect region, int windowWidth, int windowHeight)
     {
-        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight, region);
-        visitor.BeginRegion();
-        Raylib.ClearBackground(Letterbox);
+        var visitor = new DrawVisitor(view, atlas, measurer, windowWidth, windowHeight, region)
+        {
+            Counter = counter,
+            Covers = covers,
+            Pieces = pieces,
+        };
+        visitor.BeginRegion(Letterbox);
         if (tree is not null && !tree.IsDestroyed)
         {
             tree.Visit(ref visitor);
@@ -112,7 +144,7 @@ public sealed class Renderer : IDisposable
         const int drawFramebuffer = 0x8CA9;
         const int framebuffer = 0x8D40;
         const int colorBufferBit = 0x4000;
-        Rlgl.DrawRenderBatchActive();
+        counter.Flush();
         Rlgl.BindFramebuffer(readFramebuffer, target.Id);
         Rlgl.BindFramebuffer(drawFramebuffer, 0);
         BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, colorBufferBit);
@@ -186,6 +218,7 @@ public sealed class Renderer : IDisposable
             hasTarget = false;
         }
         TextMetrics.Measurer = SimpleTextMeasurer.Instance;
+        counter.Dispose();
         atlas.Dispose();
     }
 }

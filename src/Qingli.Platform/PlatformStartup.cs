@@ -12,14 +12,31 @@ public static class PlatformStartup
     /// </summary>
     public static DesktopDevice Start(string dataFolder, TextWriter? console)
     {
+        LockFolder(dataFolder);
+        return StartServices(dataFolder, console);
+    }
+
+    /// <summary>
+    /// Creates the data folder and takes its lock. A second instance stops here, before it touches any file of the
+    /// first; nothing else is written before.
+    /// </summary>
+    public static void LockFolder(string dataFolder)
+    {
         Directory.CreateDirectory(dataFolder);
-        // A second instance stops here, before it touches any file of the first.
         if (Lock?.Folder != dataFolder)
         {
             var folderLock = InstanceLock.Acquire(dataFolder);
             Lock?.Dispose();
             Lock = folderLock;
         }
+    }
+
+    /// <summary>
+    /// The rest of the start-up over a folder <see cref="LockFolder"/> locked: the leftovers of a stopped run, the log,
+    /// the device and the settings. Runs on any one thread, before the game reads any of these services.
+    /// </summary>
+    public static DesktopDevice StartServices(string dataFolder, TextWriter? console)
+    {
         AtomicFile.RemoveLeftovers(dataFolder);
         PlatformServices.DataFolder = dataFolder;
         var log = new FileLog(dataFolder, console);

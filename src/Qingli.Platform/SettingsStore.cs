@@ -1,6 +1,6 @@
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Qingli.Platform;
 
@@ -15,20 +15,20 @@ public static class SettingsStore
     public const string FileName = "settings.json";
     public const string BadSuffix = ".bad";
 
+    // The game's settings read and write through generated code; any other settings class through reflection.
     static readonly JsonSerializerOptions Options = new()
     {
         WriteIndented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SettingsJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     static class Members<T>
     {
         // Public read-write properties; declaration order within a file, files in the compiler's order.
-        public static readonly PropertyInfo[] Properties = typeof(T)
-            .GetProperties(BindingFlags.Public | BindingFlags.Instance)
-            .Where(p => p.CanRead && p.GetSetMethod() is not null && p.GetIndexParameters().Length == 0)
-            .OrderBy(p => p.MetadataToken)
+        public static readonly JsonPropertyInfo[] Properties = Options.GetTypeInfo(typeof(T)).Properties
+            .Where(p => p.Get is not null && p.Set is not null)
             .ToArray();
     }
 
@@ -88,7 +88,7 @@ public static class SettingsStore
         {
             throw new JsonException("the settings are not a JSON object");
         }
-        var values = new List<(PropertyInfo Property, object? Value)>();
+        var values = new List<(JsonPropertyInfo Property, object? Value)>();
         foreach (var member in document.RootElement.EnumerateObject())
         {
             var property = Array.Find(properties, p => p.Name == member.Name)
@@ -100,7 +100,7 @@ public static class SettingsStore
             object? value;
             try
             {
-                value = member.Value.Deserialize(property.PropertyType, Options);
+                value = member.Value.Deserialize(Options.GetTypeInfo(property.PropertyType));
             }
             catch (JsonException e)
             {
@@ -115,7 +115,7 @@ public static class SettingsStore
         }
         foreach (var (property, value) in values)
         {
-            property.SetValue(settings, value);
+            property.Set!(settings, value);
         }
         return settings;
     }
@@ -129,7 +129,7 @@ public static class SettingsStore
             foreach (var property in Members<T>.Properties)
             {
                 writer.WritePropertyName(property.Name);
-                JsonSerializer.Serialize(writer, property.GetValue(settings), property.PropertyType, Options);
+                JsonSerializer.Serialize(writer, property.Get!(settings), Options.GetTypeInfo(property.PropertyType));
             }
             writer.WriteEndObject();
         }

@@ -15,6 +15,21 @@ public static partial class CloudData
     /// <summary>The cloud object store; null while the online services are off.</summary>
     internal static ICloudStore? cloudStore;
 
+    // Stand-ins the host made ahead, taken by the online start-up in place of making its own.
+    static ICloudStore? madeCloudStore;
+    static IGameStore? madeGameStore;
+
+    /// <summary>
+    /// Hands over the local stand-ins the host made ahead over the data folder (their files read off the main thread,
+    /// while the window opened). The online start-up takes them instead of making its own; one not given (its making
+    /// failed) is made there, and meets its failure there as it always did. Main thread, before the launch.
+    /// </summary>
+    public static void UseStandIns(ICloudStore? cloud, IGameStore? game)
+    {
+        madeCloudStore ??= cloud;
+        madeGameStore ??= game;
+    }
+
     static ILog Log => PlatformServices.Log;
 
     static GameSettings Settings => PlatformServices.Settings;
@@ -32,6 +47,9 @@ public static partial class CloudData
         AchStepMap = null;
         (gameStore as IDisposable)?.Dispose();
         gameStore = null;
+        (madeGameStore as IDisposable)?.Dispose();
+        madeGameStore = null;
+        madeCloudStore = null;
         cloudStore = null;
         GameSave = null;
         lastUploadFight = 0;

@@ -72,13 +72,13 @@ public static partial class CloudData
         var s = Settings;
         try
         {
-            cloudStore ??= new CloudStoreStandIn(PlatformServices.DataFolder);
+            cloudStore ??= Take(ref madeCloudStore) ?? new CloudStoreStandIn(PlatformServices.DataFolder);
             cloudStore.Init(s.CloudClientId, s.CloudClientToken, s.CloudServerUrl, null);
             if (cloudStore is CloudStoreStandIn local && string.IsNullOrEmpty(s.TimeCounterObjectId))
             {
                 s.TimeCounterObjectId = local.CounterObjectId;
             }
-            gameStore ??= new GameStoreStandIn(PlatformServices.DataFolder);
+            gameStore ??= Take(ref madeGameStore) ?? new GameStoreStandIn(PlatformServices.DataFolder);
             if (gameStore is GameStoreStandIn localStore && myData is not null)
             {
                 // A local account made now is dated no later than the save it is made for; the save's own account
@@ -112,6 +112,13 @@ public static partial class CloudData
             MyAd.TryLoad();
         }
         return true;
+    }
+
+    static T? Take<T>(ref T? made) where T : class
+    {
+        var taken = made;
+        made = null;
+        return taken;
     }
 
     /// <summary>Sets up the store's real-name check with its two callbacks (made once).</summary>

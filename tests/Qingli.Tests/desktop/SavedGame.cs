@@ -1,5 +1,7 @@
+using System.Text.Json.Nodes;
 using Qingli.City.Model;
 using Qingli.Core;
+using Qingli.Platform;
 
 namespace Qingli.Tests.Desktop;
 
@@ -33,11 +35,33 @@ public sealed class SavedGame
     /// <summary>Reads the main save file of a data folder; fails the test when it is missing or does not pass its checks.</summary>
     public static SavedGame Read(string dataFolder)
     {
+        var (path, record) = ReadRecord(dataFolder);
+        return new SavedGame(MyData.Parse(record.dataA!), File.GetLastWriteTimeUtc(path));
+    }
+
+    /// <summary>
+    /// Rewrites the main save file of a data folder: <paramref name="change"/> edits its root state, and the record
+    /// is signed again under the device id it carries. That is the folder's own: the host signs every save with
+    /// the id it keeps in the folder's device-id file.
+    /// </summary>
+    public static void Rewrite(string dataFolder, Action<JsonObject> change)
+    {
+        var (path, record) = ReadRecord(dataFolder);
+        var root = JsonNode.Parse(record.dataA!)!.AsObject();
+        change(root);
+        record.SetPlainText(root.ToJsonString());
+        record.ApplyWriteSteps(record.deviceId);
+        AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
+    }
+
+    /// <summary>The main save file's path and record; fails the test when it is missing or does not pass its checks.</summary>
+    static (string Path, MySave Record) ReadRecord(string dataFolder)
+    {
         var path = Path.Combine(dataFolder, MySave.FILE_NAME.TrimStart('/'));
         Assert.True(File.Exists(path), "no save in " + dataFolder);
         var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
         Assert.True(failure is null, "the save does not read: " + failure);
-        return new SavedGame(MyData.Parse(record!.dataA!), File.GetLastWriteTimeUtc(path));
+        return (path, record!);
     }
 
     static MySoldier Troop(string json)

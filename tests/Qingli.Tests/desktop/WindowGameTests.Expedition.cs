@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Qingli.City.Model;
 using Qingli.Core;
-using Qingli.Platform;
 using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Desktop;
@@ -12,17 +10,13 @@ public partial class WindowGameTests
     /// <summary>Rewrites the folder's main save with the expedition's land and challenger 1 of stage 1 beaten.</summary>
     static void PrepareExpedition(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!.AsObject();
-        var expedition = JsonNode.Parse((string)root["expedition"]!)!.AsObject();
-        expedition["bHealth"] = 0;
-        root["expedition"] = expedition.ToJsonString();
-        root["land"] = 30_000_000;
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(File.ReadAllText(Path.Combine(folder, DesktopDevice.DeviceIdFile)).Trim());
-        File.WriteAllBytes(path, SaveRecordWriter.Write(record));
+        SavedGame.Rewrite(folder, root =>
+        {
+            var expedition = JsonNode.Parse((string)root["expedition"]!)!.AsObject();
+            expedition["bHealth"] = 0;
+            root["expedition"] = expedition.ToJsonString();
+            root["land"] = 30_000_000;
+        });
     }
 
     [DisplayFact]

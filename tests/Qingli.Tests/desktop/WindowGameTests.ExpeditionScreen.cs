@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Qingli.City.Model;
 using Qingli.Core;
-using Qingli.Platform;
 using Qingli.Tests.PlatformTests;
 using Qingli.UI;
 
@@ -22,28 +21,24 @@ public partial class WindowGameTests
     /// </summary>
     static void PrepareExpeditionScreen(string folder, Action<JsonObject, JsonObject> change)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!.AsObject();
-        var expedition = JsonNode.Parse((string)root["expedition"]!)!.AsObject();
-        var cavalry = string.IsNullOrEmpty((string?)root["cavalryS"]) ? new JsonObject() : JsonNode.Parse((string)root["cavalryS"]!)!.AsObject();
-        cavalry["resource"] = 100_000_000L;
-        root["cavalryS"] = cavalry.ToJsonString();
-        var science = JsonNode.Parse((string)root["science"]!)!.AsObject();
-        science["buildOff"] = 66;
-        root["science"] = science.ToJsonString();
-        var wander = JsonNode.Parse((string)root["wander"]!)!.AsObject();
-        wander["relic"] = 78;
-        root["wander"] = wander.ToJsonString();
-        root["manor"] = 390;
-        root["land"] = 30_000_000;
-        root["build"]![11] = 200;
-        change(root, expedition);
-        root["expedition"] = expedition.ToJsonString();
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(File.ReadAllText(Path.Combine(folder, DesktopDevice.DeviceIdFile)).Trim());
-        File.WriteAllBytes(path, SaveRecordWriter.Write(record));
+        SavedGame.Rewrite(folder, root =>
+        {
+            var expedition = JsonNode.Parse((string)root["expedition"]!)!.AsObject();
+            var cavalry = string.IsNullOrEmpty((string?)root["cavalryS"]) ? new JsonObject() : JsonNode.Parse((string)root["cavalryS"]!)!.AsObject();
+            cavalry["resource"] = 100_000_000L;
+            root["cavalryS"] = cavalry.ToJsonString();
+            var science = JsonNode.Parse((string)root["science"]!)!.AsObject();
+            science["buildOff"] = 66;
+            root["science"] = science.ToJsonString();
+            var wander = JsonNode.Parse((string)root["wander"]!)!.AsObject();
+            wander["relic"] = 78;
+            root["wander"] = wander.ToJsonString();
+            root["manor"] = 390;
+            root["land"] = 30_000_000;
+            root["build"]![11] = 200;
+            change(root, expedition);
+            root["expedition"] = expedition.ToJsonString();
+        });
     }
 
     static Rect Canvas(string name) => Screenshot.CityLayout().Find(name)!.WorldRect;

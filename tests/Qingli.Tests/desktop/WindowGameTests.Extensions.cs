@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Qingli.Core;
-using Qingli.Platform;
 using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Desktop;
@@ -16,28 +15,24 @@ public partial class WindowGameTests
     /// </summary>
     static void PrepareExtensions(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!.AsObject();
-        root["land"] = 3_000_000;
-        for (var i = 0; i <= 5; i++)
+        SavedGame.Rewrite(folder, root =>
         {
-            root["build"]![i] = 50;
-        }
-        var expedition = JsonNode.Parse((string)root["expedition"]!)!.AsObject();
-        expedition["harvestSciArr"] = new JsonArray(1_500_000_000, 1_500_000_000, 1_500_000_000, 1_500_000_000,
-            1_500_000_000, 1_500_000_000, 0, 0);
-        root["expedition"] = expedition.ToJsonString();
-        foreach (var troop in new[] { "pikeS", "archerS" })
-        {
-            var json = string.IsNullOrEmpty((string?)root[troop]) ? new JsonObject() : JsonNode.Parse((string)root[troop]!)!.AsObject();
-            json["resource"] = 10_000_000;
-            root[troop] = json.ToJsonString();
-        }
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(File.ReadAllText(Path.Combine(folder, DesktopDevice.DeviceIdFile)).Trim());
-        File.WriteAllBytes(path, SaveRecordWriter.Write(record));
+            root["land"] = 3_000_000;
+            for (var i = 0; i <= 5; i++)
+            {
+                root["build"]![i] = 50;
+            }
+            var expedition = JsonNode.Parse((string)root["expedition"]!)!.AsObject();
+            expedition["harvestSciArr"] = new JsonArray(1_500_000_000, 1_500_000_000, 1_500_000_000, 1_500_000_000,
+                1_500_000_000, 1_500_000_000, 0, 0);
+            root["expedition"] = expedition.ToJsonString();
+            foreach (var troop in new[] { "pikeS", "archerS" })
+            {
+                var json = string.IsNullOrEmpty((string?)root[troop]) ? new JsonObject() : JsonNode.Parse((string)root[troop]!)!.AsObject();
+                json["resource"] = 10_000_000;
+                root[troop] = json.ToJsonString();
+            }
+        });
     }
 
     [DisplayFact]

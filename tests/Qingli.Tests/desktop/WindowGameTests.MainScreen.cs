@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Qingli.Core;
 using Qingli.Tests.PlatformTests;
 using Qingli.UI;
@@ -11,15 +10,11 @@ public partial class WindowGameTests
     /// <summary>Rewrites the folder's save with 2.5 blueprints and no explore count for a day.</summary>
     static void PrepareBlueprints(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!;
-        root["chip"] = 25;
-        root["exploreSecond"] = (int)root["second"]! + 86_400;
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(record.deviceId);
-        Qingli.Platform.AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
+        SavedGame.Rewrite(folder, root =>
+        {
+            root["chip"] = 25;
+            root["exploreSecond"] = (int)root["second"]! + 86_400;
+        });
     }
 
     /// <summary>The most frequent colour of the area, as the tinted button's face.</summary>

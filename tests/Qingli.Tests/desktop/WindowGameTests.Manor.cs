@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Qingli.Core;
-using Qingli.Platform;
 using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Desktop;
@@ -15,41 +14,37 @@ public partial class WindowGameTests
     /// </summary>
     static void PrepareManor(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!.AsObject();
-        JsonObject Record(string field) =>
-            string.IsNullOrEmpty((string?)root[field]) ? new JsonObject() : JsonNode.Parse((string)root[field]!)!.AsObject();
-        var pike = Record("pikeS");
-        pike["f"] = 10;
-        pike["resource"] = 500_000_000;
-        root["pikeS"] = pike.ToJsonString();
-        var cavalry = Record("cavalryS");
-        cavalry["resource"] = 200_000_000;
-        root["cavalryS"] = cavalry.ToJsonString();
-        var science = Record("science");
-        science["military"] = 10;
-        root["science"] = science.ToJsonString();
-        var expedition = Record("expedition");
-        var harvest = expedition["harvestSciArr"]!.AsArray();
-        harvest[7] = 1_500_000_000;
-        root["expedition"] = expedition.ToJsonString();
-        foreach (var (field, peer) in new[] { ("heroS", 1), ("heroB", 0) })
+        SavedGame.Rewrite(folder, root =>
         {
-            var hero = Record(field);
-            hero["rebirth"] = 4_000_000;
-            hero["skill"] = peer * 100_000_000;
-            root[field] = hero.ToJsonString();
-        }
-        root["kuLevel"] = 150;
-        root["land"] = 3_000_000;
-        root["medicine"] = 100_000;
-        root["build"]![7] = 60;
-        root["build"]![8] = 1;
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(File.ReadAllText(Path.Combine(folder, DesktopDevice.DeviceIdFile)).Trim());
-        File.WriteAllBytes(path, SaveRecordWriter.Write(record));
+            JsonObject Record(string field) =>
+                string.IsNullOrEmpty((string?)root[field]) ? new JsonObject() : JsonNode.Parse((string)root[field]!)!.AsObject();
+            var pike = Record("pikeS");
+            pike["f"] = 10;
+            pike["resource"] = 500_000_000;
+            root["pikeS"] = pike.ToJsonString();
+            var cavalry = Record("cavalryS");
+            cavalry["resource"] = 200_000_000;
+            root["cavalryS"] = cavalry.ToJsonString();
+            var science = Record("science");
+            science["military"] = 10;
+            root["science"] = science.ToJsonString();
+            var expedition = Record("expedition");
+            var harvest = expedition["harvestSciArr"]!.AsArray();
+            harvest[7] = 1_500_000_000;
+            root["expedition"] = expedition.ToJsonString();
+            foreach (var (field, peer) in new[] { ("heroS", 1), ("heroB", 0) })
+            {
+                var hero = Record(field);
+                hero["rebirth"] = 4_000_000;
+                hero["skill"] = peer * 100_000_000;
+                root[field] = hero.ToJsonString();
+            }
+            root["kuLevel"] = 150;
+            root["land"] = 3_000_000;
+            root["medicine"] = 100_000;
+            root["build"]![7] = 60;
+            root["build"]![8] = 1;
+        });
     }
 
     [DisplayFact]

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Qingli.Core;
-using Qingli.Platform;
 using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Desktop;
@@ -11,18 +10,14 @@ public partial class WindowGameTests
     /// <summary>Rewrites the folder's main save with ten pike recruits, 苦境 at 150 and the camp at level 1.</summary>
     static void PrepareMilitary(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!.AsObject();
-        var pike = string.IsNullOrEmpty((string?)root["pikeS"]) ? new JsonObject() : JsonNode.Parse((string)root["pikeS"]!)!.AsObject();
-        pike["f"] = 10;
-        root["pikeS"] = pike.ToJsonString();
-        root["kuLevel"] = 150;
-        root["build"]![8] = 1;
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(File.ReadAllText(Path.Combine(folder, DesktopDevice.DeviceIdFile)).Trim());
-        File.WriteAllBytes(path, SaveRecordWriter.Write(record));
+        SavedGame.Rewrite(folder, root =>
+        {
+            var pike = string.IsNullOrEmpty((string?)root["pikeS"]) ? new JsonObject() : JsonNode.Parse((string)root["pikeS"]!)!.AsObject();
+            pike["f"] = 10;
+            root["pikeS"] = pike.ToJsonString();
+            root["kuLevel"] = 150;
+            root["build"]![8] = 1;
+        });
     }
 
     [DisplayFact]

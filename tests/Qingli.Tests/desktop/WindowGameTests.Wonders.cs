@@ -16,33 +16,29 @@ public partial class WindowGameTests
     /// </summary>
     static void PrepareWonders(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!.AsObject();
-        root["land"] = 3_000_000;
-        root["ach"] = 25;
-        root["build"]![6] = 5;
-        var expedition = string.IsNullOrEmpty((string?)root["expedition"]) ? new JsonObject() : JsonNode.Parse((string)root["expedition"]!)!.AsObject();
-        var harvest = new JsonArray();
-        for (var i = 0; i < 8; i++)
+        SavedGame.Rewrite(folder, root =>
         {
-            harvest.Add(i == 6 ? 195 * ScienceObject.harvest_level_split : expedition["harvestSciArr"]?[i]?.GetValue<int>() ?? 0);
-        }
-        expedition["harvestSciArr"] = harvest;
-        root["expedition"] = expedition.ToJsonString();
-        var wander = string.IsNullOrEmpty((string?)root["wander"]) ? new JsonObject() : JsonNode.Parse((string)root["wander"]!)!.AsObject();
-        wander["levelArr"] = new JsonArray(13 * MyWander.level_split + 100, 3 * MyWander.level_split,
-            3 * MyWander.level_split, 3 * MyWander.level_split, 3 * MyWander.level_split, 3 * MyWander.level_split, 0, 0, 0);
-        wander["culture"] = 500_000_000;
-        wander["grand"] = 200;
-        root["wander"] = wander.ToJsonString();
-        var cavalry = string.IsNullOrEmpty((string?)root["cavalryS"]) ? new JsonObject() : JsonNode.Parse((string)root["cavalryS"]!)!.AsObject();
-        cavalry["resource"] = 500_000_000;
-        root["cavalryS"] = cavalry.ToJsonString();
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(record.deviceId);
-        Qingli.Platform.AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
+            root["land"] = 3_000_000;
+            root["ach"] = 25;
+            root["build"]![6] = 5;
+            var expedition = string.IsNullOrEmpty((string?)root["expedition"]) ? new JsonObject() : JsonNode.Parse((string)root["expedition"]!)!.AsObject();
+            var harvest = new JsonArray();
+            for (var i = 0; i < 8; i++)
+            {
+                harvest.Add(i == 6 ? 195 * ScienceObject.harvest_level_split : expedition["harvestSciArr"]?[i]?.GetValue<int>() ?? 0);
+            }
+            expedition["harvestSciArr"] = harvest;
+            root["expedition"] = expedition.ToJsonString();
+            var wander = string.IsNullOrEmpty((string?)root["wander"]) ? new JsonObject() : JsonNode.Parse((string)root["wander"]!)!.AsObject();
+            wander["levelArr"] = new JsonArray(13 * MyWander.level_split + 100, 3 * MyWander.level_split,
+                3 * MyWander.level_split, 3 * MyWander.level_split, 3 * MyWander.level_split, 3 * MyWander.level_split, 0, 0, 0);
+            wander["culture"] = 500_000_000;
+            wander["grand"] = 200;
+            root["wander"] = wander.ToJsonString();
+            var cavalry = string.IsNullOrEmpty((string?)root["cavalryS"]) ? new JsonObject() : JsonNode.Parse((string)root["cavalryS"]!)!.AsObject();
+            cavalry["resource"] = 500_000_000;
+            root["cavalryS"] = cavalry.ToJsonString();
+        });
     }
 
     /// <summary>A field of a saved record's JSON text.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Qingli.Core;
 using Qingli.Tests.PlatformTests;
 using Qingli.UI;
 
@@ -11,15 +10,11 @@ public partial class WindowGameTests
     /// <summary>Rewrites the folder's save with heroes S and A owned, S's action ending in a few seconds.</summary>
     static void OwnHeroesSAndA(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadBytes(File.ReadAllBytes(path), DateTime.UtcNow);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var root = JsonNode.Parse(record!.dataA!)!;
-        root["heroS"] = "{\"level\":1,\"status\":4,\"statusTime\":4}";
-        root["heroA"] = "{\"level\":1,\"status\":0,\"statusTime\":100}";
-        record.SetPlainText(root.ToJsonString());
-        record.ApplyWriteSteps(record.deviceId);
-        Qingli.Platform.AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
+        SavedGame.Rewrite(folder, root =>
+        {
+            root["heroS"] = "{\"level\":1,\"status\":4,\"statusTime\":4}";
+            root["heroA"] = "{\"level\":1,\"status\":0,\"statusTime\":100}";
+        });
     }
 
     [DisplayFact]

@@ -16,19 +16,14 @@ public partial class WindowGameTests
     /// </summary>
     static void OpenTheLegend(string folder)
     {
-        var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-        var (record, failure) = MySave.ReadFile(path);
-        Assert.True(failure is null, "the save does not read: " + failure);
-        var data = MyData.Parse(record!.dataA!);
-        data.expedition = ExpeditionStage().Replace(data.expedition, "\"mKind\":2");
-        Assert.Contains("\"mKind\":2", data.expedition);
-        data.bConf |= 1 << MyData.conf_auto_legend;
-        data.legend = "{\"damage\":[1,0,0,0,0,0,0,0,0,0,0,0]}";
-        var edited = new MySave();
-        edited.SetPlainText(data.ToJson());
-        edited.ApplyWriteSteps(record.deviceId);
-        edited.version = MySave.current_version;
-        File.WriteAllBytes(path, SaveRecordWriter.Write(edited));
+        SavedGame.Rewrite(folder, root =>
+        {
+            var expedition = ExpeditionStage().Replace((string)root["expedition"]!, "\"mKind\":2");
+            Assert.Contains("\"mKind\":2", expedition);
+            root["expedition"] = expedition;
+            root["bConf"] = (int)root["bConf"]! | 1 << MyData.conf_auto_legend;
+            root["legend"] = "{\"damage\":[1,0,0,0,0,0,0,0,0,0,0,0]}";
+        });
     }
 
     [DisplayFact]

@@ -111,4 +111,53 @@ public class SettingsStoreTests
         Assert.NotNull(SettingsStore.Load(folder.Path, new TestLog()));
         Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
     }
+
+    [Fact]
+    public void GameSettingsOfAnEarlierBuildReadAndWriteBackInTheirShape()
+    {
+        // A hand-edited file: a member in other case, a comment, a trailing comma, an unknown member, null for a text.
+        var settings = SettingsStore.Parse<GameSettings>("""
+            { "adAppId": "应用 \"1\" <&>", "AdStandInLoadSeconds": 0, "AdStandInSwitches": ["loadError", "playAgain"],
+              "TestInitSecond": 1780300800,
+              // a comment
+              "TimeServiceTbUrl": "http://127.0.0.1:8080/", "Unknown": 3, "CloudClientId": null, }
+            """);
+        var text = SettingsStore.Format(settings);
+
+        // Lines of the file an earlier build wrote from it (some members left out): in order, unescaped, numbers plain.
+        var earlier = """
+            {
+              "AdAppId": "应用 \"1\" <&>",
+              "AdRewardUnitId": "",
+              "AdStandInLoadSeconds": 0,
+              "AdStandInPlaySeconds": 15,
+              "AdStandInSwitches": [
+                "loadError",
+                "playAgain"
+              ],
+              "TestInitSecond": 1780300800,
+              "TestDeviceId": "",
+              "WhiteListId": "",
+              "CloudClientId": "",
+              "TimeServiceTbUrl": "http://127.0.0.1:8080/",
+              "ChatAppScheme": ""
+            }
+            """.Split('\n');
+        var lines = text.Split('\n');
+        var at = 0;
+        foreach (var line in earlier)
+        {
+            at = Array.IndexOf(lines, line, at);
+            Assert.True(at >= 0, "missing or out of order: " + line + "\n" + text);
+        }
+        Assert.EndsWith("}\n", text);
+        // Every public read-write property, in declaration order, whichever partial file declares it.
+        var declared = typeof(GameSettings).GetProperties()
+            .Where(p => p.CanRead && p.GetSetMethod() is not null)
+            .OrderBy(p => p.MetadataToken)
+            .Select(p => p.Name);
+        Assert.Equal(declared, JsonDocument.Parse(text).RootElement.EnumerateObject().Select(m => m.Name));
+        Assert.Equal(text, SettingsStore.Format(SettingsStore.Parse<GameSettings>(text)));
+        Assert.Equal("", SettingsStore.Parse<GameSettings>(text).CloudClientId);
+    }
 }

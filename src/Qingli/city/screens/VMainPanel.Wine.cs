@@ -167,13 +167,9 @@ public sealed partial class VMainPanel
 
     public static void ShowWineDialog(MyStringBuilder text)
     {
-        if (!VManager.HasInstance)
-        {
-            return;
-        }
         var level = FetchWineData(out _);
         var left = level % 10 == 0 && Food() >= CalculateWineCost(level, true) ? "升级十次" : "升级酒坊";
-        VManager.Instance.ShowBuildExtendDialog(text, left, "切换酒会");
+        VManager.ShowBuildExtendDialogS(text, left, "切换酒会");
     }
 
     /// <summary>The winery dialog's buttons: upgrade (left) or the next banquet; the dialog shows again with the answer.</summary>
@@ -319,14 +315,10 @@ public sealed partial class VMainPanel
 
     public static void ShowFireDialog(MyStringBuilder text)
     {
-        if (!VManager.HasInstance)
-        {
-            return;
-        }
         var level = FetchFireData(out _);
         var tenCost = CalculateFireCost(level, out var tenCulture, true);
         var left = CultureRoom() >= tenCulture && Wood() >= tenCost && level % 10 == 0 ? "点燃十次" : "点燃篝火";
-        VManager.Instance.ShowBuildExtendDialog(text, left, "切换火种");
+        VManager.ShowBuildExtendDialogS(text, left, "切换火种");
     }
 
     /// <summary>The bonfire dialog's buttons: light (left) or the next kindling; the dialog shows again with the answer.</summary>

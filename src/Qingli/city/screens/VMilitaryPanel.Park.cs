@@ -121,14 +121,10 @@ public sealed partial class VMilitaryPanel
     /// <summary>Opens the garden dialog: ten levels at once on a multiple of 10 that the medicine covers; draw or make by the collection setting.</summary>
     public static void ShowParkDialog(MyStringBuilder dialog)
     {
-        if (!VManager.HasInstance)
-        {
-            return;
-        }
         var data = Data;
         var level = data.ParkLevel();
         var left = level % 10 == 0 && MyUtils.ToInt(data.medicine) >= CalculateParkLevelCost(level, true) ? "升级十次" : "升级药园";
-        VManager.Instance.ShowBuildExtendDialog(dialog, left, data.ResHarvest() ? "领取声望" : "培育药材");
+        VManager.ShowBuildExtendDialogS(dialog, left, data.ResHarvest() ? "领取声望" : "培育药材");
     }
 
     /// <summary>The garden dialog's buttons: levels (add), else a draw from the pool or a making; the dialog shows the answer.</summary>

@@ -229,12 +229,12 @@ public sealed class AchievementsStandIn : IStoreAchievements
         Title = entry.Title,
     };
 
-    sealed class ProgressFile
+    internal sealed class ProgressFile
     {
         public Dictionary<string, Dictionary<string, Progress>> Accounts { get; set; } = new();
     }
 
-    sealed class Progress
+    internal sealed class Progress
     {
         public int Steps { get; set; }
         public bool Reached { get; set; }

@@ -268,7 +268,7 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
 
     sealed record Scheduled(DateTime Due, long Sequence, SynchronizationContext? Context, object? Owner, Action Work);
 
-    sealed class CacheEntry
+    internal sealed class CacheEntry
     {
         public string CodeId { get; set; } = "";
         public DateTime LoadedAt { get; set; }

@@ -146,12 +146,12 @@ public sealed class CloudSaveStore
         _ => DateTime.SpecifyKind(t, DateTimeKind.Utc),
     };
 
-    sealed class Index
+    internal sealed class Index
     {
         public List<StoredSave> Saves { get; set; } = new();
     }
 
-    sealed class StoredSave
+    internal sealed class StoredSave
     {
         public string Account { get; set; } = "";
         public string ObjectId { get; set; } = "";

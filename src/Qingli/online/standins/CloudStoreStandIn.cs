@@ -52,6 +52,13 @@ public sealed class CloudStoreStandIn : ICloudStore
 
     public StandInFaults Faults { get; }
 
+    /// <summary>
+    /// Whether the store's records are kept in the data folder already; a store made over a folder without them
+    /// seeds them, stamped with the server clock of that moment.
+    /// </summary>
+    public static bool IsSeeded(string dataFolder) =>
+        Qingli.Platform.RegularFile.Exists(Path.Combine(dataFolder, "cloud", RecordsFile));
+
     /// <summary>The object id of the time counter record.</summary>
     public string CounterObjectId
     {
@@ -99,7 +106,7 @@ public sealed class CloudStoreStandIn : ICloudStore
             var current = record.Fields.TryGetValue(field, out var element) && element.ValueKind == JsonValueKind.Number
                 ? element.GetInt64()
                 : 0L;
-            record.Fields[field] = JsonSerializer.SerializeToElement(current + amount);
+            record.Fields[field] = StandInFiles.Element(current + amount);
             record.UpdatedAt = Faults.ServerNow;
             StandInFiles.Write(recordsPath, records);
             return record.ToRecord(className);
@@ -179,7 +186,7 @@ public sealed class CloudStoreStandIn : ICloudStore
                 record = NewConfig(key, 0, Faults.ServerNow);
                 records.Classes[ConfigClass].Add(record);
             }
-            record.Fields["value"] = JsonSerializer.SerializeToElement(value);
+            record.Fields["value"] = StandInFiles.Element(value);
             record.UpdatedAt = updatedAt ?? Faults.ServerNow;
             StandInFiles.Write(recordsPath, records);
         }
@@ -203,7 +210,7 @@ public sealed class CloudStoreStandIn : ICloudStore
             };
             foreach (var (name, value) in fields)
             {
-                record.Fields[name] = JsonSerializer.SerializeToElement(value);
+                record.Fields[name] = StandInFiles.Element(value);
             }
             list.Add(record);
             StandInFiles.Write(recordsPath, records);
@@ -315,8 +322,8 @@ public sealed class CloudStoreStandIn : ICloudStore
         UpdatedAt = now,
         Fields =
         {
-            ["key"] = JsonSerializer.SerializeToElement(key),
-            ["value"] = JsonSerializer.SerializeToElement(value),
+            ["key"] = StandInFiles.Element(key),
+            ["value"] = StandInFiles.Element(value),
         },
     };
 
@@ -330,12 +337,12 @@ public sealed class CloudStoreStandIn : ICloudStore
         _ => element.GetRawText(),
     };
 
-    sealed class RecordsData
+    internal sealed class RecordsData
     {
         public Dictionary<string, List<StoredRecord>> Classes { get; set; } = new();
     }
 
-    sealed class StoredRecord
+    internal sealed class StoredRecord
     {
         public string ObjectId { get; set; } = "";
         public DateTime CreatedAt { get; set; }
@@ -348,7 +355,7 @@ public sealed class CloudStoreStandIn : ICloudStore
             DateTime.SpecifyKind(CreatedAt, DateTimeKind.Utc), DateTime.SpecifyKind(UpdatedAt, DateTimeKind.Utc));
     }
 
-    sealed class BoardEntry
+    internal sealed class BoardEntry
     {
         public double Value { get; set; }
         public string? Nickname { get; set; }

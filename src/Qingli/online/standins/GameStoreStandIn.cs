@@ -192,7 +192,7 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
         }
     }
 
-    sealed class AccountFile
+    internal sealed class AccountFile
     {
         public string ObjectId { get; set; } = "";
         public string? Nickname { get; set; }

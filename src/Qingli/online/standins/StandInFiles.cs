@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Qingli.Platform;
 
 namespace Qingli.Online.StandIns;
@@ -7,13 +8,45 @@ namespace Qingli.Online.StandIns;
 /// <summary>The stand-ins' files under "cloud/" in the data folder, written atomically.</summary>
 public static class StandInFiles
 {
+    // The stand-ins' own files and values go through generated code; other values (a test's records) through reflection.
     static readonly JsonSerializerOptions Options = new()
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(StandInJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
+
+    // A record field's value as the serializer's defaults give it; numbers and texts through generated code.
+    static readonly JsonSerializerOptions ValueOptions = new()
+    {
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(StandInJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+    };
+
+    /// <summary>A value as a JSON element, as a record field holds it.</summary>
+    internal static JsonElement Element<T>(T value) => JsonSerializer.SerializeToElement(value, ValueOptions);
+
+    /// <summary>
+    /// Readies the readers and writers of the stand-ins' files, so their first use at the start of the online
+    /// services costs what any later one does. Reads and writes no file.
+    /// </summary>
+    public static void Warm()
+    {
+        foreach (var type in StandInTypes)
+        {
+            var info = Options.GetTypeInfo(type);
+            JsonSerializer.Serialize(JsonSerializer.Deserialize("{}", info), info);
+        }
+        Element(0L);
+    }
+
+    static readonly Type[] StandInTypes =
+    [
+        typeof(GameStoreStandIn.AccountFile), typeof(CloudStoreStandIn.RecordsData),
+        typeof(Dictionary<string, Dictionary<string, CloudStoreStandIn.BoardEntry>>), typeof(AchievementsStandIn.ProgressFile),
+        typeof(CloudSaveStore.Index),
+    ];
 
     /// <summary>The folder of the stand-ins' files; created when missing.</summary>
     public static string Folder(string dataFolder)

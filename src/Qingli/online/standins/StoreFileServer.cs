@@ -147,8 +147,15 @@ public sealed class StoreFileServer : IDisposable
         await stream.WriteAsync(body, stop.Token);
     }
 
+    int disposed;
+
+    /// <summary>Stops serving; a second call does nothing.</summary>
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+        {
+            return;
+        }
         stop.Cancel();
         listener.Stop();
         stop.Dispose();

@@ -6,7 +6,10 @@ using Qingli.Tests.Host;
 
 namespace Qingli.Tests.City.Screens;
 
-/// <summary>The winery, caravan, tax, relic and grotto dialogs played headless through their dialog buttons.</summary>
+/// <summary>
+/// The winery, caravan, tax, relic and grotto dialogs played headless through their dialog buttons; the winery,
+/// bonfire and garden taps with no city manager.
+/// </summary>
 public sealed partial class ExtensionGameTests
 {
     const string Text = "Dialog/BuildExtend/Scroll View";
@@ -105,6 +108,24 @@ public sealed partial class ExtensionGameTests
         }
         Assert.Equal(310, host.Data.fire);
         Assert.Contains("当前火种：三昧真火\n下轮农场收获", host.Text(Text));
+    }
+
+    /// <summary>An open extension's tap with no city manager: no refusal, no dialog to show, and nothing thrown.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void AnOpenExtensionsTapWithNoCityManagerShowsNothing(int building)
+    {
+        using var host = NewHost(building);
+        Func<MyStringBuilder> tap = building switch
+        {
+            0 => VMainPanel.FormatWineRich,
+            1 => VMainPanel.FormatFireRich,
+            _ => VMilitaryPanel.FormatParkRich,
+        };
+        VManager.ClearInstance();
+        Assert.Same(MyStringBuilder.EMPTY, tap());
     }
 
     [Fact]

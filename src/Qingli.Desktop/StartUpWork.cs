@@ -1,0 +1,140 @@
+using System.Formats.Nrbf;
+using System.Runtime.ExceptionServices;
+using System.Security.Cryptography;
+using Qingli.Core;
+using Qingli.Online;
+using Qingli.Online.StandIns;
+using Qingli.Platform;
+using Qingli.UI;
+
+namespace Qingli.Desktop;
+
+/// <summary>
+/// The start-up work that needs neither the window nor any game state, after the data folder is locked: the platform
+/// services (log, device, settings), the stand-ins' leftovers, the first scene's tree, the atlas's codepoints, and a
+/// first use of the decoders the launch reads the save and the stand-ins' files with. A windowed run does it on a
+/// worker thread while the main thread opens the window (which holds that thread for most of a cold start); a
+/// headless run does the platform part at once, in place, and leaves the rest to the launch as before.
+/// <see cref="Join"/> comes before anything is logged on the main thread and before the game launches; a failure of
+/// the platform part is thrown there, as the start-up would have thrown it.
+/// </summary>
+public sealed class StartUpWork
+{
+    readonly string folder;
+    readonly TextWriter? console;
+    readonly Thread? worker;
+    DesktopDevice? device;
+    ExceptionDispatchInfo? failure;
+    SceneRuntime? runtime;
+    string? glyphs;
+    CloudStoreStandIn? cloudStore;
+    GameStoreStandIn? gameStore;
+
+    StartUpWork(string folder, TextWriter? console, bool background)
+    {
+        this.folder = folder;
+        this.console = console;
+        if (!background)
+        {
+            StartPlatform();
+            return;
+        }
+        worker = new Thread(() =>
+        {
+            if (StartPlatform())
+            {
+                Prepare();
+            }
+        })
+        {
+            Name = "start-up",
+            IsBackground = true,
+        };
+        worker.Start();
+    }
+
+    /// <summary>Starts the work over a locked data folder: on a worker thread, or at once without <paramref name="background"/>.</summary>
+    public static StartUpWork Begin(string dataFolder, TextWriter? console, bool background) =>
+        new(dataFolder, console, background);
+
+    /// <summary>Waits for the work; answers the device, or throws what the platform start-up threw.</summary>
+    public DesktopDevice Join()
+    {
+        worker?.Join();
+        failure?.Throw();
+        return device!;
+    }
+
+    /// <summary>A scene runtime, its first scene already shown when the work built it; after <see cref="Join"/>.</summary>
+    public SceneRuntime TakeRuntime() => runtime ?? GameScenes.NewRuntime();
+
+    /// <summary>
+    /// Hands the stand-ins the work made to the online start-up; on the main thread, after <see cref="Join"/> and before
+    /// the launch.
+    /// </summary>
+    public void HandOverStandIns() => CloudData.UseStandIns(cloudStore, gameStore);
+
+    /// <summary>The atlas's first codepoints when the work gathered them, else null; after <see cref="Join"/>.</summary>
+    public string? Glyphs => glyphs;
+
+    bool StartPlatform()
+    {
+        try
+        {
+            device = PlatformStartup.StartServices(folder, console);
+            // A stopped run may have left temporary files beside the stand-ins' own.
+            StandInFiles.RemoveLeftovers(folder);
+            return true;
+        }
+        catch (Exception e)
+        {
+            failure = ExceptionDispatchInfo.Capture(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// What the launch would otherwise do or load first on the main thread. Each step is optional: one that fails is
+    /// left to the launch, which meets (and reports) the same failure where it always did.
+    /// </summary>
+    void Prepare()
+    {
+        Try(() =>
+        {
+            var built = GameScenes.NewRuntime();
+            built.LoadSceneNow(GameScenes.CityScene);
+            runtime = built;
+        });
+        Try(() => glyphs = GlyphSeed.Codepoints());
+        Try(() => StandInFiles.Warm());
+        // The stand-ins' own files are read here rather than when the online services start. The cloud store is made
+        // here only over records kept already: the records it seeds carry their moment, which must not come before the
+        // save a first run makes.
+        Try(() => cloudStore = CloudStoreStandIn.IsSeeded(folder) ? new CloudStoreStandIn(folder) : null);
+        Try(() => gameStore = new GameStoreStandIn(folder));
+        Try(() =>
+        {
+            // The save's record decoder and digest, loaded on the save file itself when there is one.
+            var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
+            var bytes = RegularFile.Exists(path) ? RegularFile.ReadAllBytes(path, 1 << 26) : [];
+            MD5.HashData(bytes);
+            if (bytes.Length > 0)
+            {
+                using var stream = new MemoryStream(bytes, writable: false);
+                NrbfDecoder.Decode(stream);
+            }
+        });
+    }
+
+    static void Try(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception)
+        {
+            // Optional work: the launch does it again.
+        }
+    }
+}
