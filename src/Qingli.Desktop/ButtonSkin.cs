@@ -27,6 +27,7 @@ public sealed class ButtonSkin
     readonly int width;
     readonly int top;
     int shelfX, shelfY, shelfHeight;
+    bool full;
     Texture2D texture;
 
     /// <summary>A rasterised slice: its place in the texture and the size of its corners.</summary>
@@ -37,8 +38,28 @@ public sealed class ButtonSkin
         this.texture = texture;
         width = texture.Width;
         this.top = top;
+        Restart();
+    }
+
+    void Restart()
+    {
+        slices.Clear();
         shelfX = WhiteSide + Gap;
         shelfY = top;
+        shelfHeight = 0;
+        full = false;
+    }
+
+    /// <summary>
+    /// Call before a frame is drawn: a strip that filled up (a window resized through many sizes) starts over, the
+    /// slices of the new size are rasterised again as they are drawn. Within a frame a slice is never overwritten.
+    /// </summary>
+    public void BeginFrame()
+    {
+        if (full)
+        {
+            Restart();
+        }
     }
 
     /// <summary>Where shapes sample the white block.</summary>
@@ -103,6 +124,11 @@ public sealed class ButtonSkin
     {
         var corner = (int)MathF.Ceiling(radius) + 1;
         var side = 2 * corner + 1;
+        if (side > Rows - Gap || side + Gap > width)
+        {
+            // Never fits: such a button is drawn as shapes.
+            return default;
+        }
         if (shelfX + side > width)
         {
             shelfX = 0;
@@ -111,6 +137,8 @@ public sealed class ButtonSkin
         }
         if (shelfY + side > top - Gap + Rows)
         {
+            // Drawn as shapes until the next frame starts the strip over.
+            full = true;
             return default;
         }
         var pixels = new byte[side * side * 2];
@@ -122,8 +150,8 @@ public sealed class ButtonSkin
                 var i = 2 * (py * side + px);
                 if (shape > 0)
                 {
-                    pixels[i] = (byte)MathF.Round((fill * 255 + (shape - fill) * OutlineShade) / shape);
-                    pixels[i + 1] = (byte)MathF.Round(shape * 255 / (Samples * Samples));
+                    pixels[i] = (byte)MathF.Round((fill * 255f + (shape - fill) * OutlineShade) / shape);
+                    pixels[i + 1] = (byte)MathF.Round(shape * 255f / (Samples * Samples));
                 }
             }
         }

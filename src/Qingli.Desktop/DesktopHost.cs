@@ -285,6 +285,10 @@ public sealed class DesktopHost
             return false;
         }
         PlatformServices.Log.Info(WindowOpenLine);
+        if (options.WindowSize is { } size)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
         renderer = new Renderer(FontPath, glyphs);
         device.ClipboardSource = new RaylibClipboard();
         return true;

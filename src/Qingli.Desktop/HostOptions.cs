@@ -14,7 +14,8 @@ public sealed class HostOptions
         "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
         "  --tap-after S      make the first tap S seconds after start-up (default 0)\n" +
         "  --headless         no window; run the frames without drawing\n" +
-        "  --pace MS          every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates";
+        "  --pace MS          every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates\n" +
+        "  --size WxH         open the window W by H pixels (each 100 to 4000) instead of 540x960";
 
     public string? DataFolder { get; private set; }
 
@@ -37,6 +38,9 @@ public sealed class HostOptions
     public TimeSpan? FramePeriod { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The window's size at opening when set; null opens it at its default size.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>Parses the arguments; a bad command line answers null and the reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -115,6 +119,18 @@ public sealed class HostOptions
                         return null;
                     }
                     options.FramePeriod = TimeSpan.FromMilliseconds(ms);
+                    break;
+                case "--size":
+                    var size = Value() ?? "";
+                    var x = size.IndexOf('x', StringComparison.Ordinal);
+                    if (x < 0 || !int.TryParse(size.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(size.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                        || width < 100 || width > 4000 || height < 100 || height > 4000)
+                    {
+                        error = "--size needs a width and height in pixels, each from 100 to 4000, as WxH";
+                        return null;
+                    }
+                    options.WindowSize = (width, height);
                     break;
                 case "--headless":
                     options.Headless = true;

@@ -16,6 +16,9 @@ public sealed class Renderer : IDisposable
 {
     static readonly RColor Letterbox = new(38, 34, 30, 255);
 
+    /// <summary>What a forced whole redraw starts from; every pixel of the frame is drawn over it.</summary>
+    public static readonly RColor Unpainted = new(255, 0, 255, 255);
+
     readonly FontAtlas atlas;
     readonly DamageTracker damage = new();
     readonly DrawCounter counter = new();
@@ -58,8 +61,9 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// Brings the kept frame up to date (the changed rectangles, or all of it after a new window size, a new font
-    /// atlas or another tree; <paramref name="whole"/> forces all) and copies it into the window. The caller owns
-    /// BeginDrawing and EndDrawing.
+    /// atlas or another tree; <paramref name="whole"/> forces all, from a frame cleared to <see cref="Unpainted"/>,
+    /// so a pixel that no drawing reaches shows) and copies it into the window. The caller owns BeginDrawing and
+    /// EndDrawing.
     /// </summary>
     public void Draw(UiTree? tree, int windowWidth, int windowHeight, bool whole = false)
     {
@@ -79,10 +83,15 @@ public sealed class Renderer : IDisposable
         counter.Take();
         var drawnWhole = damage.Whole;
         Raylib.BeginTextureMode(target);
+        if (whole)
+        {
+            Raylib.ClearBackground(Unpainted);
+        }
         var full = new PixelRect(0, 0, windowWidth, windowHeight);
         if (damage.Whole || damage.Damage.Count > 0)
         {
             covers.Collect(tree);
+            atlas.Skin?.BeginFrame();
         }
         if (damage.Whole)
         {

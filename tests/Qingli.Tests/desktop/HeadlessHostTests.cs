@@ -141,6 +141,10 @@ public class HeadlessHostTests
     [InlineData("--pace", "0")]
     [InlineData("--pace", "1001")]
     [InlineData("--pace", "fast")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "99x960")]
+    [InlineData("--size", "540x4001")]
+    [InlineData("--size", "540x-960")]
     [InlineData("--colour")]
     public void ABadCommandLineIsRefusedWithTheUsage(params string[] args)
     {

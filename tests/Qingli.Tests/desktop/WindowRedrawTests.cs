@@ -8,18 +8,30 @@ namespace Qingli.Tests.Desktop;
 /// </summary>
 public class WindowRedrawTests
 {
+    /// <summary>
+    /// Tap sequences and window sizes: the default size fills the window with the canvas; the others letterbox it at
+    /// scales that put its edges between pixels. The dialog's see-through backdrop lies over the screen and under
+    /// its opaque paper.
+    /// </summary>
     [DisplayTheory]
-    [InlineData("")]
-    [InlineData("VSettingPanel")]
-    [InlineData("Build0 Build0 VSciencePanel VMainPanel")]
-    [InlineData("VSettingPanel Privacy")]
-    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList)
+    [InlineData("", null)]
+    [InlineData("VSettingPanel", null)]
+    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null)]
+    [InlineData("VSettingPanel Privacy", null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "613x1001")]
+    [InlineData("VSettingPanel Privacy", "1003x700")]
+    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList, string? size)
     {
         var taps = tapList.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         using var folder = new TempFolder();
         var kept = folder.File("kept.png");
         var whole = folder.File("whole.png");
         List<string> args = ["--data", folder.Path, "--frames", "120", "--screenshot", kept, "--whole-frame", whole];
+        if (size is not null)
+        {
+            args.Add("--size");
+            args.Add(size);
+        }
         foreach (var tap in taps)
         {
             args.Add("--tap");
@@ -35,6 +47,10 @@ public class WindowRedrawTests
         var a = PngImage.Read(kept);
         var b = PngImage.Read(whole);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        if (size is not null)
+        {
+            Assert.Equal(size, a.Width + "x" + a.Height);
+        }
         var differ = 0;
         for (var y = 0; y < a.Height; y++)
         {
