@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
+using Microsoft.Win32.SafeHandles;
 
 // The one place that moves files into place; everything else writes through here.
 #pragma warning disable RS0030
@@ -46,6 +48,83 @@ public static partial class AtomicFile
             throw;
         }
         Posix.FlushFolder(folder);
+    }
+
+    /// <summary>
+    /// Writes the bytes as the whole file while their end is still being made: the first <paramref name="ready"/> bytes
+    /// are written and handed to the disk, then <paramref name="complete"/> finishes the rest of the same bytes in place
+    /// (the caller holds the array behind them), and the rest is written; then one flush and the move. A failure of
+    /// <paramref name="complete"/> fails the write, and the target stays as it was.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, int ready, Action complete)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(ready);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(ready, bytes.Length);
+        var full = Path.GetFullPath(path);
+        if (Fault?.Invoke(full) is { } fault)
+        {
+            throw fault;
+        }
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var temp = TempName(full);
+        try
+        {
+            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, bytes[..ready], 0);
+                // Whole pages only: a page still on its way to the disk is not written again by the rest.
+                StartWriteBack(handle, ready & ~(WriteBackPage - 1));
+                complete();
+                RandomAccess.Write(handle, bytes[ready..], ready);
+                RandomAccess.FlushToDisk(handle);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        Posix.FlushFolder(folder);
+    }
+
+    [DllImport("libc", SetLastError = true, EntryPoint = "sync_file_range")]
+    static extern int SyncFileRange(int fd, long offset, long count, uint flags);
+
+    const uint SyncFileRangeWrite = 2;
+
+    const int WriteBackPage = 4096;
+
+    static bool writeBackAvailable = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Asks the system to start writing the file's first bytes to the disk without waiting (Linux), so the one flush
+    /// that follows has less left to wait for. A hint only: failures are ignored.
+    /// </summary>
+    static void StartWriteBack(SafeFileHandle handle, long count)
+    {
+        if (!writeBackAvailable || count == 0)
+        {
+            return;
+        }
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            SyncFileRange((int)handle.DangerousGetHandle(), 0, count, SyncFileRangeWrite);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            writeBackAvailable = false;
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
     }
 
     /// <summary>

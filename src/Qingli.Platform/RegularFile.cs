@@ -52,19 +52,23 @@ public static class RegularFile
         // Read to the cap at most: a file that grows while it is read is refused as well.
         var buffer = new byte[(int)length];
         var count = 0;
+        Span<byte> probe = stackalloc byte[1];
         while (true)
         {
             if (count == buffer.Length)
             {
-                if (buffer.Length >= cap)
+                // Full at the length it had: one byte more tells a file that grew meanwhile.
+                if (stream.Read(probe) == 0)
                 {
-                    if (stream.ReadByte() >= 0)
-                    {
-                        throw new FileRefusedException(path, TooLarge(cap + 1L, cap));
-                    }
                     break;
                 }
+                if (buffer.Length >= cap)
+                {
+                    throw new FileRefusedException(path, TooLarge(cap + 1L, cap));
+                }
                 Array.Resize(ref buffer, (int)Math.Min(cap, Math.Max(4096, buffer.Length * 2L)));
+                buffer[count++] = probe[0];
+                continue;
             }
             var read = stream.Read(buffer, count, buffer.Length - count);
             if (read == 0)

@@ -404,15 +404,14 @@ public sealed partial class MySave
 
     /// <summary>
     /// Writes the text into a pooled buffer, encodes it into the record (write steps and file bytes in one pass) and
-    /// replaces the file with the bytes atomically.
+    /// replaces the file with the bytes atomically, the digest taken meanwhile.
     /// </summary>
     static void WriteText(MySave record, Action<IBufferWriter<byte>> json, string path)
     {
         using var text = new PooledBuffer(textBufferSize);
         json(text);
         textBufferSize = Math.Max(textBufferSize, text.Length + text.Length / 8);
-        record.Encode(text.WrittenSpan, PlatformServices.Device?.DeviceId);
-        AtomicFile.WriteAllBytes(path, record.EncodedFile);
+        record.EncodeAndWrite(text.WrittenMemory, PlatformServices.Device?.DeviceId, path);
     }
 
     /// <summary>Applies the write steps and writes the record to the file, replacing it atomically.</summary>

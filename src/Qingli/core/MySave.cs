@@ -77,11 +77,81 @@ public sealed partial class MySave
     /// </summary>
     internal void Encode(ReadOnlySpan<byte> plain, string? device)
     {
-        var md5 = Md5Hex(plain);
+        var length = SaveRecordWriter.Length(plain.Length, device);
+        var digestAt = Lay(plain, device, length);
+        Finish(digestAt, Md5Hex(plain), plain.Length, length, device);
+    }
+
+    /// <summary>Texts from this size on have their digest taken on another core while the rest of the file is made.</summary>
+    internal const int parallel_digest_bytes = 16 * 1024;
+
+    /// <summary>
+    /// <see cref="Encode"/> and the file's atomic write together: the digest, whose place in the file is known in
+    /// advance, is taken on another core while the text is scrambled into the file bytes and the bytes before the
+    /// digest are written; it is joined before the rest is written, and the file is flushed once and moved into place.
+    /// A failure of the digest or of the write is thrown; the record is this save's either way, as with a write that
+    /// fails after <see cref="Encode"/>. Throws when the device id is not valid UTF-16; the record is then unchanged.
+    /// </summary>
+    internal void EncodeAndWrite(ReadOnlyMemory<byte> plain, string? device, string path)
+    {
+        var length = SaveRecordWriter.Length(plain.Length, device);
+        var digest = plain.Length >= parallel_digest_bytes ? Task.Run(() => Md5Hex(plain.Span)) : null;
+        try
+        {
+            var digestAt = Lay(plain.Span, device, length);
+            var finished = false;
+            void Complete()
+            {
+                var md5 = digest is null ? Md5Hex(plain.Span) : digest.GetAwaiter().GetResult();
+                Finish(digestAt, md5, plain.Length, length, device);
+                finished = true;
+            }
+            try
+            {
+                AtomicFile.WriteAllBytes(path, file.AsSpan(0, length), digestAt, Complete);
+            }
+            catch when (!finished)
+            {
+                try
+                {
+                    Complete();
+                }
+                catch (Exception e)
+                {
+                    PlatformServices.Log.Error("save digest fail: " + e.Message);
+                }
+                throw;
+            }
+        }
+        finally
+        {
+            // The digest reads the caller's buffer: it has ended before the buffer is given back.
+            if (digest is { IsCompleted: false })
+            {
+                try
+                {
+                    digest.Wait();
+                }
+                catch (AggregateException)
+                {
+                }
+            }
+        }
+    }
+
+    // Until its digest is in, the record's buffer holds no record: the record keeps no file bytes meanwhile.
+    int Lay(ReadOnlySpan<byte> plain, string? device, int length)
+    {
+        fileLength = 0;
+        return SaveRecordWriter.Layout(plain, device, current_version, length, ref file);
+    }
+
+    void Finish(int digestAt, string md5, int textBytes, int length, string? device)
+    {
         var hash = TextHash(md5);
-        var length = SaveRecordWriter.Encode(plain, md5, hash, device, current_version, ref file);
+        SaveRecordWriter.WriteDigest(file, digestAt, md5, hash);
         fileLength = length;
-        fileTextBytes = plain.Length;
+        fileTextBytes = textBytes;
         deviceId = device;
         version = current_version;
         dataB = md5;

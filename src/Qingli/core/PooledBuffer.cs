@@ -14,6 +14,9 @@ internal sealed class PooledBuffer : IBufferWriter<byte>, IDisposable
 
     public ReadOnlySpan<byte> WrittenSpan => array.AsSpan(0, count);
 
+    /// <summary>The bytes written so far, valid until the next write or the disposal.</summary>
+    public ReadOnlyMemory<byte> WrittenMemory => array.AsMemory(0, count);
+
     public void Advance(int bytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(bytes);

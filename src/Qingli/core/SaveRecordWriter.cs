@@ -97,48 +97,72 @@ internal static class SaveRecordWriter
     /// <summary>Where a record encoded by <see cref="Encode"/> holds its text's bytes.</summary>
     internal static int TextOffset(int textBytes) => Prefix.Length + 1 + 4 + LengthPrefixSize(textBytes);
 
+    /// <summary>The digest's length in the file: 32 hexadecimal digits.</summary>
+    internal const int DigestChars = 32;
+
     /// <summary>
-    /// Encodes a record into <paramref name="target"/> (grown when too small) and answers its length: the text given
-    /// as the plain text's UTF-8 bytes is written scrambled, the digest, its hash, the device id and the version as
-    /// they are. The bytes are those <see cref="Write(Stream, MySave)"/> writes for the same record. Throws when the
-    /// device id is not valid UTF-16; the target is then unchanged.
+    /// The length of the file bytes <see cref="Layout"/> writes for a text of <paramref name="textBytes"/> UTF-8 bytes
+    /// and the device id. Throws when the device id is not valid UTF-16.
     /// </summary>
-    internal static int Encode(ReadOnlySpan<byte> plainText, string md5, int hash, string? device, int version, ref byte[]? target)
+    internal static int Length(int textBytes, string? device)
     {
         var deviceBytes = device is null ? 0 : StrictUtf8.GetByteCount(device);
-        var md5Bytes = md5.Length;
-        var length = TextOffset(plainText.Length) + plainText.Length
-            + 1 + 4 + LengthPrefixSize(md5Bytes) + md5Bytes
+        return TextOffset(textBytes) + textBytes
+            + 1 + 4 + LengthPrefixSize(DigestChars) + DigestChars
             + 4
             + (device is null ? 1 : 1 + 4 + LengthPrefixSize(deviceBytes) + deviceBytes)
             + 4 + 1;
+    }
+
+    /// <summary>
+    /// Lays a record out in <paramref name="target"/> (grown when shorter than <paramref name="length"/>, the answer of
+    /// <see cref="Length"/>): the text given as the plain text's UTF-8 bytes is written scrambled, the device id and the
+    /// version as they are; the digest and its hash are left to <see cref="WriteDigest"/>, at the offset answered. With
+    /// those, the bytes are those <see cref="Write(Stream, MySave)"/> writes for the same record.
+    /// </summary>
+    internal static int Layout(ReadOnlySpan<byte> plainText, string? device, int version, int length, ref byte[]? target)
+    {
         if (target is null || target.Length < length)
         {
             target = new byte[length + length / 4];
         }
-        var span = target.AsSpan();
+        var span = target.AsSpan(0, length);
         Prefix.CopyTo(span);
         var at = Prefix.Length;
         at = WriteStringHeader(span, at, 3, plainText.Length);
         MySave.ScrambleUtf8(plainText, span.Slice(at, plainText.Length));
         at += plainText.Length;
-        at = WriteStringHeader(span, at, 4, md5Bytes);
-        at += Encoding.ASCII.GetBytes(md5, span[at..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[at..], hash);
-        at += 4;
+        at = WriteStringHeader(span, at, 4, DigestChars);
+        var digestAt = at;
+        span.Slice(at, DigestChars + 4).Clear();
+        at += DigestChars + 4;
         if (device is null)
         {
             span[at++] = ObjectNull;
         }
         else
         {
-            at = WriteStringHeader(span, at, 5, deviceBytes);
+            at = WriteStringHeader(span, at, 5, StrictUtf8.GetByteCount(device));
             at += StrictUtf8.GetBytes(device, span[at..]);
         }
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], version);
         at += 4;
         span[at++] = MessageEnd;
-        return at;
+        if (at != length)
+        {
+            throw new InvalidOperationException("the record's layout does not match its length");
+        }
+        return digestAt;
+    }
+
+    /// <summary>Writes the digest (32 hexadecimal digits) and its hash at the place <see cref="Layout"/> left for them.</summary>
+    internal static void WriteDigest(Span<byte> file, int digestAt, string md5, int hash)
+    {
+        if (md5.Length != DigestChars || Encoding.ASCII.GetBytes(md5, file.Slice(digestAt, DigestChars)) != DigestChars)
+        {
+            throw new ArgumentException("not a digest of 32 hexadecimal digits", nameof(md5));
+        }
+        BinaryPrimitives.WriteInt32LittleEndian(file[(digestAt + DigestChars)..], hash);
     }
 
     static int WriteStringHeader(Span<byte> span, int at, int objectId, int byteCount)

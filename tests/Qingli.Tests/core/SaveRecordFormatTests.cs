@@ -196,6 +196,39 @@ public class SaveRecordFormatTests : IDisposable
         Assert.Equal(SaveTexts.Small, read!.dataA);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveWhoseWriteFailsKeepsTheOldFileAndItsRecordIsWrittenLater(bool large)
+    {
+        var json = large ? SaveTexts.Large() : SaveTexts.Small;
+        Assert.Equal(large, Encoding.UTF8.GetByteCount(json) >= MySave.parallel_digest_bytes);
+        Assert.True(MySave.Save(() => "{\"second\":1}", auto: false));
+        var before = File.ReadAllBytes(sandbox.MainPath);
+
+        Qingli.Platform.AtomicFile.Fault = _ => new IOException("disk full");
+        try
+        {
+            Assert.Throws<IOException>(() => MySave.Save(() => json, auto: false));
+        }
+        finally
+        {
+            Qingli.Platform.AtomicFile.Fault = null;
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(sandbox.MainPath));
+        Assert.Equal([sandbox.MainPath], Directory.GetFiles(sandbox.Folder));
+        // The record in use is the failed save's, whole, as an encoding of its text gives it.
+        var expected = new MySave();
+        expected.Encode(Encoding.UTF8.GetBytes(json), MySave.Instance.deviceId);
+        Assert.Equal(expected.EncodedFile.ToArray(), MySave.Instance.EncodedFile.ToArray());
+        Assert.Equal(MySave.Md5Hex(json), MySave.Instance.dataB);
+
+        Assert.True(MySave.Save(() => json, auto: false));
+        Assert.Equal(expected.EncodedFile.ToArray(), File.ReadAllBytes(sandbox.MainPath));
+        Assert.Equal(json, SaveSandbox.Read(sandbox.MainPath).Text);
+    }
+
     [Fact]
     public void InvalidUtf16TextFailsTheWriteAndLeavesTheRecord()
     {

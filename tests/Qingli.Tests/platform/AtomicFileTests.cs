@@ -117,6 +117,46 @@ public class AtomicFileTests
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(70_000)]
+    [InlineData(100_000)]
+    public void AWriteWhoseEndIsMadeMeanwhileHoldsTheFinishedBytes(int ready)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data.bin");
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var bytes = new byte[100_000];
+        bytes.AsSpan(0, ready).Fill(7);
+        var finished = bytes.AsSpan().ToArray();
+        finished.AsSpan(ready).Fill(9);
+
+        AtomicFile.WriteAllBytes(path, bytes, ready, () =>
+        {
+            // Nothing is in place before the end is made.
+            Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+            bytes.AsSpan(ready).Fill(9);
+        });
+
+        Assert.Equal(finished, File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void AWriteWhoseEndFailsLeavesTheTargetWholeAndNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data.bin");
+        File.WriteAllBytes(path, [1, 2, 3]);
+
+        Assert.Throws<InvalidOperationException>(() =>
+            AtomicFile.WriteAllBytes(path, new byte[100_000], 60_000, () => throw new InvalidOperationException("digest failed")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => AtomicFile.WriteAllBytes(path, new byte[10], 11, () => { }));
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+    }
+
     [UnixFact]
     public void AWriteOverALinkReplacesTheLinkNotItsTarget()
     {
