@@ -45,7 +45,8 @@ public static class DesktopHostProcess
     /// <summary>
     /// Runs the host to its end. A windowed run that dies by a segmentation fault before its window stands is
     /// started again, twice at most: the native window library can fault while creating its graphics context
-    /// when the virtual display is under heavy load, before the game has read or written anything.
+    /// when the virtual display is under heavy load. By then the game has not launched: the start-up beside the
+    /// window's opening has at most written the log, the device id and the settings, which the next run keeps.
     /// </summary>
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
     {
