@@ -128,6 +128,8 @@ public sealed class StartUpWork
         });
         Try(() => glyphs = GlyphSeed.Codepoints());
         Try(() => StandInFiles.Warm());
+        // The root state's shape is the first and largest the load builds.
+        Try(() => JsonRecord.PrepareShape(typeof(MyData)));
         Try(() =>
         {
             // The save's record decoder and digest, loaded on the save file itself when there is one.

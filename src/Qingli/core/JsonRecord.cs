@@ -98,6 +98,9 @@ public static class JsonRecord
     /// <summary>Texts from this length on keep their JSON value while they stay the same from one write to the next.</summary>
     internal const int KeptTextLength = 2048;
 
+    /// <summary>Builds a record class's shape ahead of its first read or write; any thread (the desktop does it while its window opens).</summary>
+    public static void PrepareShape(Type type) => ShapeOf(type);
+
     static Shape ShapeOf(Type type)
     {
         lock (Shapes)
