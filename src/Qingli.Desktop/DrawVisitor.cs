@@ -59,8 +59,18 @@ public struct DrawVisitor : INodeVisitor
 
     PixelRect Window => new(0, 0, WindowWidth, WindowHeight);
 
-    /// <summary>Fills the region with the letterbox colour where no opaque fill of the tree will.</summary>
-    public void BeginRegion(RColor letterbox) => Fill(ScreenBox.Of(Region), letterbox, Region);
+    /// <summary>
+    /// Cuts what follows to the region (the batch is empty here, so this scissor flushes nothing, and most drawings
+    /// of the region keep it) and fills the region with the letterbox colour where no opaque fill of the tree will.
+    /// </summary>
+    public void BeginRegion(RColor letterbox)
+    {
+        if (!whole)
+        {
+            SetClip(Region, Window);
+        }
+        Fill(ScreenBox.Of(Region), letterbox, Region);
+    }
 
     public static RColor ToRaylib(UColor c) => new(c.R, c.G, c.B, c.A);
 

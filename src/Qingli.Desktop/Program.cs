@@ -52,6 +52,8 @@ public static class Program
             var context = MainThreadContext.Install();
             var runtime = work.TakeRuntime();
             work.HandOverStandIns();
+            // The stand-ins work out their answers on workers, as real services would; the game meets them on its thread.
+            Qingli.Online.StandIns.StandInWorkers.AnswerOffMainThread = true;
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime, context);
             code = new DesktopHost(options, device, runtime, driver, window, work.Glyphs).Run();

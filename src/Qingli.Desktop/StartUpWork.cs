@@ -11,9 +11,9 @@ namespace Qingli.Desktop;
 
 /// <summary>
 /// The start-up work that needs neither the window nor any game state, after the data folder is locked: the platform
-/// services (log, device, settings), the stand-ins' leftovers, the first scene's tree, the atlas's codepoints, and a
-/// first use of the decoders the launch reads the save and the stand-ins' files with. A windowed run does it on a
-/// worker thread while the main thread opens the window (which holds that thread for most of a cold start); a
+/// services (log, device, settings), the stand-ins' leftovers and files, the first scene's tree, the atlas's codepoints,
+/// and a first use of the decoders the launch reads the save and the stand-ins' files with. A windowed run does it on
+/// two worker threads while the main thread opens the window (which holds that thread for most of a cold start); a
 /// headless run does the platform part at once, in place, and leaves the rest to the launch as before.
 /// <see cref="Join"/> comes before anything is logged on the main thread and before the game launches; a failure of
 /// the platform part is thrown there, as the start-up would have thrown it.
@@ -22,7 +22,7 @@ public sealed class StartUpWork
 {
     readonly string folder;
     readonly TextWriter? console;
-    readonly Thread? worker;
+    readonly Thread[] workers = [];
     DesktopDevice? device;
     ExceptionDispatchInfo? failure;
     SceneRuntime? runtime;
@@ -39,18 +39,25 @@ public sealed class StartUpWork
             StartPlatform();
             return;
         }
-        worker = new Thread(() =>
-        {
-            if (StartPlatform())
+        // Two workers: the platform and the stand-ins over its folder; what needs neither.
+        workers =
+        [
+            Run("start-up", () =>
             {
-                Prepare();
-            }
-        })
-        {
-            Name = "start-up",
-            IsBackground = true,
-        };
-        worker.Start();
+                if (StartPlatform())
+                {
+                    MakeStandIns();
+                }
+            }),
+            Run("start-up preparation", Prepare),
+        ];
+    }
+
+    static Thread Run(string name, ThreadStart work)
+    {
+        var thread = new Thread(work) { Name = name, IsBackground = true };
+        thread.Start();
+        return thread;
     }
 
     /// <summary>Starts the work over a locked data folder: on a worker thread, or at once without <paramref name="background"/>.</summary>
@@ -60,7 +67,10 @@ public sealed class StartUpWork
     /// <summary>Waits for the work; answers the device, or throws what the platform start-up threw.</summary>
     public DesktopDevice Join()
     {
-        worker?.Join();
+        foreach (var worker in workers)
+        {
+            worker.Join();
+        }
         failure?.Throw();
         return device!;
     }
@@ -94,6 +104,17 @@ public sealed class StartUpWork
     }
 
     /// <summary>
+    /// The stand-ins' own files, read here rather than when the online services start (after the leftovers beside
+    /// them are gone). The cloud store is made here only over records kept already: the records it seeds carry their
+    /// moment, which must not come before the save a first run makes. One that fails is left to the online start-up.
+    /// </summary>
+    void MakeStandIns()
+    {
+        Try(() => cloudStore = CloudStoreStandIn.IsSeeded(folder) ? new CloudStoreStandIn(folder) : null);
+        Try(() => gameStore = new GameStoreStandIn(folder));
+    }
+
+    /// <summary>
     /// What the launch would otherwise do or load first on the main thread. Each step is optional: one that fails is
     /// left to the launch, which meets (and reports) the same failure where it always did.
     /// </summary>
@@ -107,11 +128,6 @@ public sealed class StartUpWork
         });
         Try(() => glyphs = GlyphSeed.Codepoints());
         Try(() => StandInFiles.Warm());
-        // The stand-ins' own files are read here rather than when the online services start. The cloud store is made
-        // here only over records kept already: the records it seeds carry their moment, which must not come before the
-        // save a first run makes.
-        Try(() => cloudStore = CloudStoreStandIn.IsSeeded(folder) ? new CloudStoreStandIn(folder) : null);
-        Try(() => gameStore = new GameStoreStandIn(folder));
         Try(() =>
         {
             // The save's record decoder and digest, loaded on the save file itself when there is one.

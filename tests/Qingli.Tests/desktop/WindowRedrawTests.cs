@@ -1,10 +1,12 @@
+using Qingli.UI;
 using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Desktop;
 
 /// <summary>
 /// The host keeps its last frame and redraws only the rectangles that changed: after a run of such redraws, the
-/// frame must be the one a whole redraw of the same state gives, pixel for pixel.
+/// frame must be the one a whole redraw of the same state gives, pixel for pixel. Buttons keep their shape at every
+/// window scale.
 /// </summary>
 public class WindowRedrawTests
 {
@@ -64,4 +66,44 @@ public class WindowRedrawTests
         }
         Assert.Equal(0, differ);
     }
+
+    /// <summary>
+    /// A button at a window scale: its fill, its outline at the left and right edges (3/5 of the fill), and its
+    /// top-left and bottom-right corners cut round, showing what lies beside the button.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("540x960")]
+    [InlineData("576x1024")]
+    [InlineData("1003x700")]
+    public void AButtonIsFilledOutlinedAndRoundedAtEveryScale(string size)
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("shot.png");
+        var result = DesktopHostProcess.Run(["--data", folder.Path, "--frames", "30", "--pace", "4", "--size", size, "--screenshot", shot]);
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Errors);
+        var png = PngImage.Read(shot);
+        var scale = MathF.Min(png.Width / UiTree.ReferenceWidth, png.Height / UiTree.ReferenceHeight);
+        var offsetX = (png.Width - UiTree.ReferenceWidth * scale) / 2;
+        var offsetY = (png.Height - UiTree.ReferenceHeight * scale) / 2;
+        var rect = Screenshot.CityLayout().Find("VMainPanel/Build0")!.WorldRect;
+        var left = (int)MathF.Round(offsetX + rect.X * scale);
+        var top = (int)MathF.Round(offsetY + rect.Y * scale);
+        var right = (int)MathF.Round(offsetX + rect.Right * scale);
+        var bottom = (int)MathF.Round(offsetY + rect.Bottom * scale);
+        var middle = (int)(offsetY + rect.CenterY * scale);
+
+        var fill = png[left + (right - left) / 12, middle];
+        var beside = png[left - 2, middle];
+        var shade = (fill.R * 3 / 5, fill.G * 3 / 5, fill.B * 3 / 5);
+        var besides = (beside.R, beside.G, beside.B);
+
+        Assert.False(Near(fill, besides, 6), "the fill " + fill + " is what lies beside");
+        Assert.True(Near(png[left, middle], shade, 3) && Near(png[right - 1, middle], shade, 3),
+            "outline " + png[left, middle] + " and " + png[right - 1, middle] + " of fill " + fill);
+        Assert.True(Near(png[left, top], besides, 6) && Near(png[right - 1, bottom - 1], besides, 6),
+            "corners " + png[left, top] + " and " + png[right - 1, bottom - 1] + " beside " + beside);
+    }
+
+    static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) q, int by) =>
+        Math.Abs(p.R - q.R) <= by && Math.Abs(p.G - q.G) <= by && Math.Abs(p.B - q.B) <= by;
 }

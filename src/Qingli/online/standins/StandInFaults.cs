@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Qingli.Online;
 using Qingli.Platform;
 
@@ -100,11 +101,25 @@ public sealed class StandInFaults
 
     /// <summary>
     /// The start of every answer of a stand-in: it comes later, as over a network (after the delay, or on the
-    /// next turn), then throws the injected failure of the operation, if any.
+    /// next turn), then throws the injected failure of the operation, if any. With
+    /// <see cref="StandInWorkers.AnswerOffMainThread"/> it comes on a worker thread and the stand-in's await stays
+    /// there, so the stand-in works out its answer off its caller's thread; else the stand-in goes on on its caller's
+    /// context.
     /// </summary>
-    internal async Task Answer(string operation)
+    internal ConfiguredTaskAwaitable Answer(string operation)
     {
-        if (Delay > TimeSpan.Zero)
+        var offMainThread = StandInWorkers.AnswerOffMainThread;
+        return Later(operation, offMainThread).ConfigureAwait(continueOnCapturedContext: !offMainThread);
+    }
+
+    async Task Later(string operation, bool offMainThread)
+    {
+        if (offMainThread)
+        {
+            // A timer always completes later, so the answer never goes on on the caller's thread.
+            await Task.Delay(Delay > TimeSpan.Zero ? Delay : TimeSpan.FromMilliseconds(1)).ConfigureAwait(false);
+        }
+        else if (Delay > TimeSpan.Zero)
         {
             await Task.Delay(Delay);
         }
