@@ -95,15 +95,23 @@ public sealed partial class MySave
     internal void EncodeAndWrite(ReadOnlyMemory<byte> plain, string? device, string path)
     {
         var length = SaveRecordWriter.Length(plain.Length, device);
-        var digest = plain.Length >= parallel_digest_bytes ? Task.Run(() => Md5Hex(plain.Span)) : null;
+        // Who takes the digest: 0 nobody yet, 1 the worker, 2 this thread. A worker that has not started when the digest
+        // is wanted is not waited for (a busy pool would stall the save): this thread takes it, and the worker then ends
+        // without touching the text.
+        var taker = 0;
+        var digest = plain.Length >= parallel_digest_bytes
+            ? Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? Md5Hex(plain.Span) : null)
+            : null;
+        string TakeDigest() => digest is not null && Interlocked.CompareExchange(ref taker, 2, 0) == 1
+            ? digest.GetAwaiter().GetResult()!
+            : Md5Hex(plain.Span);
         try
         {
             var digestAt = Lay(plain.Span, device, length);
             var finished = false;
             void Complete()
             {
-                var md5 = digest is null ? Md5Hex(plain.Span) : digest.GetAwaiter().GetResult();
-                Finish(digestAt, md5, plain.Length, length, device);
+                Finish(digestAt, TakeDigest(), plain.Length, length, device);
                 finished = true;
             }
             try
@@ -125,8 +133,8 @@ public sealed partial class MySave
         }
         finally
         {
-            // The digest reads the caller's buffer: it has ended before the buffer is given back.
-            if (digest is { IsCompleted: false })
+            // A worker that took the digest reads the caller's buffer: it has ended before the buffer is given back.
+            if (digest is not null && Interlocked.CompareExchange(ref taker, 2, 0) == 1 && !digest.IsCompleted)
             {
                 try
                 {

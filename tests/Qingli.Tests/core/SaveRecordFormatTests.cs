@@ -230,6 +230,44 @@ public class SaveRecordFormatTests : IDisposable
     }
 
     [Fact]
+    public void ALargeSaveDoesNotWaitForABusyThreadPool()
+    {
+        var json = SaveTexts.Large();
+        Assert.True(Encoding.UTF8.GetByteCount(json) >= MySave.parallel_digest_bytes);
+        using var release = new ManualResetEventSlim();
+        // Every pool thread blocked and more work queued behind them: work queued now does not start.
+        var blockers = ThreadPool.ThreadCount + 64;
+        for (var i = 0; i < blockers; i++)
+        {
+            ThreadPool.QueueUserWorkItem(_ => release.Wait());
+        }
+        try
+        {
+            Exception? failure = null;
+            var saver = new Thread(() =>
+            {
+                try
+                {
+                    Assert.True(MySave.Save(() => json, auto: false));
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            });
+            saver.Start();
+            Assert.True(saver.Join(TimeSpan.FromSeconds(20)), "the save waited for the pool");
+            Assert.Null(failure);
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        Assert.Equal(json, SaveSandbox.Read(sandbox.MainPath).Text);
+    }
+
+    [Fact]
     public void InvalidUtf16TextFailsTheWriteAndLeavesTheRecord()
     {
         var record = new MySave();
