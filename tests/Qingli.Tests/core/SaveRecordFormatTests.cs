@@ -234,7 +234,8 @@ public class SaveRecordFormatTests : IDisposable
     {
         var json = SaveTexts.Large();
         Assert.True(Encoding.UTF8.GetByteCount(json) >= MySave.parallel_digest_bytes);
-        using var release = new ManualResetEventSlim();
+        // Not disposed: queued blockers that start after the test still wait on it, and are let through at once.
+        var release = new ManualResetEventSlim();
         // Every pool thread blocked and more work queued behind them: work queued now does not start.
         var blockers = ThreadPool.ThreadCount + 64;
         for (var i = 0; i < blockers; i++)
