@@ -32,7 +32,7 @@ public static class Program
             return DesktopHost.ExitFailure;
         }
         // The rest of the start-up runs beside the window's opening, which holds the main thread meanwhile.
-        var work = StartUpWork.Begin(folder, Console.Error, background: !options.Headless);
+        var work = StartUpWork.Begin(folder, () => Console.Error, background: !options.Headless);
         var window = options.Headless ? null : DesktopHost.OpenWindow();
         DesktopDevice device;
         try

@@ -21,7 +21,8 @@ namespace Qingli.Desktop;
 public sealed class StartUpWork
 {
     readonly string folder;
-    readonly TextWriter? console;
+    // Asked for on the thread that installs the log: making the console's writer takes a few milliseconds.
+    readonly Func<TextWriter?> console;
     readonly Thread[] workers = [];
     DesktopDevice? device;
     ExceptionDispatchInfo? failure;
@@ -30,7 +31,7 @@ public sealed class StartUpWork
     CloudStoreStandIn? cloudStore;
     GameStoreStandIn? gameStore;
 
-    StartUpWork(string folder, TextWriter? console, bool background)
+    StartUpWork(string folder, Func<TextWriter?> console, bool background)
     {
         this.folder = folder;
         this.console = console;
@@ -61,7 +62,7 @@ public sealed class StartUpWork
     }
 
     /// <summary>Starts the work over a locked data folder: on a worker thread, or at once without <paramref name="background"/>.</summary>
-    public static StartUpWork Begin(string dataFolder, TextWriter? console, bool background) =>
+    public static StartUpWork Begin(string dataFolder, Func<TextWriter?> console, bool background) =>
         new(dataFolder, console, background);
 
     /// <summary>Waits for the work; answers the device, or throws what the platform start-up threw.</summary>
@@ -91,7 +92,7 @@ public sealed class StartUpWork
     {
         try
         {
-            device = PlatformStartup.StartServices(folder, console);
+            device = PlatformStartup.StartServices(folder, console());
             // A stopped run may have left temporary files beside the stand-ins' own.
             StandInFiles.RemoveLeftovers(folder);
             return true;
