@@ -22,7 +22,23 @@ public static partial class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
 
     /// <summary>Writes the bytes as the whole file in one write, unbuffered, then flushes and moves it into place.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, bytes.Length, null);
+
+    /// <summary>
+    /// Writes the bytes as the whole file while their end is still being made: the first <paramref name="ready"/> bytes
+    /// are written and handed to the disk, then <paramref name="complete"/> finishes the rest of the same bytes in place
+    /// (the caller holds the array behind them), and the rest is written; then one flush and the move. A failure of
+    /// <paramref name="complete"/> fails the write, and the target stays as it was.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, int ready, Action complete)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(ready);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(ready, bytes.Length);
+        Write(path, bytes, ready, complete);
+    }
+
+    // The first `ready` bytes, then (with `complete`) the rest once it is made; one flush, the move, the folder's flush.
+    static void Write(string path, ReadOnlySpan<byte> bytes, int ready, Action? complete)
     {
         var full = Path.GetFullPath(path);
         if (Fault?.Invoke(full) is { } fault)
@@ -37,46 +53,14 @@ public static partial class AtomicFile
             // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
             using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        Posix.FlushFolder(folder);
-    }
-
-    /// <summary>
-    /// Writes the bytes as the whole file while their end is still being made: the first <paramref name="ready"/> bytes
-    /// are written and handed to the disk, then <paramref name="complete"/> finishes the rest of the same bytes in place
-    /// (the caller holds the array behind them), and the rest is written; then one flush and the move. A failure of
-    /// <paramref name="complete"/> fails the write, and the target stays as it was.
-    /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, int ready, Action complete)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(ready);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(ready, bytes.Length);
-        var full = Path.GetFullPath(path);
-        if (Fault?.Invoke(full) is { } fault)
-        {
-            throw fault;
-        }
-        var folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        var temp = TempName(full);
-        try
-        {
-            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
                 RandomAccess.Write(handle, bytes[..ready], 0);
-                // Whole pages only: a page still on its way to the disk is not written again by the rest.
-                StartWriteBack(handle, ready & ~(WriteBackPage - 1));
-                complete();
-                RandomAccess.Write(handle, bytes[ready..], ready);
+                if (complete is not null)
+                {
+                    // Whole pages only: a page still on its way to the disk is not written again by the rest.
+                    StartWriteBack(handle, ready & ~(WriteBackPage - 1));
+                    complete();
+                    RandomAccess.Write(handle, bytes[ready..], ready);
+                }
                 RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, full, overwrite: true);

@@ -65,6 +65,29 @@ public static class DesktopHostProcess
         }
     }
 
+    /// <summary>
+    /// Starts a headless game that runs on over the data folder and answers it once it has written its first save;
+    /// fails the test (and stops the game) when it has not within 30 s. The caller stops it.
+    /// </summary>
+    public static Process StartRunningGame(string dataFolder)
+    {
+        var game = Start(["--headless", "--frames", "100000", "--data", dataFolder]);
+        var save = Path.Combine(dataFolder, "SaveData.sav");
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(save) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(50);
+        }
+        if (!File.Exists(save))
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            game.Dispose();
+            Assert.Fail("the first game did not start");
+        }
+        return game;
+    }
+
     /// <summary>Starts the host; <see cref="Wait"/> collects it.</summary>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {

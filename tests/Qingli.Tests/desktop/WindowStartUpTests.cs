@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Qingli.Platform;
 using Qingli.Tests.PlatformTests;
 
@@ -14,15 +13,9 @@ public class WindowStartUpTests
     public void ASecondWindowOnTheSameDataFolderIsRefusedBeforeItWritesAnything()
     {
         using var folder = new TempFolder();
-        using var first = DesktopHostProcess.Start(["--headless", "--frames", "100000", "--data", folder.Path]);
+        using var first = DesktopHostProcess.StartRunningGame(folder.Path);
         try
         {
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(folder.File("SaveData.sav")) && clock.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                Thread.Sleep(50);
-            }
-            Assert.True(File.Exists(folder.File("SaveData.sav")), "the first game did not start");
             var settingsWritten = File.GetLastWriteTimeUtc(folder.File(SettingsStore.FileName));
 
             var second = DesktopHostProcess.Run(["--frames", "3", "--data", folder.Path]);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Qingli.Platform;
 using Qingli.Tests.Desktop;
 
@@ -40,16 +39,9 @@ public class InstanceLockTests
     public void ASecondGameOnTheSameDataFolderSaysItIsAlreadyRunningAndLeaves()
     {
         using var folder = new TempFolder();
-        using var first = DesktopHostProcess.Start(["--headless", "--frames", "100000", "--data", folder.Path]);
+        using var first = DesktopHostProcess.StartRunningGame(folder.Path);
         try
         {
-            // The first game has started once it has written its first save.
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(folder.File("SaveData.sav")) && clock.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                Thread.Sleep(50);
-            }
-            Assert.True(File.Exists(folder.File("SaveData.sav")), "the first game did not start");
 
             var second = DesktopHostProcess.Run(["--headless", "--frames", "3", "--data", folder.Path]);
 
