@@ -26,9 +26,10 @@ public static partial class AtomicFile
 
     /// <summary>
     /// Writes the bytes as the whole file while their end is still being made: the first <paramref name="ready"/> bytes
-    /// are written and handed to the disk, then <paramref name="complete"/> finishes the rest of the same bytes in place
-    /// (the caller holds the array behind them), and the rest is written; then one flush and the move. A failure of
-    /// <paramref name="complete"/> fails the write, and the target stays as it was.
+    /// are written and handed to the disk (in a large file with a short end, all of them, flushed), then
+    /// <paramref name="complete"/> finishes the rest of the same bytes in place (the caller holds the array behind
+    /// them), and the rest is written; then a flush and the move. A failure of <paramref name="complete"/> fails the
+    /// write, and the target stays as it was.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, int ready, Action complete)
     {
@@ -37,7 +38,7 @@ public static partial class AtomicFile
         Write(path, bytes, ready, complete);
     }
 
-    // The first `ready` bytes, then (with `complete`) the rest once it is made; one flush, the move, the folder's flush.
+    // The first `ready` bytes, then (with `complete`) the rest once it is made; a flush, the move, the folder's flush.
     static void Write(string path, ReadOnlySpan<byte> bytes, int ready, Action? complete)
     {
         var full = Path.GetFullPath(path);
@@ -53,9 +54,22 @@ public static partial class AtomicFile
             // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
             using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                RandomAccess.Write(handle, bytes[..ready], 0);
-                if (complete is not null)
+                if (complete is null)
                 {
+                    RandomAccess.Write(handle, bytes, 0);
+                }
+                else if (bytes.Length - ready <= PatchLimit && bytes.Length >= FlushFirstFrom)
+                {
+                    // The file with its end as it stands goes to the disk, size and all, while the end is made; then
+                    // only the end is written again over it: the last flush has one page to wait for.
+                    RandomAccess.Write(handle, bytes, 0);
+                    RandomAccess.FlushToDisk(handle);
+                    complete();
+                    RandomAccess.Write(handle, bytes[ready..], ready);
+                }
+                else
+                {
+                    RandomAccess.Write(handle, bytes[..ready], 0);
                     // Whole pages only: a page still on its way to the disk is not written again by the rest.
                     StartWriteBack(handle, ready & ~(WriteBackPage - 1));
                     complete();
@@ -79,6 +93,15 @@ public static partial class AtomicFile
     const uint SyncFileRangeWrite = 2;
 
     const int WriteBackPage = 4096;
+
+    /// <summary>The longest end a write flushes before it is made (then written again in place).</summary>
+    const int PatchLimit = WriteBackPage;
+
+    /// <summary>
+    /// Files from this size on are flushed before their end is made (the end then takes longer to make than the flush
+    /// takes); smaller ones are flushed once, after it, since a second flush would cost them more than it saves.
+    /// </summary>
+    internal const int FlushFirstFrom = 512 * 1024;
 
     static bool writeBackAvailable = OperatingSystem.IsLinux();
 

@@ -88,7 +88,8 @@ public sealed partial class MySave
     /// <summary>
     /// <see cref="Encode"/> and the file's atomic write together: the digest, whose place in the file is known in
     /// advance, is taken on another core while the text is scrambled into the file bytes and the bytes before the
-    /// digest are written; it is joined before the rest is written, and the file is flushed once and moved into place.
+    /// digest are written (in a large file, all bytes, flushed); it is joined before the rest is written, and the file is
+    /// flushed and moved into place.
     /// A failure of the digest or of the write is thrown; the record is this save's either way, as with a write that
     /// fails after <see cref="Encode"/>. Throws when the device id is not valid UTF-16; the record is then unchanged.
     /// </summary>

@@ -117,16 +117,19 @@ public class AtomicFileTests
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
     }
 
+    /// <summary>Small files and large ones with a long end are flushed once; large ones with a short end, before the end too.</summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(70_000)]
-    [InlineData(100_000)]
-    public void AWriteWhoseEndIsMadeMeanwhileHoldsTheFinishedBytes(int ready)
+    [InlineData(100_000, 0)]
+    [InlineData(100_000, 70_000)]
+    [InlineData(100_000, 100_000)]
+    [InlineData(AtomicFile.FlushFirstFrom, AtomicFile.FlushFirstFrom - 60)]
+    [InlineData(AtomicFile.FlushFirstFrom + 1, 0)]
+    public void AWriteWhoseEndIsMadeMeanwhileHoldsTheFinishedBytes(int length, int ready)
     {
         using var folder = new TempFolder();
         var path = folder.File("data.bin");
         File.WriteAllBytes(path, [1, 2, 3]);
-        var bytes = new byte[100_000];
+        var bytes = new byte[length];
         bytes.AsSpan(0, ready).Fill(7);
         var finished = bytes.AsSpan().ToArray();
         finished.AsSpan(ready).Fill(9);
