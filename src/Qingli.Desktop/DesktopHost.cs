@@ -197,21 +197,33 @@ public sealed class DesktopHost
     bool Draw(string? screenshot)
     {
         var ok = true;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        renderer!.Draw(runtime.Tree, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderer!.Draw(runtime.Tree, width, height);
         drawnVersion = runtime.Changes.Value;
         Drawn++;
         if (screenshot is not null)
         {
-            ok = SaveScreenshot(screenshot);
+            ok = SaveScreenshot(screenshot, width, height);
             if (options.WholeFrame is { } whole)
             {
-                // The same state drawn whole, to compare with the frame kept up to date by region.
-                renderer.Draw(runtime.Tree, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), whole: true);
-                ok &= SaveScreenshot(whole);
+                // The same state drawn whole, to compare with the frame kept up to date by region: as drawn, in the
+                // back buffer, while the first is what the window showed.
+                renderer.Draw(runtime.Tree, width, height, whole: true);
+                ok &= SaveScreenshot(whole, width, height, fromWindow: false);
             }
         }
-        Raylib.EndDrawing();
+        if (renderer.ShowsWithoutSwap && renderer.Show(width, height))
+        {
+            // The back buffer keeps the frame: it is shown as it stands, and the window's events are polled as
+            // EndDrawing would.
+            Raylib.PollInputEvents();
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
         if (Drawn % 60 == 0 || screenshot is not null)
         {
             PlatformServices.Log.Info("drawn " + Drawn + " frames, " + renderer.PartialRedraws + " by region ("
@@ -221,14 +233,14 @@ public sealed class DesktopHost
         return ok;
     }
 
-    static bool SaveScreenshot(string path)
+    bool SaveScreenshot(string path, int width, int height, bool fromWindow = true)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         // Read before the buffers swap (after it the back buffer holds nothing defined), once the
-        // batched drawing has reached the buffer.
+        // batched drawing has reached the buffer; where frames are shown without a swap, from the window itself.
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = (fromWindow ? WindowImage(width, height) : null) ?? Raylib.LoadImageFromScreen();
         try
         {
             if (!Raylib.ExportImage(image, full))
@@ -243,6 +255,28 @@ public sealed class DesktopHost
         }
         PlatformServices.Log.Info("screenshot: " + full);
         return true;
+    }
+
+    /// <summary>What the window shows, where frames are shown without a swap and the window can be read; else null.</summary>
+    unsafe Image? WindowImage(int width, int height)
+    {
+        if (!renderer!.ShowsWithoutSwap)
+        {
+            return null;
+        }
+        if (!renderer.Show(width, height))
+        {
+            PlatformServices.Log.Info("screenshot: the window refused the frame; taken from the back buffer");
+            return null;
+        }
+        if (renderer.ReadWindow(width, height, out var problem) is not { } pixels)
+        {
+            PlatformServices.Log.Info("screenshot: the window could not be read (" + problem + "); taken from the back buffer");
+            return null;
+        }
+        var image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        pixels.AsSpan().CopyTo(new Span<byte>(image.Data, pixels.Length));
+        return image;
     }
 
     /// <summary>Logged once the window and its graphics context stand.</summary>
@@ -288,8 +322,15 @@ public sealed class DesktopHost
         if (options.WindowSize is { } size)
         {
             Raylib.SetWindowSize(size.Width, size.Height);
+            // Kept on its monitor where it fits.
+            var monitor = Raylib.GetCurrentMonitor();
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - size.Width) / 2),
+                (int)corner.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - size.Height) / 2));
         }
-        renderer = new Renderer(FontPath, glyphs);
+        var presenter = options.Swap ? null : SubBufferPresenter.TryCreate();
+        PlatformServices.Log.Info(presenter is null ? "frames shown by swapping buffers" : "frames shown by copying the back buffer");
+        renderer = new Renderer(FontPath, glyphs, presenter);
         device.ClipboardSource = new RaylibClipboard();
         return true;
     }

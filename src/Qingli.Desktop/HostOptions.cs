@@ -15,7 +15,8 @@ public sealed class HostOptions
         "  --tap-after S      make the first tap S seconds after start-up (default 0)\n" +
         "  --headless         no window; run the frames without drawing\n" +
         "  --pace MS          every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates\n" +
-        "  --size WxH         open the window W by H pixels (each 100 to 4000) instead of 540x960";
+        "  --size WxH         open the window W by H pixels (each 100 to 4000) instead of 540x960\n" +
+        "  --swap             show every drawn frame by swapping the window's buffers, also where it could be copied in";
 
     public string? DataFolder { get; private set; }
 
@@ -38,6 +39,9 @@ public sealed class HostOptions
     public TimeSpan? FramePeriod { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Every drawn frame is swapped in whole, even where the back buffer could be shown without a swap.</summary>
+    public bool Swap { get; private set; }
 
     /// <summary>The window's size at opening when set; null opens it at its default size.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -134,6 +138,9 @@ public sealed class HostOptions
                     break;
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--swap":
+                    options.Swap = true;
                     break;
                 case "--help":
                 case "-h":

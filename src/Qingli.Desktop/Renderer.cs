@@ -10,7 +10,9 @@ namespace Qingli.Desktop;
 /// Draws a UI tree into the window, scaled and letterboxed from the reference canvas. Before drawing it
 /// makes sure the font atlas holds every codepoint of the shown texts and suits the window's scale.
 /// The frame is kept in a render texture: a redraw covers only the rectangles of the nodes that changed since
-/// the last one (<see cref="DamageTracker"/>), and the texture is then copied to the window as it is.
+/// the last one (<see cref="DamageTracker"/>), and the texture is then copied to the window as it is. With a
+/// <see cref="SubBufferPresenter"/> the window's back buffer is never swapped and keeps the frame too: only the
+/// rectangles redrawn are copied into it, and the presenter shows it.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -24,6 +26,10 @@ public sealed class Renderer : IDisposable
     readonly DrawCounter counter = new();
     readonly OpaqueCovers covers = new();
     readonly ScreenBox[] pieces = new ScreenBox[DrawVisitor.MaxPieces];
+    readonly List<PixelRect> redrawn = new();
+    readonly SubBufferPresenter? presenter;
+    // Whether the window's back buffer holds the kept frame as it stood after the last Draw (presenter only).
+    bool backHoldsFrame;
     RenderTexture2D target;
     bool hasTarget;
     readonly List<Text> texts = new();
@@ -34,8 +40,10 @@ public sealed class Renderer : IDisposable
 
     /// <param name="fontPath">The font file.</param>
     /// <param name="seed">The codepoints the atlas is first built for (<see cref="GlyphSeed.Codepoints"/>, when none).</param>
-    public Renderer(string fontPath, string? seed = null)
+    /// <param name="presenter">Shows the back buffer without a swap; null: every frame is copied whole and swapped.</param>
+    public Renderer(string fontPath, string? seed = null, SubBufferPresenter? presenter = null)
     {
+        this.presenter = presenter;
         atlas = new FontAtlas(fontPath, 24);
         atlas.Request(seed ?? GlyphSeed.Codepoints());
         measurer = new RaylibTextMeasurer(atlas);
@@ -88,6 +96,7 @@ public sealed class Renderer : IDisposable
             Raylib.ClearBackground(Unpainted);
         }
         var full = new PixelRect(0, 0, windowWidth, windowHeight);
+        redrawn.Clear();
         if (damage.Whole || damage.Damage.Count > 0)
         {
             covers.Collect(tree);
@@ -96,6 +105,7 @@ public sealed class Renderer : IDisposable
         if (damage.Whole)
         {
             DrawRegion(tree, view, full, windowWidth, windowHeight);
+            redrawn.Add(full);
         }
         else if (damage.Damage.Count > 0)
         {
@@ -107,13 +117,14 @@ public sealed class Renderer : IDisposable
                 {
                     RedrawnRectangles++;
                     DrawRegion(tree, view, region, windowWidth, windowHeight);
+                    redrawn.Add(region);
                 }
             }
         }
         counter.Tally();
         Raylib.EndTextureMode();
         damage.Drawn();
-        Present(windowWidth, windowHeight);
+        Present(windowWidth, windowHeight, drawnWhole);
         LastFrame = counter.Take();
         if (drawnWhole)
         {
@@ -137,8 +148,11 @@ public sealed class Renderer : IDisposable
         visitor.Finish();
     }
 
-    /// <summary>Copies the kept frame into the window pixel for pixel: a framebuffer blit, no drawing and no blending.</summary>
-    void Present(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Copies the kept frame into the window's back buffer pixel for pixel (framebuffer blits, no drawing and no
+    /// blending): whole, or only the rectangles redrawn when the back buffer holds the frame from before.
+    /// </summary>
+    void Present(int windowWidth, int windowHeight, bool drawnWhole)
     {
         const int readFramebuffer = 0x8CA8;
         const int drawFramebuffer = 0x8CA9;
@@ -147,11 +161,50 @@ public sealed class Renderer : IDisposable
         counter.Flush();
         Rlgl.BindFramebuffer(readFramebuffer, target.Id);
         Rlgl.BindFramebuffer(drawFramebuffer, 0);
-        BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, colorBufferBit);
+        if (presenter is null || drawnWhole || !backHoldsFrame)
+        {
+            BlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight, colorBufferBit);
+        }
+        else
+        {
+            foreach (var rect in redrawn)
+            {
+                // Framebuffer rows count from the bottom; the blit takes two corners.
+                var bottom = windowHeight - rect.Bottom;
+                BlitFramebuffer(rect.X, bottom, rect.Right, bottom + rect.Height, rect.X, bottom, rect.Right, bottom + rect.Height, colorBufferBit);
+            }
+        }
         Rlgl.BindFramebuffer(framebuffer, 0);
+        backHoldsFrame = presenter is not null;
     }
 
-    // The binding's own declaration of this function takes no arguments; raylib's takes the two rectangles and the mask.
+    /// <summary>True when the frame is shown by <see cref="Show"/>, without a swap; false: EndDrawing swaps it in.</summary>
+    public bool ShowsWithoutSwap => presenter is not null;
+
+    /// <summary>
+    /// Shows the window's back buffer as it stands (with a presenter; without, the swap does). False when the window
+    /// refused: the caller swaps this frame in, and the next one is copied into the back buffer whole.
+    /// </summary>
+    public bool Show(int windowWidth, int windowHeight)
+    {
+        counter.Flush();
+        if (presenter is null || presenter.Show(windowWidth, windowHeight))
+        {
+            return true;
+        }
+        backHoldsFrame = false;
+        return false;
+    }
+
+    /// <summary>What the window shows, as RGBA rows from the top; null, with the reason, when it cannot be read.</summary>
+    public byte[]? ReadWindow(int windowWidth, int windowHeight, out string problem)
+    {
+        problem = "frames are swapped in";
+        return presenter?.ReadWindow(windowWidth, windowHeight, out problem);
+    }
+
+    // The binding's own declaration of this function takes no arguments; raylib's takes the corners of the two
+    // rectangles (its "width" and "height" are the far corner) and the mask.
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
     static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 

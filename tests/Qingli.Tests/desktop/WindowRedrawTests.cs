@@ -13,16 +13,19 @@ public class WindowRedrawTests
     /// <summary>
     /// Tap sequences and window sizes: the default size fills the window with the canvas; the others letterbox it at
     /// scales that put its edges between pixels. The dialog's see-through backdrop lies over the screen and under
-    /// its opaque paper.
+    /// its opaque paper. Where the window's back buffer is shown without a swap, the screenshots are what the window
+    /// shows; with --swap, every frame is copied whole and swapped.
     /// </summary>
     [DisplayTheory]
-    [InlineData("", null)]
-    [InlineData("VSettingPanel", null)]
-    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null)]
-    [InlineData("VSettingPanel Privacy", null)]
-    [InlineData("Build0 VSciencePanel VMainPanel", "613x1001")]
-    [InlineData("VSettingPanel Privacy", "1003x700")]
-    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList, string? size)
+    [InlineData("", null, false)]
+    [InlineData("VSettingPanel", null, false)]
+    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, false)]
+    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, true)]
+    [InlineData("VSettingPanel Privacy", null, false)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "613x1001", false)]
+    [InlineData("VSettingPanel Privacy", "1003x700", false)]
+    [InlineData("VSettingPanel Privacy", "1003x700", true)]
+    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList, string? size, bool swap)
     {
         var taps = tapList.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         using var folder = new TempFolder();
@@ -39,10 +42,23 @@ public class WindowRedrawTests
             args.Add("--tap");
             args.Add(tap);
         }
+        if (swap)
+        {
+            args.Add("--swap");
+        }
 
         var result = DesktopHostProcess.Run(args);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Errors);
+        if (swap)
+        {
+            Assert.Contains("frames shown by swapping buffers", result.Errors);
+        }
+        if (result.Errors.Contains("frames shown by copying the back buffer", StringComparison.Ordinal))
+        {
+            // Where it lies under no other window (another test's, when tests run side by side), the window is read.
+            Assert.DoesNotContain("the window could not be read (it", result.Errors);
+        }
         var match = System.Text.RegularExpressions.Regex.Match(result.Errors, @"(\d+) by region \((\d+) rectangles\)\s*$",
             System.Text.RegularExpressions.RegexOptions.Multiline);
         Assert.True(match.Success && int.Parse(match.Groups[1].Value) > 0, "no frame was redrawn by region: " + result.Errors);
