@@ -16,22 +16,20 @@ public readonly record struct ScreenBox(float X0, float Y0, float X1, float Y1)
     public bool Overlaps(in ScreenBox o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
     /// <summary>The whole pixels lying entirely inside: a fill of this box surely draws them.</summary>
-    public PixelRect Inner()
-    {
-        var x = (int)MathF.Ceiling(Math.Clamp(X0, -1e6f, 1e6f));
-        var y = (int)MathF.Ceiling(Math.Clamp(Y0, -1e6f, 1e6f));
-        var right = (int)MathF.Floor(Math.Clamp(X1, -1e6f, 1e6f));
-        var bottom = (int)MathF.Floor(Math.Clamp(Y1, -1e6f, 1e6f));
-        return new PixelRect(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
-    }
+    public PixelRect Inner() =>
+        Between(MathF.Ceiling(X0), MathF.Ceiling(Y0), MathF.Floor(X1), MathF.Floor(Y1));
 
     /// <summary>The whole pixels it touches.</summary>
-    public PixelRect Outer()
+    public PixelRect Outer() =>
+        Between(MathF.Floor(X0), MathF.Floor(Y0), MathF.Ceiling(X1), MathF.Ceiling(Y1));
+
+    // The pixels between whole-numbered edges, kept in the range of an int.
+    static PixelRect Between(float x0, float y0, float x1, float y1)
     {
-        var x = (int)MathF.Floor(Math.Clamp(X0, -1e6f, 1e6f));
-        var y = (int)MathF.Floor(Math.Clamp(Y0, -1e6f, 1e6f));
-        var right = (int)MathF.Ceiling(Math.Clamp(X1, -1e6f, 1e6f));
-        var bottom = (int)MathF.Ceiling(Math.Clamp(Y1, -1e6f, 1e6f));
+        var x = (int)Math.Clamp(x0, -1e6f, 1e6f);
+        var y = (int)Math.Clamp(y0, -1e6f, 1e6f);
+        var right = (int)Math.Clamp(x1, -1e6f, 1e6f);
+        var bottom = (int)Math.Clamp(y1, -1e6f, 1e6f);
         return new PixelRect(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
 
