@@ -228,24 +228,22 @@ public static class JsonRecord
     /// </summary>
     public static void Populate(object record, string json)
     {
-        int length;
+        using var text = new PooledBuffer(json.Length);
+        WriteUtf8(text, json);
+        Populate(record, text.WrittenSpan);
+    }
+
+    /// <summary>Writes the text as UTF-8; throws <see cref="JsonException"/> when it is not valid UTF-16.</summary>
+    internal static void WriteUtf8(PooledBuffer output, string text)
+    {
         try
         {
-            length = StrictUtf8.GetByteCount(json);
+            var length = StrictUtf8.GetByteCount(text);
+            output.Advance(StrictUtf8.GetBytes(text, output.GetSpan(length)));
         }
         catch (EncoderFallbackException e)
         {
             throw new JsonException("the text is not valid UTF-16", e);
-        }
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
-        try
-        {
-            var count = StrictUtf8.GetBytes(json, buffer);
-            Populate(record, buffer.AsSpan(0, count));
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

@@ -56,6 +56,21 @@ public partial class MyData
     /// </summary>
     public static MyData Init(string json)
     {
+        using var text = new PooledBuffer(json.Length);
+        try
+        {
+            JsonRecord.WriteUtf8(text, json);
+        }
+        catch (JsonException e)
+        {
+            throw new SaveTextRefusedException(e);
+        }
+        return Init(text.WrittenSpan);
+    }
+
+    /// <summary><see cref="Init(string)"/> of a text given as UTF-8.</summary>
+    public static MyData Init(ReadOnlySpan<byte> json)
+    {
         MyData fresh;
         try
         {
@@ -79,7 +94,15 @@ public partial class MyData
     /// </summary>
     internal static MyData Parse(string json, MyData? current = null)
     {
-        if (string.IsNullOrEmpty(json))
+        using var text = new PooledBuffer(json.Length);
+        JsonRecord.WriteUtf8(text, json);
+        return Parse(text.WrittenSpan, current);
+    }
+
+    /// <summary><see cref="Parse(string, MyData?)"/> of a text given as UTF-8.</summary>
+    internal static MyData Parse(ReadOnlySpan<byte> json, MyData? current = null)
+    {
+        if (json.IsEmpty)
         {
             throw new JsonException("empty save text");
         }
