@@ -228,9 +228,56 @@ public static class JsonRecord
     /// </summary>
     public static void Populate(object record, string json)
     {
+        if (TakeChecked(record.GetType(), json) is { } parsed)
+        {
+            parsed.ApplyTo(record);
+            return;
+        }
+        Parse(record.GetType(), json).ApplyTo(record);
+    }
+
+    /// <summary>
+    /// Reads the text as <see cref="Populate(object, string)"/> would read it into a record of this class, without
+    /// taking it into one; throws as that would. The values read are kept (on this thread) for the next populate
+    /// of a record of the same class from this very text, so the text is not read twice; see <see cref="ForgetChecked"/>.
+    /// </summary>
+    public static void Check(Type type, string json)
+    {
+        var parsed = Parse(type, json);
+        (checkedTexts ??= []).Add((type, json, parsed));
+    }
+
+    /// <summary>Drops the values kept by <see cref="Check"/> on this thread.</summary>
+    public static void ForgetChecked() => checkedTexts?.Clear();
+
+    // The texts checked on this thread and their values, each taken by one populate at most.
+    [ThreadStatic]
+    static List<(Type Type, string Text, Parsed Values)>? checkedTexts;
+
+    static Parsed? TakeChecked(Type type, string json)
+    {
+        var list = checkedTexts;
+        if (list is null)
+        {
+            return null;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Type == type && ReferenceEquals(list[i].Text, json))
+            {
+                var parsed = list[i].Values;
+                list.RemoveAt(i);
+                return parsed;
+            }
+        }
+        return null;
+    }
+
+    static Parsed Parse(Type type, string json)
+    {
         using var text = new PooledBuffer(json.Length);
         WriteUtf8(text, json);
-        Populate(record, text.WrittenSpan);
+        return Parse(type, text.WrittenSpan);
     }
 
     /// <summary>Writes the text as UTF-8; throws <see cref="JsonException"/> when it is not valid UTF-16.</summary>
@@ -248,9 +295,28 @@ public static class JsonRecord
     }
 
     /// <summary>Overwrites the record's public fields from the JSON object text in UTF-8; see <see cref="Populate(object, string)"/>.</summary>
-    public static void Populate(object record, ReadOnlySpan<byte> utf8)
+    public static void Populate(object record, ReadOnlySpan<byte> utf8) => Parse(record.GetType(), utf8).ApplyTo(record);
+
+    /// <summary>The members a text gives a record of a class, read but not yet assigned.</summary>
+    sealed class Parsed(Shape shape, (int Field, object? Value)[] values, int count, Dictionary<string, JsonElement>? extra)
     {
-        var shape = ShapeOf(record.GetType());
+        /// <summary>Assigns the values (the record's own from here on: a parse is taken into one record only).</summary>
+        public void ApplyTo(object record)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                shape.Fields[values[i].Field].SetValue(record, values[i].Value);
+            }
+            if (record is IJsonExtra keeper)
+            {
+                keeper.ExtraMembers = extra;
+            }
+        }
+    }
+
+    static Parsed Parse(Type type, ReadOnlySpan<byte> utf8)
+    {
+        var shape = ShapeOf(type);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         if (!reader.Read())
         {
@@ -266,7 +332,7 @@ public static class JsonRecord
         var values = new (int Field, object? Value)[shape.Fields.Length];
         var count = 0;
         Dictionary<string, JsonElement>? extra = null;
-        var keeps = record is IJsonExtra;
+        var keeps = typeof(IJsonExtra).IsAssignableFrom(type);
         Span<char> name = stackalloc char[Math.Max(shape.LongestName, 1)];
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
@@ -293,15 +359,8 @@ public static class JsonRecord
             values[count++] = (index, ReadValue(ref reader, shape, index));
         }
         EnsureEnd(ref reader);
-        // Assign only after every member parsed, so a bad member leaves the record untouched.
-        for (var i = 0; i < count; i++)
-        {
-            shape.Fields[values[i].Field].SetValue(record, values[i].Value);
-        }
-        if (record is IJsonExtra keeper)
-        {
-            keeper.ExtraMembers = extra;
-        }
+        // Assigned only after every member parsed, so a bad member leaves the record untouched.
+        return new Parsed(shape, values, count, extra);
     }
 
     static void EnsureEnd(ref Utf8JsonReader reader)

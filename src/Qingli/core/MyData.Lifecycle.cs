@@ -71,21 +71,29 @@ public partial class MyData
     /// <summary><see cref="Init(string)"/> of a text given as UTF-8.</summary>
     public static MyData Init(ReadOnlySpan<byte> json)
     {
-        MyData fresh;
         try
         {
-            fresh = Parse(json, HasInstance ? Instance : null);
+            MyData fresh;
+            try
+            {
+                fresh = Parse(json, HasInstance ? Instance : null);
+            }
+            catch (JsonException e)
+            {
+                throw new SaveTextRefusedException(e);
+            }
+            var data = EnsureInstance();
+            // A failure from here on leaves the state half taken over; the save file then refuses to save it.
+            data.TakeOver(fresh);
+            // The records are rebuilt from the values their texts' checks read.
+            data.InitIfNecessary();
+            showTime = data.GetGameTime();
+            return data;
         }
-        catch (JsonException e)
+        finally
         {
-            throw new SaveTextRefusedException(e);
+            JsonRecord.ForgetChecked();
         }
-        var data = EnsureInstance();
-        // A failure from here on leaves the state half taken over; the save file then refuses to save it.
-        data.TakeOver(fresh);
-        data.InitIfNecessary();
-        showTime = data.GetGameTime();
-        return data;
     }
 
     /// <summary>
@@ -96,7 +104,15 @@ public partial class MyData
     {
         using var text = new PooledBuffer(json.Length);
         JsonRecord.WriteUtf8(text, json);
-        return Parse(text.WrittenSpan, current);
+        try
+        {
+            return Parse(text.WrittenSpan, current);
+        }
+        finally
+        {
+            // Nothing takes these values over: the records are not rebuilt from this text.
+            JsonRecord.ForgetChecked();
+        }
     }
 
     /// <summary><see cref="Parse(string, MyData?)"/> of a text given as UTF-8.</summary>
@@ -106,6 +122,7 @@ public partial class MyData
         {
             throw new JsonException("empty save text");
         }
+        JsonRecord.ForgetChecked();
         var fresh = new MyData();
         if (current is not null)
         {

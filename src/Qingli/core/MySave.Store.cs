@@ -124,6 +124,8 @@ public sealed partial class MySave
         }
         try
         {
+            // Bytes read ahead are no longer the file once a save may replace it.
+            preRead = null;
             curSaveCount++;
             if (loadedBytes is { } loaded)
             {
