@@ -15,6 +15,8 @@ namespace Qingli.Core;
 /// </summary>
 public static class JsonRecord
 {
+    static JsonRecord() => RunStatics.Register(typeof(JsonRecord), () => checkedTexts = null);
+
     static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
