@@ -446,7 +446,11 @@ public sealed partial class MySave
     /// <summary>Decodes and checks a save record's bytes; on a failed check the record is given too.</summary>
     internal static (MySave? Record, string? Failure) ReadBytes(byte[] bytes, DateTime utcNow) => ReadBytes(bytes, utcNow, null);
 
-    static (MySave? Record, string? Failure) ReadBytes(byte[] bytes, DateTime utcNow, PooledBuffer? text)
+    /// <summary>
+    /// <see cref="ReadBytes(byte[], DateTime)"/>, with the plain text of a record that passes written into
+    /// <paramref name="text"/> as UTF-8 (when given) instead of into the record.
+    /// </summary>
+    internal static (MySave? Record, string? Failure) ReadBytes(byte[] bytes, DateTime utcNow, PooledBuffer? text)
     {
         if (bytes.Length > max_file_bytes)
         {
