@@ -230,7 +230,7 @@ public static class JsonRecord
     /// </summary>
     public static void Populate(object record, string json)
     {
-        if (TakeChecked(record.GetType(), json) is { } parsed)
+        if (TakeChecked(record.GetType(), json) is Parsed parsed)
         {
             parsed.ApplyTo(record);
             return;
@@ -243,20 +243,24 @@ public static class JsonRecord
     /// taking it into one; throws as that would. The values read are kept (on this thread) for the next populate
     /// of a record of the same class from this very text, so the text is not read twice; see <see cref="ForgetChecked"/>.
     /// </summary>
-    public static void Check(Type type, string json)
-    {
-        var parsed = Parse(type, json);
-        (checkedTexts ??= []).Add((type, json, parsed));
-    }
+    public static void Check(Type type, string json) => KeepChecked(type, json, Parse(type, json));
 
-    /// <summary>Drops the values kept by <see cref="Check"/> on this thread.</summary>
+    /// <summary>Drops the values kept by <see cref="Check"/> and <see cref="KeepChecked"/> on this thread.</summary>
     public static void ForgetChecked() => checkedTexts?.Clear();
 
     // The texts checked on this thread and their values, each taken by one populate at most.
     [ThreadStatic]
-    static List<(Type Type, string Text, Parsed Values)>? checkedTexts;
+    static List<(Type Type, string Text, object Values)>? checkedTexts;
 
-    static Parsed? TakeChecked(Type type, string json)
+    /// <summary>
+    /// Keeps what a check read from a text for a reader of the given class (which alone knows the values' form) until
+    /// <see cref="TakeChecked"/> takes it or <see cref="ForgetChecked"/> drops it. The values must not depend on any
+    /// record's state, only on the text.
+    /// </summary>
+    internal static void KeepChecked(Type type, string json, object values) => (checkedTexts ??= []).Add((type, json, values));
+
+    /// <summary>The values kept for this class and this very text (the same instance), once; else null.</summary>
+    internal static object? TakeChecked(Type type, string json)
     {
         var list = checkedTexts;
         if (list is null)
