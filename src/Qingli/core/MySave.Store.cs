@@ -222,8 +222,8 @@ public sealed partial class MySave
     static void LoadMainOrBackup(Action<ReadOnlyMemory<byte>> init)
     {
         LoadedFromBackup = null;
-        var main = ReadMain(out var mainText);
-        using var mainTextBuffer = mainText;
+        using var mainText = new PooledBuffer();
+        var main = ReadMain(mainText);
         if (main.Failure is null)
         {
             try
@@ -307,11 +307,10 @@ public sealed partial class MySave
     }
 
     /// <summary>The main file: the bytes read ahead when they are of this path, else read now.</summary>
-    static ReadResult ReadMain(out PooledBuffer text)
+    static ReadResult ReadMain(PooledBuffer text)
     {
         var path = GetSavePath();
         var ahead = Interlocked.Exchange(ref preRead, null);
-        text = new PooledBuffer();
         return ReadFile(path, text, ahead is not null && ahead.Item1 == Path.GetFullPath(path) ? ahead.Item2 : null);
     }
 
