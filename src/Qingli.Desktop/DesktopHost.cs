@@ -93,6 +93,7 @@ public sealed class DesktopHost
         var tapsFrom = PlatformServices.Clock.UtcNow + options.TapAfter;
         var settleBy = PlatformServices.Clock.UtcNow + SettleLimit;
         var settled = false;
+        var settledFrames = 0;
         var screenshotFailed = false;
         while (true)
         {
@@ -112,6 +113,11 @@ public sealed class DesktopHost
                 break;
             }
             Frame++;
+            if (settled && windowed && options.Resize is { } resize && settledFrames++ == resize.Frames)
+            {
+                PlatformServices.Log.Info("resizing the window to " + resize.Width + "x" + resize.Height);
+                Raylib.SetWindowSize(resize.Width, resize.Height);
+            }
 
             // 1. Input.
             var inputCame = false;

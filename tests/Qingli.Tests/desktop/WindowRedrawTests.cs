@@ -14,18 +14,28 @@ public class WindowRedrawTests
     /// Tap sequences and window sizes: the default size fills the window with the canvas; the others letterbox it at
     /// scales that put its edges between pixels. The dialog's see-through backdrop lies over the screen and under
     /// its opaque paper. Where the window's back buffer is shown without a swap, the screenshots are what the window
-    /// shows; with --swap, every frame is copied whole and swapped.
+    /// shows; with --swap, every frame is copied whole and swapped. Windows smaller than the default one in both
+    /// directions, down to the least size, and windows resized while the game runs (smaller, larger, one side only)
+    /// show the whole canvas too.
     /// </summary>
     [DisplayTheory]
-    [InlineData("", null, false)]
-    [InlineData("VSettingPanel", null, false)]
-    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, false)]
-    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, true)]
-    [InlineData("VSettingPanel Privacy", null, false)]
-    [InlineData("Build0 VSciencePanel VMainPanel", "613x1001", false)]
-    [InlineData("VSettingPanel Privacy", "1003x700", false)]
-    [InlineData("VSettingPanel Privacy", "1003x700", true)]
-    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList, string? size, bool swap)
+    [InlineData("", null, false, null)]
+    [InlineData("VSettingPanel", null, false, null)]
+    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, false, null)]
+    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, true, null)]
+    [InlineData("VSettingPanel Privacy", null, false, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "613x1001", false, null)]
+    [InlineData("VSettingPanel Privacy", "1003x700", false, null)]
+    [InlineData("VSettingPanel Privacy", "1003x700", true, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "360x640", false, null)]
+    [InlineData("VSettingPanel Privacy", "450x800", false, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "500x700", false, null)]
+    [InlineData("VSettingPanel", "180x320", false, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", null, false, "20:360x640")]
+    [InlineData("VSettingPanel Privacy", null, false, "20:540x700")]
+    [InlineData("Build0 VSciencePanel VMainPanel", "360x640", false, "20:600x800")]
+    [InlineData("VSettingPanel Privacy", null, true, "20:360x640")]
+    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList, string? size, bool swap, string? resize)
     {
         var taps = tapList.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         using var folder = new TempFolder();
@@ -46,6 +56,14 @@ public class WindowRedrawTests
         {
             args.Add("--swap");
         }
+        if (resize is not null)
+        {
+            args.Add("--resize");
+            args.Add(resize);
+            // The taps come after the resize, so some frames are redrawn by region at the new size.
+            args.Add("--tap-after");
+            args.Add("1");
+        }
 
         var result = DesktopHostProcess.Run(args);
 
@@ -65,9 +83,9 @@ public class WindowRedrawTests
         var a = PngImage.Read(kept);
         var b = PngImage.Read(whole);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        if (size is not null)
+        if ((resize is null ? size : resize[(resize.IndexOf(':') + 1)..]) is { } shown)
         {
-            Assert.Equal(size, a.Width + "x" + a.Height);
+            Assert.Equal(shown, a.Width + "x" + a.Height);
         }
         var differ = 0;
         for (var y = 0; y < a.Height; y++)
