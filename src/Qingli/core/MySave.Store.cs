@@ -125,20 +125,6 @@ public sealed partial class MySave
         try
         {
             curSaveCount++;
-            if (loadedBytes is { } loaded)
-            {
-                // The run's first save: the file this run loaded read whole, so it becomes the backup, and the
-                // backup is never more than one run behind.
-                try
-                {
-                    AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
-                    loadedBytes = null;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
-                }
-            }
             if (auto && curSaveCount % backup_every == 0 && Instance.HasText)
             {
                 WriteRecord(Instance, GetBackupPath());
@@ -146,11 +132,33 @@ public sealed partial class MySave
             }
             // With nothing saved yet in this run there is no earlier record to back up: the main file is written.
             WriteText(Instance, json, GetSavePath());
+            BackUpLoaded();
             return true;
         }
         finally
         {
             UnLock();
+        }
+    }
+
+    /// <summary>
+    /// After the run's first written save: the main file this run loaded and took over whole becomes the backup, so the
+    /// backup is never more than one run behind, and never holds a main file this build could not save again.
+    /// </summary>
+    static void BackUpLoaded()
+    {
+        if (loadedBytes is not { } loaded)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
+            loadedBytes = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
         }
     }
 
@@ -215,6 +223,7 @@ public sealed partial class MySave
     static void LoadMainOrBackup(Action<string> init)
     {
         LoadedFromBackup = null;
+        loadedBytes = null;
         var main = ReadFile(GetSavePath());
         if (main.Failure is null)
         {
