@@ -167,6 +167,7 @@ public partial class MyData
         {
             second = initSecond;
         }
+        HealRSecond();
         if (relicSecond < initSecond)
         {
             relicSecond = initSecond;
