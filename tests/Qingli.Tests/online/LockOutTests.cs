@@ -102,6 +102,37 @@ public class LockOutTests
         AssertPlays(host);
     }
 
+    [Theory]
+    // A save begun 30 days ago, moved into a folder whose local account was made just now.
+    [InlineData(30, 0)]
+    // A local account dated 10 days in the future.
+    [InlineData(0, 10)]
+    public void ALocalAccountYoungerThanTheSaveIsDatedBackToIt(int saveDaysOld, int accountDaysAhead)
+    {
+        using var host = new GameHost().Start();
+        var now = MyUtils.GetSecond(host.Clock.UtcNow);
+        host.Data.pop = 1;
+        host.Data.initSecond = now - saveDaysOld * 86_400;
+        MyData.StaticSave();
+        var created = host.Data.initSecond;
+        var accountPath = Path.Combine(host.DataFolder, "cloud", "account.json");
+        var account = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(accountPath))!;
+        account["createdAt"] = host.Clock.UtcNow.AddDays(accountDaysAhead);
+        File.WriteAllText(accountPath, account.ToJsonString());
+
+        host.Relaunch();
+        host.FramesUntil(() => CloudData.storeUser is not null);
+        host.Frame(3);
+
+        Assert.Equal(created, MyUtils.GetSecond(CloudData.storeUser!.CreatedAt));
+        Assert.Contains(host.Log.Lines, l => l.Contains("local account creation set back", StringComparison.Ordinal));
+        Assert.Equal(0, CloudData.Legalized());
+        Assert.Equal(0, BaseManager.ErrorCode);
+        host.Relaunch();
+        host.FramesUntil(() => CloudData.storeUser is not null);
+        Assert.Equal(created, MyUtils.GetSecond(CloudData.storeUser!.CreatedAt));
+    }
+
     [Fact]
     public void ADeletedLocalAccountIsMadeAgainNoYoungerThanTheSave()
     {
