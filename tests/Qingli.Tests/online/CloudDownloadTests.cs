@@ -126,6 +126,8 @@ public class CloudDownloadTests
         Assert.Equal(100, host.Data.pop);
         Assert.Single(CloudPlay.CloudSaves());
         Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+        // A run left with the download's error standing saved nothing since: the host exits with 1 and this reason.
+        Assert.Equal(error == 0 ? null : BaseManager.errorMessage, GameManager.StoppedBy);
         if (error == 0)
         {
             return;
