@@ -77,6 +77,58 @@ public class CloudDownloadTests
         Assert.True(host.Data.rSecond >= MyUtils.GetSecond(CloudData.GameSave!.CreatedAt));
     }
 
+    /// <summary>A cloud save of 5000 made two hours ago from the game with one change, already listed.</summary>
+    static (GameHost Host, CloudGameSave Cloud) WithACloudSave(Action<MyData> change)
+    {
+        var host = CloudPlay.Started(100);
+        var saved = host.Data.ToJson();
+        change(host.Data);
+        var cloud = host.AddCloudSave(5000, host.Clock.UtcNow.AddHours(-2));
+        JsonRecord.Populate(host.Data, saved);
+        host.Run(CloudData.ReloadGameSaveAsync);
+        return (host, cloud);
+    }
+
+    public static TheoryData<string> RefusedCloudSaves => new() { "another account", "30 days ahead" };
+
+    [Theory]
+    [MemberData(nameof(RefusedCloudSaves))]
+    public void ADownloadedSaveThatMayNotReplaceThePlayersIsRefusedBeforeTheMainSaveIsTouched(string kind)
+    {
+        var (host, cloud) = WithACloudSave(data =>
+        {
+            if (kind == "another account")
+            {
+                data.objectId = "0123456789abcdef01234567";
+            }
+            else
+            {
+                data.second += 30 * 86_400;
+            }
+        });
+        using var _ = host;
+        var main = File.ReadAllBytes(MySave.GetSavePath());
+        VSettingPanel.dataStatus = 2;
+
+        host.Run(CloudData.DownloadAsync);
+
+        var reason = kind == "another account" ? MyData.account_error_message : "云存档的游戏时间超过可信时间一小时以上";
+        Assert.Equal(BaseManager.error_in_download, BaseManager.ErrorCode);
+        Assert.StartsWith("下载存档失败，" + reason, BaseManager.errorMessage);
+        Assert.DoesNotContain("下载存档成功", host.Tip());
+        CloudPlay.AssertCleanEnd();
+        Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+        Assert.Equal(cloud.ObjectId, Assert.Single(CloudPlay.CloudSaves()).ObjectId);
+        Assert.Equal(cloud.ObjectId, CloudData.GameSave!.ObjectId);
+
+        host.Clock.AdvanceSeconds(30);
+        host.Frame(3);
+        GameManager.SaveAndQuit();
+        Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+        host.Relaunch();
+        Assert.Equal(100, host.Data.pop);
+    }
+
     public enum Fault
     {
         List,
