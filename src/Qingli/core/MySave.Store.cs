@@ -470,6 +470,28 @@ public sealed partial class MySave
         AtomicFile.WriteAllBytes(GetBackupPath(), bytes);
     }
 
+    /// <summary>
+    /// Reads a save file with every check of a load, its text included, taking nothing over and leaving the record in
+    /// use as it is. Null when it would load, else why not.
+    /// </summary>
+    public static string? CheckFile(string path)
+    {
+        var read = ReadFileKeepingVersion(path);
+        if (read.Failure is not null)
+        {
+            return read.Failure;
+        }
+        try
+        {
+            MyData.Parse(read.Record!.dataA!);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return text_refused + e.Message;
+        }
+    }
+
     // A check of a file that must not touch the record in use.
     static ReadResult ReadFileKeepingVersion(string path)
     {

@@ -42,6 +42,36 @@ public class CloudUploadTests
         Assert.Single(CloudPlay.CloudSaves());
     }
 
+    public static TheoryData<string> DamagedMains => new() { "digest", "lone surrogate" };
+
+    [Theory]
+    [MemberData(nameof(DamagedMains))]
+    public void AMainFileDamagedSinceItWasWrittenIsNotUploadedAndTheCloudSaveStays(string damage)
+    {
+        using var host = CloudPlay.Started(5000);
+        var cloud = host.AddCloudSave(4000, host.Clock.UtcNow.AddHours(-2));
+        var record = new MySave();
+        var text = host.Data.ToJson();
+        record.SetPlainText(damage == "digest" ? text : text[..^1] + ",\"zzUnknown\":\"\\ud800\"}");
+        record.ApplyWriteSteps(host.Device.DeviceId);
+        if (damage == "digest")
+        {
+            record.dataB = new string('0', 32);
+        }
+        File.WriteAllBytes(MySave.GetSavePath(), SaveRecordWriter.Write(record));
+        var reputation = host.Data.reputation;
+        var uploaded = host.Data.uSecond;
+
+        host.Run(CloudData.UploadAsync);
+
+        Assert.StartsWith("上传存档失败：" + (damage == "digest" ? MySave.check_data_fail : MySave.text_refused), host.Tip());
+        CloudPlay.AssertCleanEnd();
+        Assert.Equal(cloud.ObjectId, Assert.Single(CloudPlay.CloudSaves()).ObjectId);
+        Assert.Equal(cloud.ObjectId, CloudData.GameSave!.ObjectId);
+        Assert.Equal(reputation, host.Data.reputation);
+        Assert.Equal(uploaded, host.Data.uSecond);
+    }
+
     [Fact]
     public void AZeroRewardTipsOnlyTheSuccessAndAMissingSaveFileUploadsNothing()
     {
