@@ -18,7 +18,32 @@ public static partial class CloudData
     /// equals), deletes the others one by one, and caches the kept one. An empty list changes nothing; a failure
     /// ends the walk and reaches the caller, with the deletions done before it standing.
     /// </summary>
-    public static async Task ReloadGameSaveAsync()
+    public static Task ReloadGameSaveAsync()
+    {
+        // One reload at a time: a second one (the login's and a tap's) starts when the first has ended, so both never
+        // delete the same surplus record.
+        var next = ReloadAfter(lastReload);
+        lastReload = next;
+        return next;
+    }
+
+    /// <summary>The reload running or last run; the next one waits for it. Main thread only.</summary>
+    static Task lastReload = Task.CompletedTask;
+
+    static async Task ReloadAfter(Task previous)
+    {
+        try
+        {
+            await previous;
+        }
+        catch (Exception)
+        {
+            // Its own caller was given its failure.
+        }
+        await ReloadOnceAsync();
+    }
+
+    static async Task ReloadOnceAsync()
     {
         var store = gameStore ?? throw new InvalidOperationException("the game store is not started");
         var list = await store.QueryGameSavesAsync();

@@ -244,6 +244,27 @@ public class CloudDownloadTests
     }
 
     [Fact]
+    public void TwoReloadsInFlightRunOneAfterTheOtherAndAnUploadBesideOneSucceeds()
+    {
+        using var host = CloudPlay.Started(20);
+        var start = host.Clock.UtcNow.AddHours(-5);
+        foreach (var (pop, i) in new[] { 5, 9, 9 }.Select((p, i) => (p, i)))
+        {
+            host.AddCloudSave(pop, start.AddMinutes(i));
+        }
+
+        host.Run(() => Task.WhenAll(CloudData.ReloadGameSaveAsync(), CloudData.ReloadGameSaveAsync()));
+        var kept = Assert.Single(CloudPlay.CloudSaves());
+        Assert.Equal(kept.ObjectId, CloudData.GameSave!.ObjectId);
+
+        host.AddCloudSave(3, start.AddMinutes(5));
+        CloudData.GameSave = null;
+        host.Run(() => Task.WhenAll(CloudData.ReloadGameSaveAsync(), CloudData.UploadAsync()));
+        Assert.StartsWith("上传存档成功", host.Tip());
+        Assert.Equal(CloudData.GameSave!.ObjectId, Assert.Single(CloudPlay.CloudSaves()).ObjectId);
+    }
+
+    [Fact]
     public void AnEmptyListKeepsTheKnownCloudSaveAndAFailedDeletionEndsTheWalk()
     {
         using var host = CloudPlay.Started(1);
