@@ -209,8 +209,9 @@ public sealed partial class MySave
 
     static void LoadDownload(Action<string> init)
     {
-        // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved.
-        var read = ReadFile(GetTempDownloadPath());
+        // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved; the record in
+        // use keeps its version, a refused newer one included.
+        var read = ReadFileKeepingVersion(GetTempDownloadPath());
         if (read.Failure is not null)
         {
             throw new MySaveException(read.Failure);

@@ -129,6 +129,25 @@ public class CloudDownloadTests
         Assert.Equal(100, host.Data.pop);
     }
 
+    [Fact]
+    public void ARefusedDownloadOfANewerVersionLeavesTheVersionInUse()
+    {
+        using var host = CloudPlay.Started(100);
+        var newer = new MySave();
+        newer.SetPlainText(host.Data.ToJson());
+        newer.ApplyWriteSteps(host.Device.DeviceId);
+        newer.version = MySave.current_version + 1;
+        host.AddCloudSave(5000, host.Clock.UtcNow.AddHours(-2), record: newer);
+        host.Run(CloudData.ReloadGameSaveAsync);
+        var main = File.ReadAllBytes(MySave.GetSavePath());
+
+        host.Run(CloudData.DownloadAsync);
+
+        Assert.Equal("下载存档失败，" + MySave.check_version_fail, BaseManager.errorMessage);
+        Assert.Equal(MySave.current_version, MySave.GetVersion());
+        Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+    }
+
     public enum Fault
     {
         List,
