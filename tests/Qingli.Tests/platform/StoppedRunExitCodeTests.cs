@@ -1,8 +1,8 @@
 using Qingli.Core;
 using Qingli.Tests.Core;
-using Qingli.Tests.PlatformTests;
+using Qingli.Tests.Desktop;
 
-namespace Qingli.Tests.Desktop;
+namespace Qingli.Tests.PlatformTests;
 
 /// <summary>A run that cannot use its data folder, or stands still without saving, exits with 1 and says why.</summary>
 public class StoppedRunExitCodeTests
