@@ -77,7 +77,7 @@ public sealed class StoreFileServer : IDisposable
 
     int open;
 
-    /// <summary>A fault for tests: the error the next accept meets, or null to accept.</summary>
+    /// <summary>A fault for tests: the error an accept meets (its connection is lost), or null to accept.</summary>
     internal Func<Exception?>? AcceptFault { get; set; }
 
     public string UrlOf(string objectId, string key) => BaseUrl + "/saves/" + objectId + "/" + key;
@@ -90,11 +90,12 @@ public sealed class StoreFileServer : IDisposable
             Socket socket;
             try
             {
+                socket = await listener.AcceptSocketAsync(stop.Token);
                 if (AcceptFault?.Invoke() is { } fault)
                 {
+                    socket.Dispose();
                     throw fault;
                 }
-                socket = await listener.AcceptSocketAsync(stop.Token);
             }
             catch (Exception) when (stop.IsCancellationRequested)
             {
