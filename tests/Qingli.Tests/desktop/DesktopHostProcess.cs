@@ -89,24 +89,24 @@ public static class DesktopHostProcess
     }
 
     /// <summary>
-    /// Starts the host; <see cref="Wait"/> collects it. With <paramref name="openFiles"/>, the host may hold at most
-    /// that many descriptors (Unix: the shell's limit, then the host in its place, so the process is the host).
+    /// Starts the host; <see cref="Wait"/> collects it. With <paramref name="shell"/> (Unix), the shell runs that
+    /// first (a limit, a umask), then the host in its place, so the process is the host.
     /// </summary>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int? openFiles = null)
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? shell = null)
     {
         var env = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var dotnet = string.IsNullOrEmpty(env) ? "dotnet" : env;
-        var info = new ProcessStartInfo(openFiles is null ? dotnet : "/bin/sh")
+        var info = new ProcessStartInfo(shell is null ? dotnet : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        if (openFiles is { } limit)
+        if (shell is not null)
         {
             info.ArgumentList.Add("-c");
-            info.ArgumentList.Add("ulimit -n " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " && exec \"$0\" \"$@\"");
+            info.ArgumentList.Add(shell + " && exec \"$0\" \"$@\"");
             info.ArgumentList.Add(dotnet);
         }
         info.ArgumentList.Add(HostPath);

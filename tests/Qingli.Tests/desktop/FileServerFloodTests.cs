@@ -27,7 +27,7 @@ public partial class FileServerFloodTests
     {
         using var folder = new TempFolder();
         var (url, file) = SeedCloudSave(folder.Path);
-        using var game = DesktopHostProcess.Start(["--headless", "--frames", "10000000", "--data", folder.Path], openFiles: GameOpenFiles);
+        using var game = DesktopHostProcess.Start(["--headless", "--frames", "10000000", "--data", folder.Path], shell: "ulimit -n " + GameOpenFiles.ToString(CultureInfo.InvariantCulture));
         // What the game prints is taken as it comes, so a full pipe never stops it.
         game.OutputDataReceived += (_, _) => { };
         game.ErrorDataReceived += (_, _) => { };
