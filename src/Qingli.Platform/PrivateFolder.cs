@@ -32,8 +32,8 @@ public static class PrivateFolder
     }
 
     /// <summary>
-    /// Takes the group's and others' bits off an existing folder. Answers what was done (or could not be) for the log,
-    /// or null when the folder was private already or is missing.
+    /// Takes the group's and others' bits off an existing folder; a shared one (sticky) is left. Answers what was done
+    /// (or could not be) for the log, or null when the folder was private already or is missing.
     /// </summary>
     public static string? Narrow(string folder)
     {
@@ -47,6 +47,11 @@ public static class PrivateFolder
             if ((mode & Others) == 0)
             {
                 return null;
+            }
+            if ((mode & UnixFileMode.StickyBit) != 0)
+            {
+                // A folder shared by design (such as the system's temporary folder) is not taken from its other users.
+                return "folder " + folder + " is open to other users (" + Octal(mode) + ") and shared by design: left as it is";
             }
             File.SetUnixFileMode(folder, mode & ~Others);
             return "folder " + folder + " was open to other users (" + Octal(mode) + "), now " + Octal(mode & ~Others);

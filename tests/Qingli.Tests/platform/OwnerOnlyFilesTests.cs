@@ -42,4 +42,29 @@ public class OwnerOnlyFilesTests
             Assert.Equal(existingOpenFolders, log.Contains("folder " + folder + " was open to other users (0755), now 0700", StringComparison.Ordinal));
         }
     }
+
+    [UnixTheory]
+    [InlineData("0755", "0700", "was open to other users (0755), now 0700")]
+    [InlineData("0770", "0700", "was open to other users (0770), now 0700")]
+    [InlineData("0500", "0500", null)]
+    [InlineData("0700", "0700", null)]
+    [InlineData("1777", "1777", "shared by design: left as it is")]
+    public void AnOpenFolderIsNarrowedToItsOwnerButASharedOneIsLeft(string mode, string after, string? note)
+    {
+        using var folder = new TempFolder();
+        FileKinds.SetMode(folder.Path, (UnixFileMode)Convert.ToInt32(mode, 8));
+
+        var said = PrivateFolder.Narrow(folder.Path);
+
+        Assert.Equal(after, Convert.ToString((int)FileKinds.GetMode(folder.Path), 8).PadLeft(4, '0'));
+        if (note is null)
+        {
+            Assert.Null(said);
+        }
+        else
+        {
+            Assert.Contains(note, said);
+        }
+        FileKinds.SetMode(folder.Path, Folder);
+    }
 }
