@@ -192,4 +192,15 @@ public class CampTests : CityFixture
         Assert.Equal(2, MyWander.Instance.Level(5));
         Assert.Equal(62, VMilitaryPanel.CalculateReputationRadio());
     }
+
+    [Fact]
+    public void TheBaseReputationSumIsClampedNotWrapped()
+    {
+        data.kuLevel = 400;
+        Pike.placeLevel = 400;
+        data.manor = 2_147_483_600;
+        Assert.Equal(2_147_483_646, VMilitaryPanel.CalculateBaseReputationRadio());
+        data.manor = 2_000_000_000;
+        Assert.Equal(2_000_000_052, VMilitaryPanel.CalculateBaseReputationRadio());
+    }
 }
