@@ -39,7 +39,7 @@ public sealed class InstanceLock : IDisposable
         try
         {
             // An exclusive share takes an advisory lock on Unix and a share lock on Windows; both end with the process.
-            return new InstanceLock(dataFolder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new InstanceLock(dataFolder, new FileStream(path, PrivateFolder.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
         }
         catch (UnauthorizedAccessException) when (File.Exists(path))
         {

@@ -180,6 +180,13 @@ public sealed partial class MySave
     }
 
     /// <summary>
+    /// Copies the main file to the upload copy as every file is written: read as a regular file, written new and
+    /// exclusive beside it and moved into place, so nothing planted at the copy's name is written through.
+    /// </summary>
+    public static void CopyToUpload() =>
+        AtomicFile.WriteAllBytes(GetTempUploadPath(), RegularFile.ReadAllBytes(GetSavePath(), max_file_bytes));
+
+    /// <summary>
     /// Reads a save and hands its text to the root state: the downloaded copy, or the main file with the
     /// backup as fallback. Any failure is thrown (<see cref="MySaveException"/> for a file that does not
     /// read, the root state's own exception for a text it refuses).
@@ -438,9 +445,13 @@ public sealed partial class MySave
         AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
     }
 
-    /// <summary>Removes the temporary files a stopped run left in the data folder.</summary>
+    /// <summary>
+    /// Removes what a stopped run left in the data folder: the temporary files, and the upload and download copies
+    /// (each run makes its own).
+    /// </summary>
     public static void RemoveLeftovers() =>
-        AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp")]);
+        AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp"),
+            upload_file.TrimStart('/'), download_file.TrimStart('/')]);
 
     /// <summary>Writes the file through the platform's atomic writer: a crash leaves the old file or the new one, whole.</summary>
     internal static void WriteFileAtomic(string path, Action<Stream> write) => AtomicFile.Write(path, write);

@@ -74,7 +74,7 @@ public static partial class CloudData
         {
             var data = myData ?? throw new InvalidOperationException("no root state");
             var store = gameStore ?? throw new InvalidOperationException("the game store is not started");
-            File.Copy(MySave.GetSavePath(), uploadPath, overwrite: true);
+            MySave.CopyToUpload();
             // What goes up must load: a main file damaged since it was written is not stored over a good cloud save.
             if (MySave.CheckFile(uploadPath) is { } damaged)
             {

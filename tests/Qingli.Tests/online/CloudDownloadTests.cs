@@ -204,7 +204,10 @@ public class CloudDownloadTests
             return;
         }
 
-        // The game stays paused and nothing writes the main save: the cadence, the back key, the exit.
+        // The game stays paused and nothing writes the main save: the cadence, the back key, the exit. The state
+        // in memory differs from the file, so any save would change its bytes.
+        host.Data.pop = 4_321;
+        MySave.MarkSave();
         host.Clock.AdvanceSeconds(30);
         host.Frame(3);
         host.Back();

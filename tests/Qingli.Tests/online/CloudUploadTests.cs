@@ -72,6 +72,24 @@ public class CloudUploadTests
         Assert.Equal(uploaded, host.Data.uSecond);
     }
 
+    [Qingli.Tests.PlatformTests.UnixFact]
+    public void TheUploadCopyIsNeverWrittenThroughALinkAtItsName()
+    {
+        using var outside = new Qingli.Tests.PlatformTests.TempFolder();
+        var target = outside.File("precious.txt");
+        File.WriteAllText(target, "keep me");
+        using var host = CloudPlay.Started(5000);
+        File.CreateSymbolicLink(MySave.GetTempUploadPath(), target);
+
+        host.Run(CloudData.UploadAsync);
+
+        Assert.StartsWith("上传存档成功", host.Tip());
+        Assert.Equal("keep me", File.ReadAllText(target));
+        var stored = Assert.Single(CloudPlay.CloudSaves());
+        Assert.Equal(File.ReadAllBytes(MySave.GetSavePath()), CloudPlay.Store.Saves.FileOf(stored.ObjectId, stored.FileUrl!.Split('/')[^1]));
+        Assert.False(File.Exists(MySave.GetTempUploadPath()));
+    }
+
     [Fact]
     public void AZeroRewardTipsOnlyTheSuccessAndAMissingSaveFileUploadsNothing()
     {

@@ -283,8 +283,8 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
     {
         try
         {
-            var folder = Path.Combine(dataFolder, CacheFolder, "reward");
-            Directory.CreateDirectory(folder);
+            // A link in the cache's place is refused: nothing is created through it.
+            var folder = PrivateFolder.Below(dataFolder, CacheFolder, "reward");
             StandInFiles.Write(Path.Combine(folder, "video" + number.ToString(CultureInfo.InvariantCulture) + ".json"),
                 new CacheEntry { CodeId = slot.CodeId, LoadedAt = clock.UtcNow });
         }

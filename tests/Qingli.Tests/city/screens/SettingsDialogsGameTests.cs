@@ -351,11 +351,11 @@ public class SettingsDialogsGameTests
         Assert.Contains("已删除" + MyStringBuilder.Of().Byte(2048) + "广告文件", Tip(host));
         Assert.False(Directory.Exists(cache));
 
-        // The cache folder itself a link to a folder outside: only the link goes.
+        // The cache folder itself a link to a folder outside: only the link goes, and the note says so.
         Directory.CreateSymbolicLink(cache, outside.Path);
         host.Tap("VWanderPanel");
         host.Tap("VSettingPanel");
-        Assert.Contains("已删除" + MyStringBuilder.Of().Byte(0) + "广告文件", Tip(host));
+        Assert.Contains(MySave.ad_link_removed, Tip(host));
         Assert.False(Directory.Exists(cache) || File.Exists(cache));
         Assert.Equal(2048, new FileInfo(outside.File("keep.bin")).Length);
 
