@@ -182,6 +182,8 @@ public class WindowRedrawTests
         var x = (int)(tab.CenterX / 3);
         var y = (int)(tab.CenterY / 3);
         var window = Xdotool("search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
+        // Tests run side by side, their windows in the middle of the display: this one moves to its right edge, on top.
+        Xdotool("windowmove", window, "915", "0", "windowraise", window, "sleep", "0.3");
         Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
             y.ToString(System.Globalization.CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         var result = DesktopHostProcess.Wait(game);
