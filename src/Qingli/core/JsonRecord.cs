@@ -300,7 +300,11 @@ public static class JsonRecord
         }
     }
 
-    /// <summary>Overwrites the record's public fields from the JSON object text in UTF-8; see <see cref="Populate(object, string)"/>.</summary>
+    /// <summary>
+    /// Overwrites the record's public fields from the JSON object text in UTF-8; see <see cref="Populate(object, string)"/>.
+    /// A string that is no valid UTF-16 once unescaped (a lone surrogate), in a field or a kept unknown member, is
+    /// refused here: the writer could not write it again.
+    /// </summary>
     public static void Populate(object record, ReadOnlySpan<byte> utf8) => Parse(record.GetType(), utf8).ApplyTo(record);
 
     /// <summary>The members a text gives a record of a class, read but not yet assigned.</summary>
@@ -321,6 +325,18 @@ public static class JsonRecord
     }
 
     static Parsed Parse(Type type, ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            return ParseStrict(type, utf8);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException(e.Message, e);
+        }
+    }
+
+    static Parsed ParseStrict(Type type, ReadOnlySpan<byte> utf8)
     {
         var shape = ShapeOf(type);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
@@ -350,6 +366,7 @@ public static class JsonRecord
                 if (member is not null)
                 {
                     extra ??= new Dictionary<string, JsonElement>();
+                    CheckStrings(reader);
                     extra[member] = JsonElement.ParseValue(ref reader);
                 }
                 else
@@ -367,6 +384,24 @@ public static class JsonRecord
         EnsureEnd(ref reader);
         // Assigned only after every member parsed, so a bad member leaves the record untouched.
         return new Parsed(shape, values, count, extra);
+    }
+
+    /// <summary>Unescapes every escaped string and name of the value at the reader (a copy): a lone surrogate throws.</summary>
+    static void CheckStrings(Utf8JsonReader reader)
+    {
+        var depth = reader.CurrentDepth;
+        while (true)
+        {
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped)
+            {
+                reader.GetString();
+            }
+            var inside = reader.CurrentDepth > depth || reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
+            if (!inside || !reader.Read())
+            {
+                return;
+            }
+        }
     }
 
     static void EnsureEnd(ref Utf8JsonReader reader)

@@ -127,20 +127,6 @@ public sealed partial class MySave
             // Bytes read ahead are no longer the file once a save may replace it.
             preRead = null;
             curSaveCount++;
-            if (loadedBytes is { } loaded)
-            {
-                // The run's first save: the file this run loaded read whole, so it becomes the backup, and the
-                // backup is never more than one run behind.
-                try
-                {
-                    AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
-                    loadedBytes = null;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
-                }
-            }
             if (auto && curSaveCount % backup_every == 0 && Instance.HasText)
             {
                 WriteRecord(Instance, GetBackupPath());
@@ -148,11 +134,33 @@ public sealed partial class MySave
             }
             // With nothing saved yet in this run there is no earlier record to back up: the main file is written.
             WriteText(Instance, json, GetSavePath());
+            BackUpLoaded();
             return true;
         }
         finally
         {
             UnLock();
+        }
+    }
+
+    /// <summary>
+    /// After the run's first written save: the main file this run loaded and took over whole becomes the backup, so the
+    /// backup is never more than one run behind, and never holds a main file this build could not save again.
+    /// </summary>
+    static void BackUpLoaded()
+    {
+        if (loadedBytes is not { } loaded)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
+            loadedBytes = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
         }
     }
 
@@ -172,6 +180,13 @@ public sealed partial class MySave
         }
         WriteText(new MySave(), json, GetTempUploadPath());
     }
+
+    /// <summary>
+    /// Copies the main file to the upload copy as every file is written: read as a regular file, written new and
+    /// exclusive beside it and moved into place, so nothing planted at the copy's name is written through.
+    /// </summary>
+    public static void CopyToUpload() =>
+        AtomicFile.WriteAllBytes(GetTempUploadPath(), RegularFile.ReadAllBytes(GetSavePath(), max_file_bytes));
 
     /// <summary>
     /// Reads a save and hands its text to the root state: the downloaded copy, or the main file with the
@@ -207,9 +222,10 @@ public sealed partial class MySave
 
     static void LoadDownload(Action<ReadOnlyMemory<byte>> init)
     {
-        // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved.
+        // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved; the record in
+        // use keeps its version, a refused newer one included.
         using var text = new PooledBuffer();
-        var read = ReadFile(GetTempDownloadPath(), text);
+        var read = ReadFileKeepingVersion(GetTempDownloadPath(), text);
         if (read.Failure is not null)
         {
             throw new MySaveException(read.Failure);
@@ -222,6 +238,7 @@ public sealed partial class MySave
     static void LoadMainOrBackup(Action<ReadOnlyMemory<byte>> init)
     {
         LoadedFromBackup = null;
+        loadedBytes = null;
         using var mainText = new PooledBuffer();
         var main = ReadMain(mainText);
         if (main.Failure is null)
@@ -502,9 +519,13 @@ public sealed partial class MySave
         AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
     }
 
-    /// <summary>Removes the temporary files a stopped run left in the data folder.</summary>
+    /// <summary>
+    /// Removes what a stopped run left in the data folder: the temporary files, and the upload and download copies
+    /// (each run makes its own).
+    /// </summary>
     public static void RemoveLeftovers() =>
-        AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp")]);
+        AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp"),
+            upload_file.TrimStart('/'), download_file.TrimStart('/')]);
 
     /// <summary>Writes the file through the platform's atomic writer: a crash leaves the old file or the new one, whole.</summary>
     internal static void WriteFileAtomic(string path, Action<Stream> write) => AtomicFile.Write(path, write);
@@ -535,11 +556,33 @@ public sealed partial class MySave
         AtomicFile.WriteAllBytes(GetBackupPath(), bytes);
     }
 
+    /// <summary>
+    /// Reads a save file with every check of a load, its text included, taking nothing over and leaving the record in
+    /// use as it is. Null when it would load, else why not.
+    /// </summary>
+    public static string? CheckFile(string path)
+    {
+        var read = ReadFileKeepingVersion(path);
+        if (read.Failure is not null)
+        {
+            return read.Failure;
+        }
+        try
+        {
+            MyData.Parse(read.Record!.dataA!);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return text_refused + e.Message;
+        }
+    }
+
     // A check of a file that must not touch the record in use.
-    static ReadResult ReadFileKeepingVersion(string path)
+    static ReadResult ReadFileKeepingVersion(string path, PooledBuffer? text = null)
     {
         var version = Instance.version;
-        var result = ReadFile(path);
+        var result = ReadFile(path, text);
         Instance.version = version;
         return result;
     }
