@@ -285,6 +285,12 @@ public sealed class DesktopHost
     /// <summary>The start of the answer when no window could be opened for a reason other than no display.</summary>
     public const string NoWindow = "no window could be opened: ";
 
+    /// <summary>The pause before the window is tried again: a display that dropped a connection may drop the next.</summary>
+    static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>What the window library says when the context's functions could not be loaded.</summary>
+    const string FunctionsNotLoaded = "GLAD: Cannot load";
+
     /// <summary>
     /// Opens the window and its graphics context, trying once more when the first try fails; logs nothing (the log
     /// may not stand yet), so the answer carries the problem when no window could be opened.
@@ -297,32 +303,44 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            var said = WindowLibraryLog.Count;
-            if (DisplayCheck.Problem() is { } check)
+            if (attempt > 0)
             {
-                if (DisplayCheck.IsNoDisplay(check))
+                Thread.Sleep(RetryPause);
+            }
+            var check = DisplayCheck.Problem(out var held);
+            try
+            {
+                if (check is not null)
                 {
-                    return new WindowOpening(check, WindowLibraryLog.TakeKept());
+                    if (DisplayCheck.IsNoDisplay(check))
+                    {
+                        return new WindowOpening(check, WindowLibraryLog.TakeKept());
+                    }
+                    problem = check;
+                    continue;
                 }
-                problem = check;
-                continue;
+                if (!File.Exists(font))
+                {
+                    return new WindowOpening("font missing: " + font, WindowLibraryLog.TakeKept());
+                }
+                var said = WindowLibraryLog.Count;
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+                if (Raylib.IsWindowReady() && !WindowLibraryLog.SaidSince(said, FunctionsNotLoaded))
+                {
+                    Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+                    // Escape is the game's back key, not a way to close the window.
+                    Raylib.SetExitKey(KeyboardKey.Null);
+                    return new WindowOpening(null, WindowLibraryLog.TakeKept(), retriedAfter: problem);
+                }
+                // The library went on without a context, through the table the check filled: nothing was drawn.
+                problem = WindowLibraryLog.FirstSince(said) ?? "the window library could not make the window";
+                Raylib.CloseWindow();
             }
-            if (!File.Exists(font))
+            finally
             {
-                return new WindowOpening("font missing: " + font, WindowLibraryLog.TakeKept());
+                DisplayCheck.Release(ref held);
             }
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-            if (Raylib.IsWindowReady())
-            {
-                Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-                // Escape is the game's back key, not a way to close the window.
-                Raylib.SetExitKey(KeyboardKey.Null);
-                return new WindowOpening(null, WindowLibraryLog.TakeKept(), retriedAfter: problem);
-            }
-            // The library went on without a context, through the table the check filled: nothing was drawn.
-            problem = WindowLibraryLog.FirstSince(said) ?? "the window library could not make the window";
-            Raylib.CloseWindow();
         }
         return new WindowOpening(NoWindow + problem, WindowLibraryLog.TakeKept());
     }

@@ -5,7 +5,7 @@ namespace Qingli.Desktop;
 /// <summary>
 /// Whether a window can be opened, asked before the window library is: on Linux that library ends the process when
 /// no X11 display answers, and draws through null pointers when it could not make its context, so the display is
-/// tried first and an OpenGL context made on it (<see cref="GlxProbe"/>).
+/// tried first and asked for OpenGL (<see cref="GlxProbe"/>, which also fills the drawing layer's table).
 /// </summary>
 public static class DisplayCheck
 {
@@ -28,9 +28,14 @@ public static class DisplayCheck
     /// <summary>Whether the problem is that there is no display at all (no other try can help).</summary>
     public static bool IsNoDisplay(string problem) => problem is NoDisplay or NoX11;
 
-    /// <summary>Why no window can be opened here, or null when one can be tried.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Why no window can be opened here, or null when one can be tried. The display's connection is left open in
+    /// <paramref name="held"/> (zero where none) until <see cref="Release"/>, after the window library has made its
+    /// own: a connection closed just before another is made can take the new one down with it on a loaded display.
+    /// </summary>
+    public static string? Problem(out IntPtr held)
     {
+        held = IntPtr.Zero;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -54,18 +59,22 @@ public static class DisplayCheck
             {
                 return NoDisplay;
             }
-            try
-            {
-                return GlxProbe.Run(display);
-            }
-            finally
-            {
-                XCloseDisplay(display);
-            }
+            held = display;
+            return GlxProbe.Run(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return NoX11;
+        }
+    }
+
+    /// <summary>Closes the connection <see cref="Problem"/> held.</summary>
+    public static void Release(ref IntPtr held)
+    {
+        if (held != IntPtr.Zero)
+        {
+            XCloseDisplay(held);
+            held = IntPtr.Zero;
         }
     }
 }

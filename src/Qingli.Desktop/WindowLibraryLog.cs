@@ -42,6 +42,19 @@ public static unsafe class WindowLibraryLog
     /// <summary>The first message kept after the first <paramref name="before"/>, else null: the cause, where the rest follow from it.</summary>
     public static string? FirstSince(int before) => kept.Count > before ? kept[before] : null;
 
+    /// <summary>Whether a message kept after the first <paramref name="before"/> begins with <paramref name="start"/>.</summary>
+    public static bool SaidSince(int before, string start)
+    {
+        for (var i = before; i < kept.Count; i++)
+        {
+            if (kept[i].StartsWith(start, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void Receive(int level, sbyte* format, sbyte* arguments)
     {
