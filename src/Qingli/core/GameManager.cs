@@ -37,6 +37,12 @@ public sealed class GameManager : Singleton<GameManager>
 
     static Node? canvas;
 
+    /// <summary>
+    /// The backup's tip of this start-up, until the city-state's first simulated step: the offline report of that
+    /// step is shown after it rather than in its place.
+    /// </summary>
+    static string? startUpNotice;
+
     /// <summary>The shown scene's "Canvas"; null while it is not found or its scene was unloaded.</summary>
     public static Node? Canvas => Node.Exists(canvas) ? canvas : null;
 
@@ -158,7 +164,8 @@ public sealed class GameManager : Singleton<GameManager>
             VManager.Instance.StartUiIfNecessary();
             if (MySave.LoadedFromBackup is { } reason)
             {
-                ShowTipNow(MyStringBuilder.Of(backup_loaded_tip + reason), 1);
+                startUpNotice = backup_loaded_tip + reason;
+                ShowTipNow(MyStringBuilder.Of(startUpNotice), 1);
             }
         }
         catch (Exception e)
@@ -354,9 +361,18 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Forgets the run's frame-driver statics and the scene runtime of the run (a new run, or a test).</summary>
+    /// <summary>The start-up's notice for the first simulated step to show before its own tip, once; else null.</summary>
+    public static string? TakeStartUpNotice()
+    {
+        var notice = startUpNotice;
+        startUpNotice = null;
+        return notice;
+    }
+
     internal static void ResetStatics()
     {
         canvas = null;
+        startUpNotice = null;
         IsL = false;
         SceneRuntime.Current = null;
     }
