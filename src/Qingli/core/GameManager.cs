@@ -317,6 +317,24 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>
+    /// Shows <paramref name="text"/> over the shown scene's open dialog ("DialogNotice", drawn above the dialog root),
+    /// where the top bar's tip cannot be seen; null, or no open dialog, hides it.
+    /// </summary>
+    public static void ShowDialogNotice(string? text)
+    {
+        if (Canvas?.Find("DialogNotice") is not Text notice)
+        {
+            return;
+        }
+        var show = text is not null && Canvas.Find("Dialog") is { activeSelf: true };
+        if (show)
+        {
+            notice.text = text!;
+        }
+        notice.SetActive(show);
+    }
+
+    /// <summary>
     /// The exit path (second back-key press, exit dialog, closed window): saves the root state, unless the save
     /// failed to load (the state in memory is then not the player's), and asks the host to quit.
     /// </summary>
