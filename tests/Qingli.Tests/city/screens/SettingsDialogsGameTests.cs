@@ -110,6 +110,24 @@ public class SettingsDialogsGameTests
         Assert.False(host.IsShown("Dialog"));
     }
 
+    [Fact]
+    public void BeforeTheStoresDataHasComeTheHistorySaysItIsComingAndStartsIt()
+    {
+        using var host = TenDaysOld();
+        CloudData.ReachAchMap = null;
+        CloudData.AlreadyInitAch = false;
+
+        host.Tap("History");
+
+        Assert.Contains(CloudData.ach_initializing, Tip(host));
+        Assert.DoesNotContain("获取数据失败", Tip(host));
+        Assert.False(host.IsShown("Dialog"));
+        // The tap started the data: once it has come, the history answers from the list.
+        host.FramesUntil(() => CloudData.ReachAchMap is not null);
+        host.Tap("History");
+        Assert.Contains("暂未获得成就", Tip(host));
+    }
+
     // ---- the start-up cloud-save offer ----
 
     /// <summary>
