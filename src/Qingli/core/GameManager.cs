@@ -63,6 +63,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     bool started;
 
+    /// <summary>A scene was loaded and bound before this frame's input: the frame's update treats its mode as new.</summary>
+    bool sceneBoundEarly;
+
+    /// <summary>Binds a scene just loaded, before the frame's input reaches its controls.</summary>
+    static void BindLoadedScene(string name)
+    {
+        if (HasInstance && Instance.started)
+        {
+            Instance.sceneBoundEarly |= Instance.InitDataIfNecessary();
+        }
+    }
+
     /// <summary>The press-outside watchers of the dialogs of the shown scene.</summary>
     readonly List<DialogManager> dialogManagers = [];
     Node? watchedDialogRoot;
@@ -82,6 +94,8 @@ public sealed class GameManager : Singleton<GameManager>
             runtime.LoadSceneNow(CityScene);
         }
         CreateComponents();
+        runtime.SceneLoaded -= BindLoadedScene;
+        runtime.SceneLoaded += BindLoadedScene;
         Instance.Start();
     }
 
@@ -199,7 +213,8 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The frame: binding, a press outside an open dialog, the game step, then the legend manager with its interval.</summary>
     public void Update()
     {
-        var changed = InitDataIfNecessary();
+        var changed = InitDataIfNecessary() | sceneBoundEarly;
+        sceneBoundEarly = false;
         WatchDialogs();
         var interval = vManager?.UpdateIfNecessary(changed && !IsL) ?? 0;
         lManager?.UpdateIfNecessary(interval, changed && IsL);

@@ -293,6 +293,26 @@ public class SettingsDialogsGameTests
     }
 
     [Fact]
+    public void ATapInTheFrameRightAfterASceneSwitchActsOnTheSceneThenShown()
+    {
+        using var host = LegendOpen();
+        // The scene button asks, then switches; the frame that shows the other scene takes the next tap.
+        void SwitchThenTap(string sceneButton, string tab, bool legend, string firstTab)
+        {
+            host.Tap(sceneButton);
+            host.Tap(sceneButton);
+            host.Tap(tab);
+            Assert.Equal(legend, GameManager.IsL);
+            Assert.True(host.IsShown(tab));
+            Assert.False(host.IsShown(firstTab));
+        }
+
+        SwitchThenTap("VScene", "LEquipPanel", legend: true, "LMainPanel");
+        host.Tap("TapPanel/LSettingPanel");
+        SwitchThenTap("LScene", "VSettingPanel", legend: false, "VMainPanel");
+    }
+
+    [Fact]
     public void TheAutomaticSwitchIsTurnedOffByTheFirstTap()
     {
         using var host = LegendOpen();
