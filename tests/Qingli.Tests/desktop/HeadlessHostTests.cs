@@ -30,7 +30,7 @@ public class HeadlessHostTests
     static readonly Dictionary<string, string> SampleValues = new()
     {
         ["DIR"] = "unused-folder", ["N"] = "1", ["FILE"] = "unused.png", ["NAME"] = "X", ["S"] = "0", ["MS"] = "10",
-        ["WxH"] = "400x600",
+        ["WxH"] = "400x600", ["N:WxH"] = "5:400x600",
     };
 
     [Fact]
@@ -200,6 +200,10 @@ public class HeadlessHostTests
     [InlineData("--size", "99x960")]
     [InlineData("--size", "540x4001")]
     [InlineData("--size", "540x-960")]
+    [InlineData("--resize", "360x640")]
+    [InlineData("--resize", "ten:360x640")]
+    [InlineData("--resize", "10:360x64")]
+    [InlineData("--headless", "--resize", "10:360x640")]
     [InlineData("--colour")]
     public void ABadCommandLineIsRefusedWithTheUsage(params string[] args)
     {
