@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Qingli.Core;
 
 /// <summary>
@@ -8,5 +6,5 @@ namespace Qingli.Core;
 /// </summary>
 public interface IJsonExtra
 {
-    Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
 }

@@ -182,7 +182,7 @@ public static class JsonRecord
             foreach (var (name, value) in extra)
             {
                 writer.WritePropertyName(name);
-                value.WriteTo(writer);
+                writer.WriteRawValue(value.Utf8, skipInputValidation: true);
             }
         }
         writer.WriteEndObject();
@@ -308,7 +308,7 @@ public static class JsonRecord
     public static void Populate(object record, ReadOnlySpan<byte> utf8) => Parse(record.GetType(), utf8).ApplyTo(record);
 
     /// <summary>The members a text gives a record of a class, read but not yet assigned.</summary>
-    sealed class Parsed(Shape shape, (int Field, object? Value)[] values, int count, Dictionary<string, JsonElement>? extra)
+    sealed class Parsed(Shape shape, (int Field, object? Value)[] values, int count, Dictionary<string, RawJsonValue>? extra)
     {
         /// <summary>Assigns the values (the record's own from here on: a parse is taken into one record only).</summary>
         public void ApplyTo(object record)
@@ -353,7 +353,7 @@ public static class JsonRecord
         }
         var values = new (int Field, object? Value)[shape.Fields.Length];
         var count = 0;
-        Dictionary<string, JsonElement>? extra = null;
+        Dictionary<string, RawJsonValue>? extra = null;
         var keeps = typeof(IJsonExtra).IsAssignableFrom(type);
         Span<char> name = stackalloc char[Math.Max(shape.LongestName, 1)];
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -365,9 +365,8 @@ public static class JsonRecord
             {
                 if (member is not null)
                 {
-                    extra ??= new Dictionary<string, JsonElement>();
-                    CheckStrings(reader);
-                    extra[member] = JsonElement.ParseValue(ref reader);
+                    extra ??= new Dictionary<string, RawJsonValue>();
+                    extra[member] = ReadRaw(ref reader);
                 }
                 else
                 {
@@ -386,22 +385,82 @@ public static class JsonRecord
         return new Parsed(shape, values, count, extra);
     }
 
-    /// <summary>Unescapes every escaped string and name of the value at the reader (a copy): a lone surrogate throws.</summary>
-    static void CheckStrings(Utf8JsonReader reader)
+    /// <summary>
+    /// The value at the reader, written again token by token as the record writer writes a parsed value (white space
+    /// dropped, strings unescaped and escaped again); the reader is left on its last token. An escaped string or name
+    /// that is no valid UTF-16 once unescaped (a lone surrogate) throws: it could not be written again.
+    /// </summary>
+    static RawJsonValue ReadRaw(ref Utf8JsonReader reader)
     {
-        var depth = reader.CurrentDepth;
-        while (true)
+        using var buffer = new PooledBuffer(reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray ? 1024 : 64);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
-            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped)
+            var depth = reader.CurrentDepth;
+            while (true)
             {
-                reader.GetString();
-            }
-            var inside = reader.CurrentDepth > depth || reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
-            if (!inside || !reader.Read())
-            {
-                return;
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject:
+                        writer.WriteStartObject();
+                        break;
+                    case JsonTokenType.EndObject:
+                        writer.WriteEndObject();
+                        break;
+                    case JsonTokenType.StartArray:
+                        writer.WriteStartArray();
+                        break;
+                    case JsonTokenType.EndArray:
+                        writer.WriteEndArray();
+                        break;
+                    case JsonTokenType.PropertyName when reader.ValueIsEscaped:
+                        writer.WritePropertyName(reader.GetString()!);
+                        break;
+                    case JsonTokenType.PropertyName:
+                        writer.WritePropertyName(reader.ValueSpan);
+                        break;
+                    case JsonTokenType.String when reader.ValueIsEscaped:
+                        writer.WriteStringValue(reader.GetString());
+                        break;
+                    case JsonTokenType.String:
+                        writer.WriteStringValue(reader.ValueSpan);
+                        break;
+                    case JsonTokenType.Number:
+                        writer.WriteRawValue(reader.ValueSpan, skipInputValidation: true);
+                        break;
+                    case JsonTokenType.True:
+                        writer.WriteBooleanValue(true);
+                        break;
+                    case JsonTokenType.False:
+                        writer.WriteBooleanValue(false);
+                        break;
+                    case JsonTokenType.Null:
+                        writer.WriteNullValue();
+                        break;
+                    default:
+                        throw new JsonException("unexpected " + reader.TokenType);
+                }
+                if (reader.CurrentDepth == depth && reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray))
+                {
+                    break;
+                }
+                if (!reader.Read())
+                {
+                    throw new JsonException("the text ends inside a value");
+                }
             }
         }
+        return new RawJsonValue(buffer.WrittenSpan.ToArray());
+    }
+
+    /// <summary>An element's value as <see cref="ReadRaw"/> keeps it.</summary>
+    internal static RawJsonValue Raw(JsonElement element)
+    {
+        using var buffer = new PooledBuffer();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            element.WriteTo(writer);
+        }
+        return new RawJsonValue(buffer.WrittenSpan.ToArray());
     }
 
     static void EnsureEnd(ref Utf8JsonReader reader)
@@ -529,7 +588,7 @@ public static class JsonRecord
         if (target is IJsonExtra keeper)
         {
             var extra = (source as IJsonExtra)?.ExtraMembers;
-            keeper.ExtraMembers = extra is null ? null : new Dictionary<string, JsonElement>(extra);
+            keeper.ExtraMembers = extra is null ? null : new Dictionary<string, RawJsonValue>(extra);
         }
     }
 }

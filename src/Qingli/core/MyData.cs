@@ -102,7 +102,7 @@ public partial class MyData : Singleton<MyData>, IJsonExtra
 
     /// <summary>Members of a save this build has no field for; written back after the known ones.</summary>
     [JsonIgnore]
-    public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    public Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
 
     /// <summary>UTC time shown in the top bar: the last automatic save, or the loaded save's game time.</summary>
     public static DateTime showTime;

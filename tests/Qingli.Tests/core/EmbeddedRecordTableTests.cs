@@ -45,10 +45,10 @@ public sealed class EmbeddedRecordTableTests : IDisposable
     }
 
     static string? GetText(MyData data) =>
-        data.ExtraMembers is { } members && members.TryGetValue(Field, out var text) ? text.GetString() : null;
+        data.ExtraMembers is { } members && members.TryGetValue(Field, out var text) ? text.ToElement().GetString() : null;
 
     static void SetText(MyData data, string text) =>
-        (data.ExtraMembers ??= [])[Field] = JsonSerializer.SerializeToElement(text);
+        (data.ExtraMembers ??= [])[Field] = RawJsonValue.From(JsonSerializer.SerializeToElement(text));
 
     static void SaveAndRelaunch(GameHost host)
     {

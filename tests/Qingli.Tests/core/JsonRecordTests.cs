@@ -58,7 +58,7 @@ public class JsonRecordExtraMembersTests
     {
         public int known = 1;
         [System.Text.Json.Serialization.JsonIgnore]
-        public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+        public Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
     }
 
     [Fact]
@@ -67,6 +67,52 @@ public class JsonRecordExtraMembersTests
         var r = new Partial();
         JsonRecord.Populate(r, "{\"known\":5,\"future\":{\"x\":[1,2]},\"name\":\"青\"}");
         Assert.Equal("{\"known\":5,\"future\":{\"x\":[1,2]},\"name\":\"青\"}", JsonRecord.Write(r));
+    }
+
+    // What a kept member must be written as: the value parsed and written again by a JSON writer of the record's options.
+    static string Rewritten(string value)
+    {
+        var options = new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, options))
+        {
+            using var document = JsonDocument.Parse(value);
+            document.RootElement.WriteTo(writer);
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    [Theory]
+    [InlineData("[ 1 , 2,\n3 ]")]
+    [InlineData("{ \"a\" : { \"b\" : [ ] , \"c\" : { } } }")]
+    [InlineData("\"\\u0041\\u9752\\/\\n\"")]
+    [InlineData("\"青砾邑😀 <&> \u2028\"")]
+    [InlineData("\"\\ud83d\\ude00\"")]
+    [InlineData("{\"\\u006e\":[true,false,null,-0.50,1E+3,12345678901234567890]}")]
+    [InlineData("[[[[\"\"]]],{\"\":\"\"}]")]
+    public void AnUnknownMemberIsWrittenBackAsTheWriterWritesItsValue(string value)
+    {
+        var r = new Partial();
+        JsonRecord.Populate(r, "{\"future\":" + value + ",\"known\":5}");
+        Assert.Equal("{\"known\":5,\"future\":" + Rewritten(value) + "}", JsonRecord.Write(r));
+
+        // A copy and a second round keep the same bytes.
+        var copy = new Partial();
+        JsonRecord.Copy(r, copy);
+        JsonRecord.Populate(copy, JsonRecord.Write(copy));
+        Assert.Equal(JsonRecord.Write(r), JsonRecord.Write(copy));
+    }
+
+    [Theory]
+    [InlineData("\"\\ud800\"")]
+    [InlineData("[1,{\"x\":\"a\\udc00b\"}]")]
+    [InlineData("{\"\\ud83d\":1}")]
+    public void AnUnknownMemberThatCouldNotBeWrittenAgainIsRefused(string value)
+    {
+        var r = new Partial { known = 3 };
+        Assert.ThrowsAny<JsonException>(() => JsonRecord.Populate(r, "{\"known\":5,\"future\":" + value + "}"));
+        Assert.Equal(3, r.known);
+        Assert.Null(r.ExtraMembers);
     }
 }
 

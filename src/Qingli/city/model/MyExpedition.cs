@@ -94,7 +94,7 @@ public partial class MyExpedition : BaseData<MyExpedition>, IJsonExtra
     /// <summary>The current stage's enemy model.</summary>
     ExpeditionObject? model;
 
-    public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    public Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
 
     MyData Data => myData ?? MyData.Instance;
 

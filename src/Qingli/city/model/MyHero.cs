@@ -75,7 +75,7 @@ public abstract partial class MyHero : IJsonExtra
 
     /// <summary>Members of a saved record this build has no field for; written back after the known ones.</summary>
     [JsonIgnore]
-    public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    public Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
 
     // Reused result buffers, so the per-second tick allocates nothing.
     readonly int[] expRadioArr = new int[5];

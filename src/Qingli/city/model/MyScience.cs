@@ -127,7 +127,7 @@ public partial class MyScience : BaseData<MyScience>, IJsonExtra
     /// <summary>Science spent on knowledge since launch.</summary>
     public static long KnowledgeSci;
 
-    public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    public Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
 
     /// <summary>Forgets the statics of the run, as at a new launch.</summary>
     public static void ResetRunStatics()

@@ -36,7 +36,7 @@ public partial class MySoldier : IJsonExtra
     [JsonIgnore] public int fullFight;
 
     /// <summary>Members of a saved troop this build has no field for; written back after the known ones.</summary>
-    public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    public Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
 
     public const int equip_level_split = 10_000_000;
     public const int cap_soldier_num = 9999;

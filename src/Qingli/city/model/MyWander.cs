@@ -74,7 +74,7 @@ public partial class MyWander : BaseData<MyWander>, IJsonExtra
     /// <summary>The charm effects as last computed; 0 means not cached. Cleared by every load.</summary>
     public static int[] CharmArr = new int[charm_num];
 
-    public Dictionary<string, JsonElement>? ExtraMembers { get; set; }
+    public Dictionary<string, RawJsonValue>? ExtraMembers { get; set; }
 
     MyData Data => myData ?? MyData.Instance;
 
