@@ -44,44 +44,95 @@ public abstract class LegendRecord
     static TextArrays ReadText(string[] keys, string text)
     {
         var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
-        using var document = JsonDocument.Parse(text);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        using var utf8 = new PooledBuffer(text.Length);
+        JsonRecord.WriteUtf8(utf8, text);
+        var reader = new Utf8JsonReader(utf8.WrittenSpan);
+        if (!reader.Read())
         {
+            throw new JsonException("empty text");
+        }
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            EnsureEnd(ref reader);
             throw new JsonException("not a JSON object");
         }
-        foreach (var member in document.RootElement.EnumerateObject())
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var i = Array.IndexOf(keys, member.Name);
-            if (i >= 0)
+            var i = KeyIndex(keys, ref reader);
+            reader.Read();
+            if (i < 0)
             {
-                held.Arrays[i] = ReadIntArray(member.Name, member.Value);
-                held.Present[i] = true;
+                reader.Skip();
+                continue;
             }
+            held.Arrays[i] = ReadIntArray(keys[i], ref reader);
+            held.Present[i] = true;
         }
+        EnsureEnd(ref reader);
         return held;
     }
 
-    static int[]? ReadIntArray(string name, JsonElement value)
+    static void EnsureEnd(ref Utf8JsonReader reader)
     {
-        if (value.ValueKind == JsonValueKind.Null)
+        if (reader.Read())
+        {
+            throw new JsonException("more than one JSON value");
+        }
+    }
+
+    /// <summary>The key a property name stands for, or -1; an escaped name that is no valid UTF-16 throws.</summary>
+    static int KeyIndex(string[] keys, ref Utf8JsonReader reader)
+    {
+        if (reader.ValueIsEscaped)
+        {
+            return Array.IndexOf(keys, reader.GetString());
+        }
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (reader.ValueTextEquals(keys[i]))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    static int[]? ReadIntArray(string name, ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
         {
             return null;
         }
-        if (value.ValueKind != JsonValueKind.Array)
+        if (reader.TokenType != JsonTokenType.StartArray)
         {
             throw new JsonException(name + ": not an array");
         }
-        var result = new int[value.GetArrayLength()];
-        var k = 0;
-        foreach (var item in value.EnumerateArray())
+        var numbers = System.Buffers.ArrayPool<int>.Shared.Rent(64);
+        try
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out var v))
+            var k = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
-                throw new JsonException(name + ": not a 32-bit integer at " + k);
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v))
+                {
+                    throw new JsonException(name + ": not a 32-bit integer at " + k);
+                }
+                if (k == numbers.Length)
+                {
+                    var larger = System.Buffers.ArrayPool<int>.Shared.Rent(numbers.Length * 2);
+                    numbers.AsSpan().CopyTo(larger);
+                    System.Buffers.ArrayPool<int>.Shared.Return(numbers);
+                    numbers = larger;
+                }
+                numbers[k++] = v;
             }
-            result[k++] = v;
+            return numbers[..k];
         }
-        return result;
+        finally
+        {
+            System.Buffers.ArrayPool<int>.Shared.Return(numbers);
+        }
     }
 
     /// <summary>Takes over arrays read from a text and sizes every array to its length.</summary>
