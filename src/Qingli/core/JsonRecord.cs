@@ -366,7 +366,7 @@ public static class JsonRecord
                 if (member is not null)
                 {
                     extra ??= new Dictionary<string, RawJsonValue>();
-                    extra[member] = ReadRaw(ref reader);
+                    extra[member] = ReadRaw(ref reader, utf8);
                 }
                 else
                 {
@@ -386,11 +386,48 @@ public static class JsonRecord
     }
 
     /// <summary>
-    /// The value at the reader, written again token by token as the record writer writes a parsed value (white space
-    /// dropped, strings unescaped and escaped again); the reader is left on its last token. An escaped string or name
+    /// The value at the reader as the record writer writes a parsed value (white space dropped, strings unescaped and
+    /// escaped again): its bytes when they are already so, else written again token by token; the reader is left on its
+    /// last token. An escaped string or name
     /// that is no valid UTF-16 once unescaped (a lone surrogate) throws: it could not be written again.
     /// </summary>
-    static RawJsonValue ReadRaw(ref Utf8JsonReader reader)
+    static RawJsonValue ReadRaw(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8)
+    {
+        var start = (int)reader.TokenStartIndex;
+        var copy = reader;
+        reader.Skip();
+        var raw = utf8[start..(int)reader.BytesConsumed];
+        return IsAsWritten(raw) ? new RawJsonValue(raw.ToArray()) : Rewrite(ref copy);
+    }
+
+    static readonly SearchValues<byte> EscapeOrSpace = SearchValues.Create("\\ \t\r\n"u8);
+
+    /// <summary>
+    /// True when the writer would write the value's bytes as they are: no white space, nothing escaped, and no text
+    /// between two quotes (a string, a name, or what lies between them) with a character the writer escapes.
+    /// </summary>
+    static bool IsAsWritten(ReadOnlySpan<byte> raw)
+    {
+        if (raw.IndexOfAny(EscapeOrSpace) >= 0)
+        {
+            return false;
+        }
+        while (true)
+        {
+            var quote = raw.IndexOf((byte)'"');
+            if (Options.Encoder!.FindFirstCharacterToEncodeUtf8(quote < 0 ? raw : raw[..quote]) >= 0)
+            {
+                return false;
+            }
+            if (quote < 0)
+            {
+                return true;
+            }
+            raw = raw[(quote + 1)..];
+        }
+    }
+
+    static RawJsonValue Rewrite(ref Utf8JsonReader reader)
     {
         using var buffer = new PooledBuffer(reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray ? 1024 : 64);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))

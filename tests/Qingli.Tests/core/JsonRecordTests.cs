@@ -90,6 +90,9 @@ public class JsonRecordExtraMembersTests
     [InlineData("\"\\ud83d\\ude00\"")]
     [InlineData("{\"\\u006e\":[true,false,null,-0.50,1E+3,12345678901234567890]}")]
     [InlineData("[[[[\"\"]]],{\"\":\"\"}]")]
+    [InlineData("[\"装备1级\",\"a b\",{\"名\":[1,-2.5e3]}]")]
+    [InlineData("[\"\u0378\",\"\u007f\",\"\u00ad\",\"\ufffe\"]")]
+    [InlineData("{\"k\":\"v\"}")]
     public void AnUnknownMemberIsWrittenBackAsTheWriterWritesItsValue(string value)
     {
         var r = new Partial();
