@@ -259,6 +259,28 @@ public static class JsonRecord
     /// </summary>
     internal static void KeepChecked(Type type, string json, object values) => (checkedTexts ??= []).Add((type, json, values));
 
+    /// <summary>
+    /// Runs a check on this thread with a list of kept values of its own and answers what it kept, for
+    /// <see cref="AdoptChecked"/> on the thread that rebuilds the records.
+    /// </summary>
+    internal static List<(Type Type, string Text, object Values)> CheckedBy(Action check)
+    {
+        var outer = checkedTexts;
+        checkedTexts = [];
+        try
+        {
+            check();
+            return checkedTexts;
+        }
+        finally
+        {
+            checkedTexts = outer;
+        }
+    }
+
+    /// <summary>Keeps on this thread what a check kept on another (<see cref="CheckedBy"/>).</summary>
+    internal static void AdoptChecked(List<(Type Type, string Text, object Values)> kept) => (checkedTexts ??= []).AddRange(kept);
+
     /// <summary>The values kept for this class and this very text (the same instance), once; else null.</summary>
     internal static object? TakeChecked(Type type, string json)
     {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Qingli.City.Model;
 using Qingli.Legend.Model;
@@ -133,11 +134,50 @@ public partial class MyData
             fresh.relicSecond = 0;
         }
         JsonRecord.Populate(fresh, json);
-        foreach (var record in EmbeddedRecords)
-        {
-            record.Check(fresh);
-        }
+        CheckRecords(fresh);
         return fresh;
+    }
+
+    /// <summary>Texts from this length on are checked on other cores while the rest are checked here.</summary>
+    internal const int CheckAsideLength = 16 * 1024;
+
+    /// <summary>
+    /// Checks every row's text of a state just read (which nothing else touches meanwhile); long texts are checked on
+    /// the thread pool, and what their checks kept is taken over on this thread. All checks finish before it returns; a
+    /// refusal is that of the first refused row, as if the rows were checked in order.
+    /// </summary>
+    static void CheckRecords(MyData fresh)
+    {
+        var rows = EmbeddedRecords;
+        var aside = new Task<List<(Type Type, string Text, object Values)>>?[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Text(fresh).Length >= CheckAsideLength)
+            {
+                var row = rows[i];
+                aside[i] = Task.Run(() => JsonRecord.CheckedBy(() => row.Check(fresh)));
+            }
+        }
+        ExceptionDispatchInfo? refused = null;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            try
+            {
+                if (aside[i] is { } task)
+                {
+                    JsonRecord.AdoptChecked(task.GetAwaiter().GetResult());
+                }
+                else if (refused is null)
+                {
+                    rows[i].Check(fresh);
+                }
+            }
+            catch (Exception e)
+            {
+                refused ??= ExceptionDispatchInfo.Capture(e);
+            }
+        }
+        refused?.Throw();
     }
 
     static readonly FieldInfo[] RecordFields =
