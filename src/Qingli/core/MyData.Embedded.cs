@@ -22,9 +22,12 @@ public partial class MyData
         new(nameof(science), () => new MyScience(), LoadShared<MyScience>, Live<MyScience>),
         new(nameof(wander), () => new MyWander(), LoadShared<MyWander>, Live<MyWander>),
         new(nameof(expedition), () => new MyExpedition(), LoadShared<MyExpedition>, Live<MyExpedition>),
-        // The legend store's four texts (meta, warrior, taoist, mage): checked and written by the store, which
-        // rebuilds its records when it is set up after the others.
-        new(nameof(legend), d => LData.CheckTexts(d.legend, d.lWarrior, d.lTaoist, d.lMage), null, _ => LData.Save()),
+        // The legend store's four texts (meta, warrior, taoist, mage): checked by the store one by one, all four
+        // written by the first row; the store rebuilds its records when it is set up after the others.
+        new(nameof(legend), d => LData.CheckText(nameof(legend), d.legend), null, _ => LData.Save()),
+        new(nameof(lWarrior), d => LData.CheckText(nameof(lWarrior), d.lWarrior), null, _ => { }),
+        new(nameof(lTaoist), d => LData.CheckText(nameof(lTaoist), d.lTaoist), null, _ => { }),
+        new(nameof(lMage), d => LData.CheckText(nameof(lMage), d.lMage), null, _ => { }),
     ];
 
     /// <summary>Registers the record (a new one when none is registered), then loads the text into it.</summary>

@@ -101,6 +101,16 @@ public sealed partial class LData : Singleton<LData>
     public static void CheckTexts(string? meta, string? warriorText, string? taoistText, string? mageText) =>
         StageTexts(meta, warriorText, taoistText, mageText, keep: true);
 
+    /// <summary><see cref="CheckTexts"/> of one of the four texts, by the root state's field that holds it.</summary>
+    public static void CheckText(string field, string? text) => Stage(field switch
+    {
+        nameof(MyData.legend) => legend ?? new LMetaData(),
+        nameof(MyData.lWarrior) => warrior ?? new LWarriorHero(),
+        nameof(MyData.lTaoist) => taoist ?? new LTaoistHero(),
+        nameof(MyData.lMage) => mage ?? new LMageHero(),
+        _ => throw new ArgumentException("not a legend text field: " + field, nameof(field)),
+    }, text, field, keep: true);
+
     /// <summary>
     /// The load: the four records from the root state's texts (a key a text lacks keeps its value; an empty text
     /// leaves an existing record as it is), sized and repaired; the heroes linked to the store with the map levels
