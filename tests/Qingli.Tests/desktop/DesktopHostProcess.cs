@@ -88,17 +88,27 @@ public static class DesktopHostProcess
         return game;
     }
 
-    /// <summary>Starts the host; <see cref="Wait"/> collects it.</summary>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts the host; <see cref="Wait"/> collects it. With <paramref name="shell"/> (Unix), the shell runs that
+    /// first (a limit, a umask), then the host in its place, so the process is the host.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? shell = null)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        var env = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var dotnet = string.IsNullOrEmpty(env) ? "dotnet" : env;
+        var info = new ProcessStartInfo(shell is null ? dotnet : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (shell is not null)
+        {
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add(shell + " && exec \"$0\" \"$@\"");
+            info.ArgumentList.Add(dotnet);
+        }
         info.ArgumentList.Add(HostPath);
         foreach (var arg in args)
         {
