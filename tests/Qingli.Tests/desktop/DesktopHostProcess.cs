@@ -72,11 +72,6 @@ public static class DesktopHostProcess
     /// </summary>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? shell = null)
     {
-        args = args.ToList();
-        if (!args.Contains("--headless"))
-        {
-            SpreadWindowStart();
-        }
         var env = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var dotnet = string.IsNullOrEmpty(env) ? "dotnet" : env;
         var info = new ProcessStartInfo(shell is null ? dotnet : "/bin/sh")
@@ -113,30 +108,6 @@ public static class DesktopHostProcess
         var process = Process.Start(info)!;
         process.StandardInput.Close();
         return process;
-    }
-
-    /// <summary>The least time between two windowed starts.</summary>
-    static readonly TimeSpan WindowStartSpacing = TimeSpan.FromMilliseconds(150);
-
-    static readonly Lock WindowStartGate = new();
-    static readonly Stopwatch SinceWindowStart = new();
-
-    /// <summary>
-    /// Waits until the last windowed start is <see cref="WindowStartSpacing"/> ago: tests running side by side
-    /// would otherwise open many display connections at once, and a virtual display refuses one of them now and
-    /// then, which the host reports as no display.
-    /// </summary>
-    static void SpreadWindowStart()
-    {
-        lock (WindowStartGate)
-        {
-            var left = WindowStartSpacing - SinceWindowStart.Elapsed;
-            if (SinceWindowStart.IsRunning && left > TimeSpan.Zero)
-            {
-                Thread.Sleep(left);
-            }
-            SinceWindowStart.Restart();
-        }
     }
 
     public static Result Wait(Process process, int timeoutSeconds = 60)
