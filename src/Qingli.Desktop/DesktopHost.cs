@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Qingli.Platform;
 using Qingli.UI;
@@ -57,6 +58,9 @@ public sealed class DesktopHost
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 
+    /// <summary>Frames run since the start-up settled: the frames a --frames run counts.</summary>
+    public int SettledFrames { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int Drawn { get; private set; }
 
@@ -112,6 +116,10 @@ public sealed class DesktopHost
                 break;
             }
             Frame++;
+            if (settled)
+            {
+                SettledFrames++;
+            }
 
             // 1. Input.
             var inputCame = false;
@@ -138,7 +146,7 @@ public sealed class DesktopHost
             driver.Frame();
 
             // 3. Drawing.
-            var last = Frame >= options.Frames || device.QuitRequested;
+            var last = SettledFrames >= options.Frames || device.QuitRequested;
             var drew = false;
             if (windowed)
             {
@@ -178,7 +186,7 @@ public sealed class DesktopHost
             PlatformServices.Log.Error((options.Taps.Count - tapIndex) + " taps were not made: the run ended first");
             missedTaps += options.Taps.Count - tapIndex;
         }
-        PlatformServices.Log.Info("stopped after " + Frame + " frames, " + Drawn + " drawn");
+        PlatformServices.Log.Info("stopped after " + Frame + " frames (" + SettledFrames + " settled), " + Drawn + " drawn");
         if (screenshotFailed)
         {
             return ExitFailure;
@@ -223,6 +231,11 @@ public sealed class DesktopHost
         else
         {
             Raylib.EndDrawing();
+        }
+        if (Drawn == 1)
+        {
+            using var self = Process.GetCurrentProcess();
+            PlatformServices.Log.Info(FirstFrameLine + ", " + (long)(PlatformServices.Clock.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds + " ms after the process started");
         }
         if (Drawn % 60 == 0 || screenshot is not null)
         {
@@ -278,6 +291,9 @@ public sealed class DesktopHost
         pixels.AsSpan().CopyTo(new Span<byte>(image.Data, pixels.Length));
         return image;
     }
+
+    /// <summary>Logged at the first drawn frame, with the time since the process started.</summary>
+    public const string FirstFrameLine = "first frame drawn";
 
     /// <summary>Logged once the window and its graphics context stand.</summary>
     public const string WindowOpenLine = "window open";
