@@ -8,7 +8,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: Qingli.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--tap NAME]... [--headless]\n" +
         "  --data DIR         data folder (saves, settings, log); also QINGLI_DATA\n" +
-        "  --frames N         quit after N frames, saving as closing the window does\n" +
+        "  --frames N         quit after N frames from the settled start, saving as closing the window does\n" +
         "  --screenshot FILE  save a PNG of the last frame\n" +
         "  --whole-frame FILE with --screenshot: also save the last frame redrawn whole, to compare with it\n" +
         "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
