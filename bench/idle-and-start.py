@@ -163,14 +163,23 @@ def main():
             "%s %.2f %% / %.2f %% / %.0f MiB" % (k, early[k][-1], steady[k][-1], memory[k][-1]) for k in labels)), flush=True)
 
     start = {label: [] for label in labels}
+    failed = {}
     for s in range(args.starts):
         for label, command in builds:
             for name, run in ((label, game(label, command, "--frames", "1")), ("bare", bare + ["--frames", "1"])):
-                seconds = first_frame_seconds(run)
-                if seconds is None:
+                # A run that dies before its first frame (the window library can fault while it makes its graphics
+                # context on a loaded display) is counted and run again.
+                for _ in range(3):
+                    seconds = first_frame_seconds(run)
+                    if seconds is not None:
+                        break
+                    failed[name] = failed.get(name, 0) + 1
+                else:
                     sys.exit("%s drew no frame: %s" % (name, " ".join(run)))
                 start[name].append(seconds)
     print("machine after: load average %s" % load())
+    for name, count in failed.items():
+        print("%s: %d starts drew no frame and were run again" % (name, count))
 
     def ratio(own, base):
         return statistics.median([g / b for g, b in zip(own, base) if b > 0])
@@ -189,6 +198,8 @@ def main():
             ("resident memory", "%.0f MiB", memory[label], memory["bare"]),
         ]
         for measure, form, values, base in rows:
+            if not values:
+                continue
             print("%-10s %-28s %10s %10s %7.2fx" % (label, measure, form % statistics.median(values),
                                                     form % statistics.median(base), ratio(values, base)))
     print("(idle: CPU of one core after the start, medians of %d rounds run side by side, memory at the round's end; "
