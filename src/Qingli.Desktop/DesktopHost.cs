@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Qingli.Platform;
 using Qingli.UI;
@@ -34,6 +33,7 @@ public sealed class DesktopHost
     readonly FramePacer pacer;
     readonly WindowOpening? opening;
     readonly string? glyphs;
+    readonly AtlasRaster? raster;
 
     Renderer? renderer;
     long drawnVersion = -1;
@@ -43,11 +43,13 @@ public sealed class DesktopHost
 
     /// <param name="opening">The window, when it was opened before the start-up finished (else it is opened here).</param>
     /// <param name="glyphs">The font atlas's first codepoints, when they were gathered beforehand.</param>
+    /// <param name="raster">The first font atlas rasterised for them beforehand, or null.</param>
     public DesktopHost(HostOptions options, DesktopDevice device, SceneRuntime runtime, GameDriver driver,
-        WindowOpening? opening = null, string? glyphs = null)
+        WindowOpening? opening = null, string? glyphs = null, AtlasRaster? raster = null)
     {
         this.opening = opening;
         this.glyphs = glyphs;
+        this.raster = raster;
         this.options = options;
         this.device = device;
         this.runtime = runtime;
@@ -101,14 +103,6 @@ public sealed class DesktopHost
         while (true)
         {
             pacer.BeginFrame();
-            if (!settled && (driver.Settled || PlatformServices.Clock.UtcNow >= settleBy))
-            {
-                // From here on the frames are drawn and the taps made: before, the screen shows nothing of the game
-                // and a tap would meet the start-up's passing clock error.
-                settled = true;
-                PlatformServices.Log.Info(driver.Settled ? "start-up settled after " + Frame + " frames"
-                    : "start-up not settled after " + SettleLimit.TotalSeconds + " s; going on");
-            }
             if (stopRequested || windowed && Raylib.WindowShouldClose())
             {
                 PlatformServices.Log.Info(stopRequested ? "stop requested, leaving" : "window closed, leaving");
@@ -116,10 +110,6 @@ public sealed class DesktopHost
                 break;
             }
             Frame++;
-            if (settled)
-            {
-                SettledFrames++;
-            }
 
             // 1. Input.
             var inputCame = false;
@@ -144,6 +134,18 @@ public sealed class DesktopHost
             }
             // 2. The game's frame: the scene swap and the input, the main-thread work, the game.
             driver.Frame();
+            if (!settled && (driver.Settled || PlatformServices.Clock.UtcNow >= settleBy))
+            {
+                // From this frame on the frames are drawn and counted, and from the next the taps made: before, the
+                // screen shows nothing of the game and a tap would meet the start-up's passing clock error.
+                settled = true;
+                PlatformServices.Log.Info(driver.Settled ? "start-up settled after " + Frame + " frames"
+                    : "start-up not settled after " + SettleLimit.TotalSeconds + " s; going on");
+            }
+            if (settled)
+            {
+                SettledFrames++;
+            }
 
             // 3. Drawing.
             var last = SettledFrames >= options.Frames || device.QuitRequested;
@@ -234,8 +236,7 @@ public sealed class DesktopHost
         }
         if (Drawn == 1)
         {
-            using var self = Process.GetCurrentProcess();
-            PlatformServices.Log.Info(FirstFrameLine + ", " + (long)(PlatformServices.Clock.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds + " ms after the process started");
+            PlatformServices.Log.Info(FirstFrameLine);
         }
         if (Drawn % 60 == 0 || screenshot is not null)
         {
@@ -292,7 +293,7 @@ public sealed class DesktopHost
         return image;
     }
 
-    /// <summary>Logged at the first drawn frame, with the time since the process started.</summary>
+    /// <summary>Logged once the first frame is shown (the start-up measurement waits for it).</summary>
     public const string FirstFrameLine = "first frame drawn";
 
     /// <summary>Logged once the window and its graphics context stand.</summary>
@@ -346,7 +347,7 @@ public sealed class DesktopHost
         }
         var presenter = options.Swap ? null : SubBufferPresenter.TryCreate();
         PlatformServices.Log.Info(presenter is null ? "frames shown by swapping buffers" : "frames shown by copying the back buffer");
-        renderer = new Renderer(FontPath, glyphs, presenter);
+        renderer = new Renderer(FontPath, glyphs, presenter, raster);
         device.ClipboardSource = new RaylibClipboard();
         return true;
     }

@@ -72,7 +72,10 @@ public class WindowStartUpTests
         var captured = log.IndexOf("screenshot: ", StringComparison.Ordinal);
         Assert.True(settled >= 0 && settled < captured, log);
         Assert.Contains("(" + frames + " settled), " + frames + " drawn", log);
-        Assert.Contains("first frame drawn, ", log);
+        Assert.Contains("first frame drawn", log);
+        // The first atlas was rasterised while the window opened, for the very codepoints the first frame wanted.
+        Assert.Contains(" glyphs at 24 px", log);
+        Assert.Contains("(rasterised ahead)", log);
         // The top bar above its tip line holds the resources' lines once the screen is drawn; empty before.
         var layout = Screenshot.CityLayout();
         var top = layout.Find("TopPanel")!.WorldRect;
