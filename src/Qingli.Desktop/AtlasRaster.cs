@@ -37,12 +37,17 @@ public sealed unsafe class AtlasRaster : IDisposable
     /// <summary>Rasterises the codepoints (ascending) of the font file at the pixel size.</summary>
     public static AtlasRaster Make(string path, int baseSize, int[] codepoints)
     {
-        var data = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
+        // Read into native memory, freed at once: a managed copy of the font file would stay until a full collection.
+        var size = 0;
+        var file = Raylib.LoadFileData(path, ref size);
+        GlyphInfo* glyphs = null;
+        if (file is not null)
         {
-            glyphs = Raylib.LoadFontData(file, data.Length, baseSize, wanted, codepoints.Length, FontType.Default);
+            fixed (int* wanted = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(file, size, baseSize, wanted, codepoints.Length, FontType.Default);
+            }
+            Raylib.UnloadFileData(file);
         }
         if (glyphs is null || codepoints.Length == 0)
         {
