@@ -37,17 +37,12 @@ public sealed unsafe class AtlasRaster : IDisposable
     /// <summary>Rasterises the codepoints (ascending) of the font file at the pixel size.</summary>
     public static AtlasRaster Make(string path, int baseSize, int[] codepoints)
     {
-        // Read into native memory, freed at once: a managed copy of the font file would stay until a full collection.
-        var size = 0;
-        var file = Raylib.LoadFileData(path, ref size);
-        GlyphInfo* glyphs = null;
-        if (file is not null)
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
         {
-            fixed (int* wanted = codepoints)
-            {
-                glyphs = Raylib.LoadFontData(file, size, baseSize, wanted, codepoints.Length, FontType.Default);
-            }
-            Raylib.UnloadFileData(file);
+            glyphs = Raylib.LoadFontData(file, data.Length, baseSize, wanted, codepoints.Length, FontType.Default);
         }
         if (glyphs is null || codepoints.Length == 0)
         {
