@@ -88,18 +88,25 @@ public static class DesktopHostProcess
         return game;
     }
 
+    /// <summary>The environment variable that points the tests at a published host's executable.</summary>
+    public const string PublishedHostVariable = "QINGLI_TEST_HOST";
+
     /// <summary>Starts the host; <see cref="Wait"/> collects it.</summary>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
+        var published = Environment.GetEnvironmentVariable(PublishedHostVariable);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        var info = new ProcessStartInfo(!string.IsNullOrEmpty(published) ? published : string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(HostPath);
+        if (string.IsNullOrEmpty(published))
+        {
+            info.ArgumentList.Add(HostPath);
+        }
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
