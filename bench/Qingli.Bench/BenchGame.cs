@@ -1,4 +1,5 @@
 using Qingli.Core;
+using Qingli.Online;
 using Qingli.Platform;
 using Qingli.UI;
 
@@ -51,6 +52,21 @@ public sealed class BenchGame
             GameManager.Launch(runtime);
         }
         return new BenchGame(folder, clock, runtime, context);
+    }
+
+    /// <summary>
+    /// Once the login has made the local account, makes it as old as the save, as a player's would be, and forgets
+    /// the account-age penalty the audit counted meanwhile.
+    /// </summary>
+    public void AgeAccount()
+    {
+        var user = CloudData.storeUser;
+        if (user is null || user.CreatedAt <= Clock.Now.AddDays(-41))
+        {
+            return;
+        }
+        CloudData.storeUser = new StoreUser(user.ObjectId, user.Nickname, Clock.Now.AddDays(-41));
+        MyData.Instance.safe = 0;
     }
 
     /// <summary>Resets the run statics and removes the folder; throws when the run stood on an error (it measured the wrong thing).</summary>

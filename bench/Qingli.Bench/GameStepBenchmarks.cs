@@ -2,7 +2,6 @@ using Qingli.City.Model;
 using BenchmarkDotNet.Attributes;
 using Qingli.City.Screens;
 using Qingli.Core;
-using Qingli.Online;
 using Qingli.Platform;
 using Qingli.UI;
 
@@ -41,7 +40,7 @@ public class GameStepBenchmarks
         {
             clock.Now = clock.Now.AddSeconds(1);
             GameManager.Frame(runtime, context);
-            AgeAccount();
+            game.AgeAccount();
         }
         if (BaseManager.ErrorCode != 0 || data.second != Os)
         {
@@ -57,21 +56,6 @@ public class GameStepBenchmarks
     }
 
     int Os => MyUtils.GetSecond(clock.Now);
-
-    /// <summary>
-    /// Once the login has made the local account, makes it as old as the save, as a player's would be, and forgets
-    /// the account-age penalty the audit counted meanwhile.
-    /// </summary>
-    void AgeAccount()
-    {
-        var user = CloudData.storeUser;
-        if (user is null || user.CreatedAt <= clock.Now.AddDays(-41))
-        {
-            return;
-        }
-        CloudData.storeUser = new StoreUser(user.ObjectId, user.Nickname, clock.Now.AddDays(-41));
-        data.safe = 0;
-    }
 
     /// <summary>
     /// A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees,

@@ -99,6 +99,7 @@ public sealed class DesktopHost
         var tapsFrom = PlatformServices.Clock.UtcNow + options.TapAfter;
         var settleBy = PlatformServices.Clock.UtcNow + SettleLimit;
         var settled = false;
+        var settledFrames = 0;
         var screenshotFailed = false;
         while (true)
         {
@@ -110,6 +111,11 @@ public sealed class DesktopHost
                 break;
             }
             Frame++;
+            if (settled && windowed && options.Resize is { } resize && settledFrames++ == resize.Frames)
+            {
+                PlatformServices.Log.Info("resizing the window to " + resize.Width + "x" + resize.Height);
+                Raylib.SetWindowSize(resize.Width, resize.Height);
+            }
 
             // 1. Input.
             var inputCame = false;
@@ -215,6 +221,7 @@ public sealed class DesktopHost
         Drawn++;
         if (screenshot is not null)
         {
+            LogLostLines();
             ok = SaveScreenshot(screenshot, width, height);
             if (options.WholeFrame is { } whole)
             {
@@ -245,6 +252,23 @@ public sealed class DesktopHost
             PlatformServices.Log.Info("last whole redraw: " + renderer.LastWhole);
         }
         return ok;
+    }
+
+    /// <summary>Logged before each text of the captured frame whose lines cannot all be read.</summary>
+    public const string LostLinesLine = "text lines out of view: ";
+
+    void LogLostLines()
+    {
+        if (runtime.Tree is not { } tree)
+        {
+            return;
+        }
+        var lost = new List<TextOverflow.Lost>();
+        TextOverflow.Find(tree.Canvas, renderer!.Measurer, lost);
+        foreach (var text in lost)
+        {
+            PlatformServices.Log.Info(LostLinesLine + text);
+        }
     }
 
     bool SaveScreenshot(string path, int width, int height, bool fromWindow = true)

@@ -16,7 +16,8 @@ public sealed class HostOptions
         "  --headless         no window; run the frames without drawing\n" +
         "  --pace MS          every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates\n" +
         "  --size WxH         open the window W by H pixels (each 100 to 4000) instead of 540x960\n" +
-        "  --swap             show every drawn frame by swapping the window's buffers, also where it could be copied in";
+        "  --swap             show every drawn frame by swapping the window's buffers, also where it could be copied in\n" +
+        "  --resize N:WxH     (tests) resize the window to W by H pixels N frames after the start-up has settled";
 
     public string? DataFolder { get; private set; }
 
@@ -45,6 +46,9 @@ public sealed class HostOptions
 
     /// <summary>The window's size at opening when set; null opens it at its default size.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
+
+    /// <summary>A size the window is given at run time, and after how many frames from the settled start; null: none.</summary>
+    public (int Frames, int Width, int Height)? Resize { get; private set; }
 
     /// <summary>Parses the arguments; a bad command line answers null and the reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -125,16 +129,23 @@ public sealed class HostOptions
                     options.FramePeriod = TimeSpan.FromMilliseconds(ms);
                     break;
                 case "--size":
-                    var size = Value() ?? "";
-                    var x = size.IndexOf('x', StringComparison.Ordinal);
-                    if (x < 0 || !int.TryParse(size.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-                        || !int.TryParse(size.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-                        || width < 100 || width > 4000 || height < 100 || height > 4000)
+                    if (ParseSize(Value() ?? "") is not { } size)
                     {
                         error = "--size needs a width and height in pixels, each from 100 to 4000, as WxH";
                         return null;
                     }
-                    options.WindowSize = (width, height);
+                    options.WindowSize = size;
+                    break;
+                case "--resize":
+                    var resize = Value() ?? "";
+                    var colon = resize.IndexOf(':', StringComparison.Ordinal);
+                    if (colon < 0 || !int.TryParse(resize.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var resizeFrames)
+                        || resizeFrames > 100000 || ParseSize(resize[(colon + 1)..]) is not { } to)
+                    {
+                        error = "--resize needs frames from 0 to 100000 and a size as N:WxH, each side from 100 to 4000 pixels";
+                        return null;
+                    }
+                    options.Resize = (resizeFrames, to.Width, to.Height);
                     break;
                 case "--headless":
                     options.Headless = true;
@@ -151,6 +162,11 @@ public sealed class HostOptions
                     return null;
             }
         }
+        if (options.Headless && options.Resize is not null)
+        {
+            error = "--resize needs a window; it cannot be combined with --headless";
+            return null;
+        }
         if (options.WholeFrame is not null && options.Screenshot is null)
         {
             error = "--whole-frame needs --screenshot";
@@ -162,5 +178,18 @@ public sealed class HostOptions
             return null;
         }
         return options;
+    }
+
+    // A size as WxH, each side from 100 to 4000 pixels; null when it is not one.
+    static (int Width, int Height)? ParseSize(string size)
+    {
+        var x = size.IndexOf('x', StringComparison.Ordinal);
+        if (x < 0 || !int.TryParse(size.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(size.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width < 100 || width > 4000 || height < 100 || height > 4000)
+        {
+            return null;
+        }
+        return (width, height);
     }
 }

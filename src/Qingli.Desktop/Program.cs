@@ -64,6 +64,12 @@ public static class Program
                 Console.Error.WriteLine("Qingli.Desktop: the game was not saved: " + failure);
                 code = DesktopHost.ExitFailure;
             }
+            if (GameManager.StoppedBy is { } stopped)
+            {
+                PlatformServices.Log.Error("stopped by an error: " + stopped);
+                Console.Error.WriteLine("Qingli.Desktop: the game stopped without saving: " + stopped);
+                code = DesktopHost.ExitFailure;
+            }
         }
         catch (Exception e)
         {

@@ -27,9 +27,12 @@ public sealed class Renderer : IDisposable
     readonly OpaqueCovers covers = new();
     readonly ScreenBox[] pieces = new ScreenBox[DrawVisitor.MaxPieces];
     readonly List<PixelRect> redrawn = new();
-    readonly SubBufferPresenter? presenter;
+    SubBufferPresenter? presenter;
     // Whether the window's back buffer holds the kept frame as it stood after the last Draw (presenter only).
     bool backHoldsFrame;
+    // The window size the back buffer was last fitted to (presenter only).
+    int fittedWidth;
+    int fittedHeight;
     RenderTexture2D target;
     bool hasTarget;
     readonly List<Text> texts = new();
@@ -80,6 +83,7 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public void Draw(UiTree? tree, int windowWidth, int windowHeight, bool whole = false)
     {
+        FitBackBuffer(windowWidth, windowHeight);
         var view = ViewTransform.Fit(windowWidth, windowHeight);
         if (PrepareFont(tree, view.Scale))
         {
@@ -134,6 +138,27 @@ public sealed class Renderer : IDisposable
         if (drawnWhole)
         {
             LastWhole = LastFrame;
+        }
+    }
+
+    /// <summary>
+    /// Where frames are shown without a swap, has the back buffer take a new window size before anything is copied
+    /// into it; where the window system will not, frames are swapped from then on.
+    /// </summary>
+    void FitBackBuffer(int windowWidth, int windowHeight)
+    {
+        if (presenter is null || windowWidth == fittedWidth && windowHeight == fittedHeight)
+        {
+            return;
+        }
+        counter.Flush();
+        backHoldsFrame = false;
+        fittedWidth = windowWidth;
+        fittedHeight = windowHeight;
+        if (!presenter.FitToWindow())
+        {
+            PlatformServices.Log.Error("the back buffer could not take the window's size; frames are shown by swapping buffers");
+            presenter = null;
         }
     }
 

@@ -67,12 +67,33 @@ public sealed unsafe class SubBufferPresenter
         {
             return true;
         }
+        return Guarded(swap: false, width, height);
+    }
+
+    /// <summary>
+    /// Makes the window's back buffer take the window's present size, by one swap: a back buffer that is never
+    /// swapped keeps the size it had at its last swap where the window system sizes it only then (Mesa's software
+    /// rasteriser), and a copy from it lands shifted in a window of another size. After it the back buffer holds
+    /// nothing defined. False when the window system refused the swap.
+    /// </summary>
+    public bool FitToWindow() => Guarded(swap: true, 0, 0);
+
+    // Swaps, or copies the back buffer's area given, under an error handler; false when the window system refused.
+    bool Guarded(bool swap, int width, int height)
+    {
         XSync(display, 0);
         refused = false;
         var previous = XSetErrorHandler(&RecordError);
         try
         {
-            copySubBuffer(display, drawable, 0, 0, width, height);
+            if (swap)
+            {
+                glXSwapBuffers(display, drawable);
+            }
+            else
+            {
+                copySubBuffer(display, drawable, 0, 0, width, height);
+            }
             XSync(display, 0);
         }
         finally
@@ -324,6 +345,9 @@ public sealed unsafe class SubBufferPresenter
 
     [DllImport(Gl)]
     static extern nint glXGetCurrentDrawable();
+
+    [DllImport(Gl)]
+    static extern void glXSwapBuffers(nint display, nint drawable);
 
     [DllImport(Gl)]
     static extern nint glXQueryExtensionsString(nint display, int screen);

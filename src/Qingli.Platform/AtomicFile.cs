@@ -10,7 +10,8 @@ namespace Qingli.Platform;
 
 /// <summary>
 /// Writes a file through a temporary file in the same folder, so a crash leaves the old file whole. The
-/// temporary file is created new and exclusive under a unique name (never opened through a link), flushed to
+/// temporary file is created new and exclusive under a unique name (never opened through a link), for its owner alone
+/// (0600 where files have POSIX modes; a missing folder is made 0700), flushed to
 /// the disk and moved over the target; then the folder itself is flushed (Linux), so the move survives a power loss.
 /// </summary>
 public static partial class AtomicFile
@@ -47,13 +48,14 @@ public static partial class AtomicFile
             throw fault;
         }
         var folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
+        PrivateFolder.Create(folder);
         var temp = TempName(full);
         try
         {
             // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
-            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temp, PrivateFolder.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None, 0)))
             {
+                var handle = file.SafeFileHandle;
                 if (complete is null)
                 {
                     RandomAccess.Write(handle, bytes, 0);
@@ -149,12 +151,12 @@ public static partial class AtomicFile
             throw fault;
         }
         var folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
+        PrivateFolder.Create(folder);
         var temp = TempName(full);
         try
         {
             // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var stream = new FileStream(temp, PrivateFolder.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16)))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);

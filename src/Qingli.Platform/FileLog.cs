@@ -24,18 +24,27 @@ public sealed class FileLog : ILog, IDisposable
         Path = System.IO.Path.Combine(dataFolder, FileName);
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            PrivateFolder.Create(dataFolder);
+            // Only a regular file is appended to: a pipe would hang the start-up, a link would send the lines elsewhere.
+            if (Posix.Stat(Path, noFollow: true) is { } stat && stat.Type != Posix.SIfReg)
+            {
+                throw new FileRefusedException(Path, Posix.TypeName(stat.Type));
+            }
             var info = new FileInfo(Path);
+            if (info.LinkTarget is not null)
+            {
+                throw new FileRefusedException(Path, Posix.TypeName(Posix.SIfLnk));
+            }
             if (info.Exists && info.Length > MaxBytes)
             {
                 AtomicFile.Replace(Path, Path + ".old");
             }
-            file = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
+            file = new StreamWriter(new FileStream(Path, PrivateFolder.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite)),
                 new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            console?.WriteLine("log: could not open " + Path + ": " + e.Message);
+            console?.WriteLine("log: not writing " + Path + ": " + e.Message + "; the log goes to standard error only");
         }
     }
 

@@ -20,10 +20,14 @@ public sealed class InstanceLock : IDisposable
     /// <summary>The folder this lock is for.</summary>
     public string Folder { get; }
 
-    /// <summary>False when the folder could not be locked because it cannot be written (the game then says so itself).</summary>
+    /// <summary>True while the lock is held.</summary>
     public bool Held => stream is not null;
 
-    /// <summary>Takes the folder's lock; throws <see cref="InstanceRunningException"/> when another instance holds it.</summary>
+    /// <summary>
+    /// Takes the folder's lock; throws <see cref="InstanceRunningException"/> when another process holds it, and the
+    /// open's own failure (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>) when the folder cannot
+    /// be used: one that cannot be written, a read-only file system, a disk fault.
+    /// </summary>
     public static InstanceLock Acquire(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
@@ -35,34 +39,38 @@ public sealed class InstanceLock : IDisposable
         try
         {
             // An exclusive share takes an advisory lock on Unix and a share lock on Windows; both end with the process.
-            return new InstanceLock(dataFolder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new InstanceLock(dataFolder, new FileStream(path, PrivateFolder.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
         }
-        catch (UnauthorizedAccessException)
+        catch (UnauthorizedAccessException) when (File.Exists(path))
         {
-            // A folder the game cannot write: an existing lock file is still locked for reading; without one there is
-            // nothing to lock, and the start-up reports the folder that cannot be written.
-            if (!File.Exists(path))
-            {
-                return new InstanceLock(dataFolder, null);
-            }
-            try
-            {
-                return new InstanceLock(dataFolder, new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
-            }
-            catch (UnauthorizedAccessException)
-            {
-                return new InstanceLock(dataFolder, null);
-            }
-            catch (IOException e) when (e is not FileNotFoundException)
-            {
-                throw new InstanceRunningException(dataFolder, e);
-            }
+            // A lock file that was made read-only is still locked for reading.
+            return new InstanceLock(dataFolder, OpenForReading(path, dataFolder));
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        catch (IOException e) when (HeldByAnother(e))
         {
             throw new InstanceRunningException(dataFolder, e);
         }
     }
+
+    static FileStream OpenForReading(string path, string dataFolder)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+        catch (IOException e) when (HeldByAnother(e))
+        {
+            throw new InstanceRunningException(dataFolder, e);
+        }
+    }
+
+    /// <summary>
+    /// True when the open failed only because another process holds the file's lock: the lock would block (Linux 11,
+    /// the BSDs and macOS 35) or, on Windows, a sharing or lock violation.
+    /// </summary>
+    internal static bool HeldByAnother(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 32 or 33
+        : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
     public void Dispose() => stream?.Dispose();
 }

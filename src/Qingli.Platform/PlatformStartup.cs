@@ -17,12 +17,12 @@ public static class PlatformStartup
     }
 
     /// <summary>
-    /// Creates the data folder and takes its lock. A second instance stops here, before it touches any file of the
+    /// Creates the data folder (for its owner alone) and takes its lock. A second instance stops here, before it touches any file of the
     /// first; nothing else is written before.
     /// </summary>
     public static void LockFolder(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
+        PrivateFolder.Create(dataFolder);
         if (Lock?.Folder != dataFolder)
         {
             var folderLock = InstanceLock.Acquire(dataFolder);
@@ -33,7 +33,7 @@ public static class PlatformStartup
 
     /// <summary>
     /// The rest of the start-up over a folder <see cref="LockFolder"/> locked: the leftovers of a stopped run, the log,
-    /// the device and the settings. Runs on any one thread, before the game reads any of these services.
+    /// the device and the settings; a data folder open to other users is narrowed to its owner (logged). Runs on any one thread, before the game reads any of these services.
     /// </summary>
     public static DesktopDevice StartServices(string dataFolder, TextWriter? console)
     {
@@ -42,6 +42,10 @@ public static class PlatformStartup
         var log = new FileLog(dataFolder, console);
         (PlatformServices.Log as IDisposable)?.Dispose();
         PlatformServices.Log = log;
+        if (PrivateFolder.Narrow(dataFolder) is { } narrowed)
+        {
+            log.Info(narrowed);
+        }
         var device = new DesktopDevice(dataFolder, log);
         PlatformServices.Device = device;
         PlatformServices.Settings = SettingsStore.Load(dataFolder, log);

@@ -124,7 +124,8 @@ public sealed class SystemHttp : IHttp, IDisposable
             // A stalled body is cut by disposing the response when the time runs out.
             using var abort = time.Token.Register(response.Dispose);
             using var body = response.Content.ReadAsStream(time.Token);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Created new: a link planted at the path since it was removed is not written through.
+            using var file = new FileStream(path, PrivateFolder.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None));
             var buffer = new byte[1024];
             long total = 0;
             int read;

@@ -31,6 +31,9 @@ public sealed class DamageTracker
         public TextLayout? Layout;
         public Color Background;
         public Color Backdrop;
+        // A scroll view's bar: how far it scrolls and is scrolled.
+        public float MaxScroll;
+        public float ScrollOffset;
     }
 
     /// <summary>The rectangles to redraw (canvas units) after <see cref="Collect"/>; empty when nothing changed.</summary>
@@ -85,6 +88,9 @@ public sealed class DamageTracker
         var bounds = DrawnBounds(node, transform, clip, measurer);
         var frame = transform.Bounds(node.Rect.Width, node.Rect.Height).Intersect(clip);
         var layout = (node as Text)?.GetLayout(measurer);
+        var scroll = node as ScrollView;
+        var maxScroll = scroll?.MaxScroll ?? 0;
+        var scrollOffset = scroll?.ScrollOffset ?? 0;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, node, out var existed);
         if (existed && entry.Stamp != node.Stamp && entry.Frame == frame && layout is not null && entry.Layout is { } old
             && node.Background == entry.Background && node.Backdrop == entry.Backdrop)
@@ -92,7 +98,8 @@ public sealed class DamageTracker
             // A text whose box stayed: only the lines that differ are redrawn, where they were and where they are.
             AddChangedLines(old, layout, transform, clip, measurer);
         }
-        else if (!existed || entry.Bounds != bounds || entry.Stamp != node.Stamp)
+        else if (!existed || entry.Bounds != bounds || entry.Stamp != node.Stamp
+            || entry.MaxScroll != maxScroll || entry.ScrollOffset != scrollOffset)
         {
             if (existed)
             {
@@ -107,6 +114,8 @@ public sealed class DamageTracker
         entry.Layout = layout;
         entry.Background = node.Background;
         entry.Backdrop = node.Backdrop;
+        entry.MaxScroll = maxScroll;
+        entry.ScrollOffset = scrollOffset;
     }
 
     void AddChangedLines(TextLayout old, TextLayout now, in UiTransform transform, in Rect clip, ITextMeasurer measurer)

@@ -18,7 +18,8 @@ namespace Qingli.UI;
 /// "fontSize", "color" (of the caption), "tint", "interactable"; toggles also "isOn".
 /// Scroll views ("Scroll View" by convention) get "Viewport" (clipping) and "Viewport/Content"; the
 /// content is a text when the node has "text" (with "fontSize", "align", "color"), else a plain node
-/// holding the node's "children"; "contentHeight" sets its least height.
+/// holding the node's "children"; "contentHeight" sets its least height; "keepScroll" keeps the scroll where it
+/// is when the text changes.
 /// "repeat" { "count", "start", "columns", "dx", "dy" } makes count copies of a node: "{i}" in its
 /// name, caption and text becomes start + k and copy k moves by (k mod columns) × dx, (k / columns) × dy;
 /// "captions" gives copy k's caption instead.
@@ -31,7 +32,7 @@ public static class LayoutLoader
     [
         "name", "kind", "rect", "active", "scale", "bg", "backdrop", "block", "overlay", "clip", "children",
         "text", "fontSize", "align", "wrap", "color", "caption", "tint", "interactable", "isOn",
-        "contentHeight", "repeat", "captions", "comment",
+        "contentHeight", "keepScroll", "repeat", "captions", "comment",
     ];
 
     static readonly HashSet<string> FileKeys = ["scene", "firstScreen", "screens", "canvas", "comment"];
@@ -215,7 +216,7 @@ public static class LayoutLoader
             }
             case "scroll":
             {
-                var sv = new ScrollView(name, rect);
+                var sv = new ScrollView(name, rect) { KeepsScrollOnNewText = Bool(def, "keepScroll") ?? false };
                 var viewport = sv.AddChild(new Node(ScrollView.ViewportName, new Rect(0, 0, rect.Width, rect.Height)) { ClipChildren = true });
                 var contentHeight = Num(def, "contentHeight") ?? 0;
                 var contentRect = new Rect(0, 0, rect.Width, contentHeight);

@@ -4,7 +4,7 @@ namespace Qingli.UI;
 /// A vertical scroll view, named "Scroll View" in layouts, with the children "Viewport" (clips) and
 /// "Viewport/Content" (a <see cref="UI.Text"/> or a plain node holding controls). <see cref="ScrollOffset"/>
 /// is how far the content is moved up, kept within 0 and <see cref="MaxScroll"/>; a new text in a text
-/// content starts again at the top.
+/// content starts again at the top, unless <see cref="KeepsScrollOnNewText"/>.
 /// </summary>
 public class ScrollView : Node
 {
@@ -16,6 +16,12 @@ public class ScrollView : Node
     public ScrollView(string name, Rect rect = default) : base(name, rect)
     {
     }
+
+    /// <summary>
+    /// A new text in the text content keeps the scroll where it is (as far as the text still reaches), for a text
+    /// rewritten while it is read.
+    /// </summary>
+    public bool KeepsScrollOnNewText { get; set; }
 
     public Node? Viewport => Find(ViewportName);
 

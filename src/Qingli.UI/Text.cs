@@ -46,7 +46,7 @@ public class Text : Node
             Changed();
             if (Parent?.Parent is ScrollView sv && ReferenceEquals(sv.Content, this))
             {
-                sv.ScrollOffset = 0;
+                sv.ScrollOffset = sv.KeepsScrollOnNewText ? sv.ScrollOffset : 0;
             }
         }
     }

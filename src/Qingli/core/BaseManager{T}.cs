@@ -59,6 +59,8 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
 
     readonly List<Button> tapButtons = [];
     readonly List<Text> footTexts = [];
+    // A tip other than the highlight's rewrite was taken: the tip line shows it from its first line.
+    bool tipFromTop;
 
     // ---- error code: the game's one code ----
 
@@ -96,6 +98,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         {
             tipNewerThanHighlight = true;
             tipOfHighlight = false;
+            tipFromTop = true;
         }
     }
 
@@ -129,9 +132,11 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
     /// </summary>
     public void HighlightTipMsg(MyStringBuilder? builder)
     {
+        var rewrite = tipOfHighlight;
         if (!tipNewerThanHighlight && TakeTip(builder, 0))
         {
             tipOfHighlight = true;
+            tipFromTop |= !rewrite;
         }
     }
 
@@ -213,7 +218,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         }
     }
 
-    /// <summary>Writes the tip into every text named "Foot" under the top bar.</summary>
+    /// <summary>Writes the tip into every text named "Foot" under the top bar, or the text of a scroll view so named.</summary>
     public void RefreshMsg()
     {
         if (GetTopPanel() is null)
@@ -223,7 +228,12 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         foreach (var foot in footTexts)
         {
             foot.text = tipMsg;
+            if (tipFromTop && foot.Parent?.Parent is ScrollView scroll)
+            {
+                scroll.ScrollOffset = 0;
+            }
         }
+        tipFromTop = false;
     }
 
     public static void RefreshMsgS()
@@ -261,6 +271,10 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
                 var texts = new List<Text>();
                 topPanel.GetDescendants(texts);
                 footTexts.AddRange(texts.Where(t => t.Name == "Foot"));
+                // A tip line that scrolls: its text is the scroll view's content.
+                var scrolls = new List<ScrollView>();
+                topPanel.GetDescendants(scrolls);
+                footTexts.AddRange(scrolls.Where(v => v.Name == "Foot").Select(v => v.Content).OfType<Text>());
             }
         }
         return Node.Exists(topPanel) ? topPanel : null;

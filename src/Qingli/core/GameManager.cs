@@ -49,6 +49,13 @@ public sealed class GameManager : Singleton<GameManager>
         VManager.HasInstance && VManager.Instance.HasRefreshed
         || BaseManager.ErrorCode > 0 && BaseManager.ErrorCode != BaseManager.error_in_future;
 
+    /// <summary>
+    /// Why the run stood still to its end with nothing saved: the error of a save that did not load (10) or of a cloud
+    /// download (5), its reason; null for any other run.
+    /// </summary>
+    public static string? StoppedBy =>
+        BaseManager.ErrorCode is BaseManager.error_save_file or BaseManager.error_in_download ? BaseManager.errorMessage : null;
+
     /// <summary>True while the legend scene is the shown one.</summary>
     public static bool IsL { get; private set; }
 

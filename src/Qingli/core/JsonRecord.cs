@@ -259,8 +259,24 @@ public static class JsonRecord
         }
     }
 
-    /// <summary>Overwrites the record's public fields from the JSON object text in UTF-8; see <see cref="Populate(object, string)"/>.</summary>
+    /// <summary>
+    /// Overwrites the record's public fields from the JSON object text in UTF-8; see <see cref="Populate(object, string)"/>.
+    /// A string that is no valid UTF-16 once unescaped (a lone surrogate), in a field or a kept unknown member, is
+    /// refused here: the writer could not write it again.
+    /// </summary>
     public static void Populate(object record, ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            PopulateStrict(record, utf8);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException(e.Message, e);
+        }
+    }
+
+    static void PopulateStrict(object record, ReadOnlySpan<byte> utf8)
     {
         var shape = ShapeOf(record.GetType());
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
@@ -290,6 +306,7 @@ public static class JsonRecord
                 if (member is not null)
                 {
                     extra ??= new Dictionary<string, JsonElement>();
+                    CheckStrings(reader);
                     extra[member] = JsonElement.ParseValue(ref reader);
                 }
                 else
@@ -313,6 +330,24 @@ public static class JsonRecord
         if (record is IJsonExtra keeper)
         {
             keeper.ExtraMembers = extra;
+        }
+    }
+
+    /// <summary>Unescapes every escaped string and name of the value at the reader (a copy): a lone surrogate throws.</summary>
+    static void CheckStrings(Utf8JsonReader reader)
+    {
+        var depth = reader.CurrentDepth;
+        while (true)
+        {
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped)
+            {
+                reader.GetString();
+            }
+            var inside = reader.CurrentDepth > depth || reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
+            if (!inside || !reader.Read())
+            {
+                return;
+            }
         }
     }
 

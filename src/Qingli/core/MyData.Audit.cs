@@ -52,11 +52,24 @@ public partial class MyData
     /// <summary>Clamps the relics held to 212; history and current both become the clamped value.</summary>
     public int LegalizedRelic()
     {
+        // A negative packed value would make the next relic free.
+        var floor = MyUtils.LegalizedFloor(ref relic);
         RepairRelic(out var current, out _, out var award);
         var penalty = MyUtils.Legalized(ref current, max_relic, 1);
         if (penalty > 0)
         {
             PackRelic(current, current, award);
+        }
+        return penalty + floor;
+    }
+
+    /// <summary>The task slots and counts are never negative (a negative slot would open for nothing).</summary>
+    int LegalizedTask()
+    {
+        var penalty = 0;
+        for (var i = 0; i < task.Length; i++)
+        {
+            penalty += MyUtils.LegalizedFloor(ref task[i]);
         }
         return penalty;
     }
@@ -82,6 +95,7 @@ public partial class MyData
         total += Step("Legalized build: ", LegalizedBuild());
         total += Step("Legalized manor/kuLevel: ",
             (long)MyUtils.Legalized(ref manor, 390, 1) + MyUtils.Legalized(ref kuLevel, 1110, 1));
+        total += Step("Legalized task: ", LegalizedTask());
         total += Step("Legalized soldier: ",
             (long)(myPike?.Legalized() ?? 0) + (myCavalry?.Legalized() ?? 0) + (myArcher?.Legalized() ?? 0));
         total += Step("Legalized hero: ",

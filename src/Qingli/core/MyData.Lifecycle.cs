@@ -61,8 +61,9 @@ public partial class MyData
         {
             fresh = Parse(json, HasInstance ? Instance : null);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Any failure to read the text, of whatever kind, refuses it before anything is taken over.
             throw new SaveTextRefusedException(e);
         }
         var data = EnsureInstance();
@@ -166,6 +167,7 @@ public partial class MyData
         {
             second = initSecond;
         }
+        HealRSecond();
         if (relicSecond < initSecond)
         {
             relicSecond = initSecond;

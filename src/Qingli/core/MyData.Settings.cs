@@ -1,5 +1,7 @@
-using Qingli.Platform;
+using Qingli.City.Screens;
 using Qingli.Online;
+using Qingli.Platform;
+
 namespace Qingli.Core;
 
 // The settings word bConf and the views of the clock.
@@ -66,25 +68,43 @@ public partial class MyData
 
     public int GetIterationSecond() => second;
 
-    /// <summary>How far past the device clock a source of trusted time is believed.</summary>
-    public const int trusted_lead = 86_400;
+    /// <summary>
+    /// How far past the later of the game clock and the device clock a source of trusted time is believed: the game
+    /// step's own window, so no value it takes can stop the game.
+    /// </summary>
+    public const int trusted_lead = VManager.max_through_second;
+
+    /// <summary>The latest trusted second believed now: the later of the game second and the device second, plus the lead.</summary>
+    public long TrustedCeiling() => Math.Max(second, MyUtils.GetSecond()) + (long)trusted_lead;
 
     /// <summary>
-    /// Raises the trusted second to the game second of the date, at most to one day past the device clock (a
+    /// Raises the trusted second to the game second of the date, at most to <see cref="TrustedCeiling"/> (a
     /// far-future stamp in a store's records cannot lock the game); never lowers it.
     /// </summary>
     public void UpdateRSecond(DateTime date)
     {
-        var s = Math.Min(MyUtils.GetSecond(date), (long)MyUtils.GetSecond() + trusted_lead);
+        var s = Math.Min(MyUtils.GetSecond(date), TrustedCeiling());
         if (s > rSecond)
         {
             rSecond = (int)s;
         }
     }
 
+    /// <summary>A saved trusted second beyond <see cref="TrustedCeiling"/> came from a bad value: it is set back to it.</summary>
+    internal void HealRSecond()
+    {
+        var ceiling = TrustedCeiling();
+        if (rSecond > ceiling)
+        {
+            PlatformServices.Log.Info("trusted second set back from " + rSecond.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " to " + ceiling.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            rSecond = (int)ceiling;
+        }
+    }
+
     /// <summary>
-    /// The cloud store's own clock, as its answer stamped it: a saved trusted second more than a day ahead of it came
-    /// from a bad value, and is set back to it. Then the date raises the trusted second as any source does.
+    /// The cloud store's own clock, as its answer stamped it: a saved trusted second more than the lead ahead of it
+    /// came from a bad value, and is set back to it. Then the date raises the trusted second as any source does.
     /// </summary>
     public void HealRSecond(DateTime storeNow)
     {

@@ -14,25 +14,50 @@ public sealed partial class MySave
     public static MyStringBuilder? DeleteAd()
     {
         var size = DeleteAdCache();
-        return size is null ? null : MyStringBuilder.Of("已删除").Byte(size.Value).Append("广告文件");
+        return size switch
+        {
+            null => null,
+            link_removed => MyStringBuilder.Of(ad_link_removed),
+            _ => MyStringBuilder.Of("已删除").Byte(size.Value).Append("广告文件"),
+        };
     }
 
+    /// <summary>The note of a cache folder that was a link: the link is removed, what it points to is left.</summary>
+    public const string ad_link_removed = "已删除广告文件夹的链接（未删除其指向的文件）";
+
+    /// <summary><see cref="DeleteAdCache"/>'s answer when the cache folder was a link.</summary>
+    internal const long link_removed = -1;
+
     /// <summary>
-    /// Removes the ad network's download cache folder. Returns its size in bytes, or null when the folder
-    /// does not exist or could not be removed (logged).
+    /// Removes the ad network's download cache folder. Returns its size in bytes, <see cref="link_removed"/> when it
+    /// was a link (only the link is removed, logged), or null when the folder does not exist or could not be removed
+    /// (logged).
     /// </summary>
     internal static long? DeleteAdCache()
     {
         var path = Folder + ad_folder;
         var info = new DirectoryInfo(path);
-        if (!info.Exists)
-        {
-            return null;
-        }
         try
         {
-            // A link is removed as a link: nothing it points to is measured or deleted.
-            var size = info.LinkTarget is null ? FolderSize(info, 0) : 0;
+            if (info.LinkTarget is not null)
+            {
+                // Nothing it points to is measured or deleted.
+                if (OperatingSystem.IsWindows())
+                {
+                    Directory.Delete(path);
+                }
+                else
+                {
+                    File.Delete(path);
+                }
+                PlatformServices.Log.Info("deleted " + ad_folder + ": a link, removed without what it points to");
+                return link_removed;
+            }
+            if (!info.Exists)
+            {
+                return null;
+            }
+            var size = FolderSize(info, 0);
             info.Delete(recursive: true);
             return size;
         }

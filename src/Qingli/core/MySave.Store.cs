@@ -125,20 +125,6 @@ public sealed partial class MySave
         try
         {
             curSaveCount++;
-            if (loadedBytes is { } loaded)
-            {
-                // The run's first save: the file this run loaded read whole, so it becomes the backup, and the
-                // backup is never more than one run behind.
-                try
-                {
-                    AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
-                    loadedBytes = null;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
-                }
-            }
             if (auto && curSaveCount % backup_every == 0 && Instance.HasText)
             {
                 WriteRecord(Instance, GetBackupPath());
@@ -146,11 +132,33 @@ public sealed partial class MySave
             }
             // With nothing saved yet in this run there is no earlier record to back up: the main file is written.
             WriteText(Instance, json, GetSavePath());
+            BackUpLoaded();
             return true;
         }
         finally
         {
             UnLock();
+        }
+    }
+
+    /// <summary>
+    /// After the run's first written save: the main file this run loaded and took over whole becomes the backup, so the
+    /// backup is never more than one run behind, and never holds a main file this build could not save again.
+    /// </summary>
+    static void BackUpLoaded()
+    {
+        if (loadedBytes is not { } loaded)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
+            loadedBytes = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformServices.Log.Error("back up the loaded save fail: " + e.Message);
         }
     }
 
@@ -170,6 +178,13 @@ public sealed partial class MySave
         }
         WriteText(new MySave(), json, GetTempUploadPath());
     }
+
+    /// <summary>
+    /// Copies the main file to the upload copy as every file is written: read as a regular file, written new and
+    /// exclusive beside it and moved into place, so nothing planted at the copy's name is written through.
+    /// </summary>
+    public static void CopyToUpload() =>
+        AtomicFile.WriteAllBytes(GetTempUploadPath(), RegularFile.ReadAllBytes(GetSavePath(), max_file_bytes));
 
     /// <summary>
     /// Reads a save and hands its text to the root state: the downloaded copy, or the main file with the
@@ -201,8 +216,9 @@ public sealed partial class MySave
 
     static void LoadDownload(Action<string> init)
     {
-        // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved.
-        var read = ReadFile(GetTempDownloadPath());
+        // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved; the record in
+        // use keeps its version, a refused newer one included.
+        var read = ReadFileKeepingVersion(GetTempDownloadPath());
         if (read.Failure is not null)
         {
             throw new MySaveException(read.Failure);
@@ -215,6 +231,7 @@ public sealed partial class MySave
     static void LoadMainOrBackup(Action<string> init)
     {
         LoadedFromBackup = null;
+        loadedBytes = null;
         var main = ReadFile(GetSavePath());
         if (main.Failure is null)
         {
@@ -428,9 +445,13 @@ public sealed partial class MySave
         AtomicFile.Write(path, stream => SaveRecordWriter.Write(stream, record));
     }
 
-    /// <summary>Removes the temporary files a stopped run left in the data folder.</summary>
+    /// <summary>
+    /// Removes what a stopped run left in the data folder: the temporary files, and the upload and download copies
+    /// (each run makes its own).
+    /// </summary>
     public static void RemoveLeftovers() =>
-        AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp")]);
+        AtomicFile.RemoveLeftovers(Folder, [.. new[] { FILE_NAME, BAK_NAME, upload_file, download_file }.Select(n => n.TrimStart('/') + ".tmp"),
+            upload_file.TrimStart('/'), download_file.TrimStart('/')]);
 
     /// <summary>Writes the file through the platform's atomic writer: a crash leaves the old file or the new one, whole.</summary>
     internal static void WriteFileAtomic(string path, Action<Stream> write) => AtomicFile.Write(path, write);
@@ -459,6 +480,28 @@ public sealed partial class MySave
         }
         var bytes = RegularFile.ReadAllBytes(main, max_file_bytes);
         AtomicFile.WriteAllBytes(GetBackupPath(), bytes);
+    }
+
+    /// <summary>
+    /// Reads a save file with every check of a load, its text included, taking nothing over and leaving the record in
+    /// use as it is. Null when it would load, else why not.
+    /// </summary>
+    public static string? CheckFile(string path)
+    {
+        var read = ReadFileKeepingVersion(path);
+        if (read.Failure is not null)
+        {
+            return read.Failure;
+        }
+        try
+        {
+            MyData.Parse(read.Record!.dataA!);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return text_refused + e.Message;
+        }
     }
 
     // A check of a file that must not touch the record in use.

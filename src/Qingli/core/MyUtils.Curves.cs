@@ -247,6 +247,24 @@ public static partial class MyUtils
         return Penalty(old, max, 200);
     }
 
+    /// <summary>The penalty of a clamp that moved a value by little: the least any clamp yields.</summary>
+    public const int least_penalty = 5;
+
+    /// <summary>
+    /// A value that no play makes negative, found negative, is set to 0 (logged); answers the least penalty then,
+    /// else 0.
+    /// </summary>
+    public static int LegalizedFloor(ref int value)
+    {
+        if (value >= 0)
+        {
+            return 0;
+        }
+        Qingli.Platform.PlatformServices.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Legalized original: {value}, min: 0"));
+        value = 0;
+        return least_penalty;
+    }
+
     /// <summary>As <see cref="Legalized"/> on the low part value mod radix; the high part stays.</summary>
     public static int LegalizedRemain(ref int value, int max, int radix)
     {
@@ -268,6 +286,6 @@ public static partial class MyUtils
     static int Penalty(int value, int max, int part)
     {
         long divisor = Math.Max(1L, max / part + 1L);
-        return ToInt(Math.Max(5L, ((long)value - max) / divisor));
+        return ToInt(Math.Max((long)least_penalty, ((long)value - max) / divisor));
     }
 }

@@ -7,7 +7,7 @@ namespace Qingli.Core;
 /// </summary>
 public sealed class SaveTextRefusedException : JsonException
 {
-    public SaveTextRefusedException(JsonException inner)
+    public SaveTextRefusedException(Exception inner)
         : base(inner.Message, inner)
     {
     }

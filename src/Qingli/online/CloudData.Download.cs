@@ -18,7 +18,32 @@ public static partial class CloudData
     /// equals), deletes the others one by one, and caches the kept one. An empty list changes nothing; a failure
     /// ends the walk and reaches the caller, with the deletions done before it standing.
     /// </summary>
-    public static async Task ReloadGameSaveAsync()
+    public static Task ReloadGameSaveAsync()
+    {
+        // One reload at a time: a second one (the login's and a tap's) starts when the first has ended, so both never
+        // delete the same surplus record.
+        var next = ReloadAfter(lastReload);
+        lastReload = next;
+        return next;
+    }
+
+    /// <summary>The reload running or last run; the next one waits for it. Main thread only.</summary>
+    static Task lastReload = Task.CompletedTask;
+
+    static async Task ReloadAfter(Task previous)
+    {
+        try
+        {
+            await previous;
+        }
+        catch (Exception)
+        {
+            // Its own caller was given its failure.
+        }
+        await ReloadOnceAsync();
+    }
+
+    static async Task ReloadOnceAsync()
     {
         var store = gameStore ?? throw new InvalidOperationException("the game store is not started");
         var list = await store.QueryGameSavesAsync();
@@ -126,6 +151,13 @@ public static partial class CloudData
             var data = myData ?? throw new InvalidOperationException("no root state");
             var trusted = data.rSecond;
             VManager.Instance.DownLoad();
+            if (RefuseDownloaded(data, trusted) is { } refusal)
+            {
+                // Neither the main save nor the cloud record is touched; the game stays paused for the run.
+                FailDownload(refusal);
+                Log.Error("ExecuteDownloadAsync: refused: " + refusal);
+                return;
+            }
             // A downloaded old save does not lower the trusted second.
             data.rSecond = Math.Max(trusted, data.rSecond);
             await ExecuteUpdateAsync();
@@ -137,7 +169,7 @@ public static partial class CloudData
         }
         catch (Exception e)
         {
-            BaseManager.SetErrorCode(BaseManager.error_in_download, download_fail + e.Message);
+            FailDownload(e.Message);
             Log.Error("ExecuteDownloadAsync: " + e);
         }
         finally
@@ -146,6 +178,34 @@ public static partial class CloudData
             DeleteFileIfNecessary(uploadPath);
             MySave.UnLock();
         }
+    }
+
+    /// <summary>
+    /// Why a downloaded save just loaded may not replace the player's: its load set an error above the download's own
+    /// (a save bound to another account), or its game clock lies further past the trusted second than the game step
+    /// lets it run. Null when it may.
+    /// </summary>
+    static string? RefuseDownloaded(MyData data, int trusted)
+    {
+        if (BaseManager.ErrorCode > BaseManager.error_in_download)
+        {
+            return BaseManager.errorMessage;
+        }
+        if ((long)data.second - trusted > VManager.max_through_second)
+        {
+            return MyStringBuilder.Of("云存档的游戏时间超过可信时间一小时以上\n云存档游戏时间：").Append(data.GetGameTime()).ToString();
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A failed download pauses the game with its reason for the rest of the run; the failure replaces any error the
+    /// downloaded save's load set, as none stood above the download's when it began.
+    /// </summary>
+    static void FailDownload(string reason)
+    {
+        BaseManager.ClearErrorCode(BaseManager.ErrorCode);
+        BaseManager.SetErrorCode(BaseManager.error_in_download, download_fail + reason);
     }
 
     /// <summary>

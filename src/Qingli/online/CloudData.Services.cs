@@ -58,5 +58,6 @@ public static partial class CloudData
         lastQuerySecond = 0;
         NextQueryTimeCount = 0;
         LastRemoteQuery = Task.CompletedTask;
+        lastReload = Task.CompletedTask;
     }
 }

@@ -23,7 +23,7 @@ public class SaveReadFailureTests : IDisposable
     static string BadPath(GameHost host) => host.SavePath + MySave.bad_suffix;
 
     /// <summary>A played game with a main file (chip 999) and a backup (chip 4321).</summary>
-    static GameHost PlayAndSaveTwice()
+    internal static GameHost PlayAndSaveTwice()
     {
         var host = new GameHost();
         host.Start();

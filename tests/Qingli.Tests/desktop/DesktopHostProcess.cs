@@ -91,18 +91,28 @@ public static class DesktopHostProcess
     /// <summary>The environment variable that points the tests at a published host's executable.</summary>
     public const string PublishedHostVariable = "QINGLI_TEST_HOST";
 
-    /// <summary>Starts the host; <see cref="Wait"/> collects it.</summary>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts the host; <see cref="Wait"/> collects it. With <paramref name="shell"/> (Unix), the shell runs that
+    /// first (a limit, a umask), then the host in its place, so the process is the host.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? shell = null)
     {
         var published = Environment.GetEnvironmentVariable(PublishedHostVariable);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var info = new ProcessStartInfo(!string.IsNullOrEmpty(published) ? published : string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        var env = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var program = !string.IsNullOrEmpty(published) ? published : string.IsNullOrEmpty(env) ? "dotnet" : env;
+        var info = new ProcessStartInfo(shell is null ? program : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (shell is not null)
+        {
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add(shell + " && exec \"$0\" \"$@\"");
+            info.ArgumentList.Add(program);
+        }
         if (string.IsNullOrEmpty(published))
         {
             info.ArgumentList.Add(HostPath);

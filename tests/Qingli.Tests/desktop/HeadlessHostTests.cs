@@ -145,6 +145,10 @@ public class HeadlessHostTests
     [InlineData("--size", "99x960")]
     [InlineData("--size", "540x4001")]
     [InlineData("--size", "540x-960")]
+    [InlineData("--resize", "360x640")]
+    [InlineData("--resize", "ten:360x640")]
+    [InlineData("--resize", "10:360x64")]
+    [InlineData("--headless", "--resize", "10:360x640")]
     [InlineData("--colour")]
     public void ABadCommandLineIsRefusedWithTheUsage(params string[] args)
     {

@@ -49,6 +49,23 @@ public sealed class Screenshot
         return mask;
     }
 
+    /// <summary>The lowest pixel row inside a canvas rectangle that holds a dark pixel; -1 when none does.</summary>
+    public int LowestInkRow(Rect r)
+    {
+        var (x0, y0, w, h) = Pixels(r, 0);
+        for (var j = h - 1; j >= 0; j--)
+        {
+            for (var i = 0; i < w; i++)
+            {
+                if (IsInk(Png[x0 + i, y0 + j]))
+                {
+                    return y0 + j;
+                }
+            }
+        }
+        return -1;
+    }
+
     /// <summary>The pixels inside a canvas rectangle that differ between two screenshots, and the pixels looked at.</summary>
     public (int Differ, int Total) Compare(Screenshot other, Rect r)
     {

@@ -52,6 +52,7 @@ public partial class WindowGameTests
         var dialog = layout.Find("Dialog/BuildExtend/Scroll View")!.WorldRect;
         var locked = new Screenshot(first);
         var open = new Screenshot(main);
+        var dialogs = new List<Screenshot>();
         foreach (var name in ExtensionButtons)
         {
             var rect = layout.Find("VMainPanel/" + name)!.WorldRect;
@@ -62,8 +63,24 @@ public partial class WindowGameTests
             RunWindow(folder.Path, 150, shown, name);
             RunWindow(folder.Path, 150, answered, name, "DialogRight");
             var shownShot = new Screenshot(shown);
+            var answeredShot = new Screenshot(answered);
             Assert.True(open.Compare(shownShot, dialog).Differ >= 1_000, "the dialog of " + name + " did not open");
-            Assert.True(shownShot.Compare(new Screenshot(answered), dialog).Differ >= 100, "the dialog of " + name + " did not answer");
+            Assert.True(shownShot.Compare(answeredShot, dialog).Differ >= 100, "the dialog of " + name + " did not answer");
+            // The answer is written below the dialog's text, stamped: at least one line more of ink, lower down.
+            var text = shownShot.LowestInkRow(dialog);
+            var withAnswer = answeredShot.LowestInkRow(dialog);
+            Assert.True(text >= 0, "the dialog of " + name + " shows no text");
+            Assert.True(withAnswer >= text + 10, "the answer of " + name + " ends at row " + withAnswer + ", the text at " + text);
+            dialogs.Add(shownShot);
+        }
+        // Each button opens its own dialog.
+        for (var i = 0; i < dialogs.Count; i++)
+        {
+            for (var j = i + 1; j < dialogs.Count; j++)
+            {
+                Assert.True(dialogs[i].Compare(dialogs[j], dialog).Differ >= 1_000,
+                    ExtensionButtons[i] + " and " + ExtensionButtons[j] + " show the same dialog");
+            }
         }
     }
 }

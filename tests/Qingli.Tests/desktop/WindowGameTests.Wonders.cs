@@ -173,4 +173,57 @@ public partial class WindowGameTests
             Assert.True(open.Compare(answered, dialog).Differ >= 100, details[i] + "'s answer did not show in the dialog");
         }
     }
+
+    /// <summary>
+    /// The artifact dialog pads its names with ideographic spaces (U+3000), which advance as a full-width glyph: its
+    /// header starts one of them in, right of where the "？" of the rows below starts, and the colons after the
+    /// padded names of two and three characters ("农场", "伐木场") stand in one column.
+    /// </summary>
+    [DisplayFact]
+    public void IdeographicSpacesAdvanceAsWideAsAGlyph()
+    {
+        using var folder = new TempFolder();
+        FirstRun(folder, folder.File("first.png"));
+        PrepareWonders(folder.Path);
+        var shot = folder.File("artifacts.png");
+        RunWindow(folder.Path, 150, shot, "VWanderPanel", "VWanderPanel/MuseumR");
+
+        var content = (Text)Screenshot.CityLayout().Find("Dialog/BuildExtend/Scroll View/Viewport/Content")!;
+        var png = new Screenshot(shot).Png;
+        var rect = content.WorldRect;
+        var left = (int)(rect.X * Screenshot.Scale);
+        var line = content.FontSize * 1.25f * Screenshot.Scale;
+        // The glyphs' advance on screen: a full-width glyph is about 0.85 of the font size in this font.
+        var wide = content.FontSize * 0.85f * Screenshot.Scale;
+        // The ink columns of a line, from the text's left edge.
+        List<int> Ink(int index)
+        {
+            var columns = new List<int>();
+            var top = (int)(rect.Y * Screenshot.Scale + index * line);
+            for (var x = left; x < (int)(rect.Right * Screenshot.Scale); x++)
+            {
+                for (var y = top + 2; y < top + (int)line - 2; y++)
+                {
+                    if (Screenshot.IsInk(png[x, y]))
+                    {
+                        columns.Add(x - left);
+                        break;
+                    }
+                }
+            }
+            return columns;
+        }
+        var header = Ink(0);
+        var farm = Ink(1);
+        var sawmill = Ink(2);
+        Assert.True(header.Count > 0 && farm.Count > 0 && sawmill.Count > 0, "the dialog shows no text");
+        Assert.True(header[0] >= farm[0] + wide / 3, "the header starts at " + header[0] + ", the rows at " + farm[0]);
+        // "？？？-" and then the names: the rows' ink is the same up to the names, and after the padded name the
+        // colon (a thin mark in the middle of its glyph) starts within a pixel in both rows.
+        var nameStart = farm.Zip(sawmill).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(nameStart > 0, "the rows differ from their first ink");
+        var colonFarm = farm.First(x => x >= farm[nameStart] + 2.5f * wide);
+        var colonSawmill = sawmill.First(x => x >= sawmill[nameStart] + 2.5f * wide);
+        Assert.True(Math.Abs(colonFarm - colonSawmill) <= 1, "the colons stand at " + colonFarm + " and " + colonSawmill);
+    }
 }

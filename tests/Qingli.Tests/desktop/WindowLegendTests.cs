@@ -60,4 +60,95 @@ public partial class WindowGameTests
         var arrays = meta.ReadArrays(data.legend);
         return arrays[0]!;
     }
+
+    /// <summary>
+    /// Rewrites the main save of a folder to a legend ready to be looked at: the expedition past stage 1 (the legend
+    /// opens), its first five maps beaten, and the warrior at level 20 with a weapon of level 14 (the forge opens).
+    /// </summary>
+    static void PrepareTheLegend(string folder)
+    {
+        SavedGame.Rewrite(folder, root =>
+        {
+            root["expedition"] = ExpeditionStage().Replace((string)root["expedition"]!, "\"mKind\":2");
+            root["legend"] = "{\"damage\":[1,1,1,1,1,0,0,0,0,0,0,0]}";
+            var equip = new int[Qingli.Legend.Model.LHero.total_attr_count];
+            equip[0] = Qingli.Legend.Model.LHero.common_split + 14;
+            root["lWarrior"] = "{\"resource\":[" + Qingli.Legend.Model.LHero.LevelStartExp(20) + ",0,0],\"equip\":["
+                + string.Join(",", equip) + "]}";
+        });
+    }
+
+    /// <summary>What the host logs before each text of its captured frame whose lines cannot all be read.</summary>
+    const string LostLinesLine = "text lines out of view: ";
+
+    /// <summary>The taps that switch to the legend: the settings tab, the switch and its confirmation, then its first tab.</summary>
+    static readonly string[] ToTheLegend = ["VSettingPanel", "VScene", "VScene", "LMainPanel"];
+
+    /// <summary>
+    /// The legend in the window: each tab, the fight tab after a battle has begun (its round's tip in the top bar),
+    /// the warrior's dialog, the forge's and the skill tab's proficiency tip, longer than the tip line (its scroll bar
+    /// shows that more lines are there). Every text can be read (the window's own font lays no line out of view; the
+    /// host logs any), and the frame kept by region redraws is the whole redraw of the same state.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("LMainPanel", false)]
+    [InlineData("LEquipPanel", false)]
+    [InlineData("LSkillPanel", false)]
+    [InlineData("LMapPanel", false)]
+    [InlineData("LUnknownPanel", false)]
+    [InlineData("LSettingPanel", false)]
+    [InlineData("LEquipPanel LEquipPanel/OverviewTap", false)]
+    [InlineData("LMainPanel LMainPanel/HeroB", false)]
+    [InlineData("LEquipPanel LEquipPanel/WarriorTap LEquipPanel/1900", false)]
+    [InlineData("LSkillPanel LSkillPanel/OverviewTap LSkillPanel/2000", true)]
+    public void TheLegendsTabsAndDialogsAreReadableAndRedrawnAsAWhole(string tapList, bool longTip)
+    {
+        using var folder = new TempFolder();
+        FirstRun(folder, folder.File("first.png"));
+        PrepareTheLegend(folder.Path);
+        var kept = folder.File("kept.png");
+        var whole = folder.File("whole.png");
+        List<string> args = ["--data", folder.Path, "--frames", "300", "--screenshot", kept, "--whole-frame", whole];
+        foreach (var tap in ToTheLegend.Concat(tapList.Split(' ')))
+        {
+            args.Add("--tap");
+            args.Add(tap);
+        }
+
+        var result = DesktopHostProcess.Run(args);
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Errors);
+        Assert.True(!ErrorLine().IsMatch(result.Errors), "the run logged an error: " + ErrorLine().Match(result.Errors).Value);
+        var lost = result.Errors.Split('\n').Where(l => l.Contains(LostLinesLine, StringComparison.Ordinal)).ToList();
+        Assert.True(lost.Count == 0, string.Join("\n", lost));
+        var a = PngImage.Read(kept);
+        var b = PngImage.Read(whole);
+        var differ = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                differ += a[x, y] != b[x, y] ? 1 : 0;
+            }
+        }
+        Assert.Equal(0, differ);
+        // The legend's screen is shown: it differs from the city-state's main screen.
+        var area = Screenshot.CityLayout().FindScreen("VMainPanel")!.WorldRect;
+        var shot = new Screenshot(kept);
+        var (changed, total) = new Screenshot(folder.File("first.png")).Compare(shot, area);
+        Assert.True(changed > total / 10, "only " + changed + " of " + total + " screen pixels changed");
+        // The tip line's scroll bar, at its right edge, stands out of the top bar only when the tip is longer.
+        var tip = Screenshot.CityLayout().Find("TopPanel/Foot")!.WorldRect;
+        var bar = new Qingli.UI.Rect(tip.Right - 10, tip.Y, 8, tip.Height);
+        shot.InkMask(bar, out _, inset: 0);
+        var barPixels = 0;
+        for (var y = (int)(bar.Y * Screenshot.Scale); y < (int)(bar.Bottom * Screenshot.Scale); y++)
+        {
+            for (var x = (int)(bar.X * Screenshot.Scale); x < (int)(bar.Right * Screenshot.Scale); x++)
+            {
+                barPixels += shot.Png[x, y] != shot.Png[(int)(tip.Right * Screenshot.Scale) + 2, y] ? 1 : 0;
+            }
+        }
+        Assert.True(longTip ? barPixels >= 20 : barPixels == 0, barPixels + " pixels of a scroll bar beside the tip");
+    }
 }

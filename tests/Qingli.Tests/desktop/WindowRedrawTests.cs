@@ -14,18 +14,28 @@ public class WindowRedrawTests
     /// Tap sequences and window sizes: the default size fills the window with the canvas; the others letterbox it at
     /// scales that put its edges between pixels. The dialog's see-through backdrop lies over the screen and under
     /// its opaque paper. Where the window's back buffer is shown without a swap, the screenshots are what the window
-    /// shows; with --swap, every frame is copied whole and swapped.
+    /// shows; with --swap, every frame is copied whole and swapped. Windows smaller than the default one in both
+    /// directions, down to the least size, and windows resized while the game runs (smaller, larger, one side only)
+    /// show the whole canvas too.
     /// </summary>
     [DisplayTheory]
-    [InlineData("", null, false)]
-    [InlineData("VSettingPanel", null, false)]
-    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, false)]
-    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, true)]
-    [InlineData("VSettingPanel Privacy", null, false)]
-    [InlineData("Build0 VSciencePanel VMainPanel", "613x1001", false)]
-    [InlineData("VSettingPanel Privacy", "1003x700", false)]
-    [InlineData("VSettingPanel Privacy", "1003x700", true)]
-    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList, string? size, bool swap)
+    [InlineData("", null, false, null)]
+    [InlineData("VSettingPanel", null, false, null)]
+    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, false, null)]
+    [InlineData("Build0 Build0 VSciencePanel VMainPanel", null, true, null)]
+    [InlineData("VSettingPanel Privacy", null, false, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "613x1001", false, null)]
+    [InlineData("VSettingPanel Privacy", "1003x700", false, null)]
+    [InlineData("VSettingPanel Privacy", "1003x700", true, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "360x640", false, null)]
+    [InlineData("VSettingPanel Privacy", "450x800", false, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", "500x700", false, null)]
+    [InlineData("VSettingPanel", "180x320", false, null)]
+    [InlineData("Build0 VSciencePanel VMainPanel", null, false, "20:360x640")]
+    [InlineData("VSettingPanel Privacy", null, false, "20:540x700")]
+    [InlineData("Build0 VSciencePanel VMainPanel", "360x640", false, "20:600x800")]
+    [InlineData("VSettingPanel Privacy", null, true, "20:360x640")]
+    public void AFrameRedrawnByRegionIsTheWholeRedrawOfTheSameState(string tapList, string? size, bool swap, string? resize)
     {
         var taps = tapList.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         using var folder = new TempFolder();
@@ -46,6 +56,14 @@ public class WindowRedrawTests
         {
             args.Add("--swap");
         }
+        if (resize is not null)
+        {
+            args.Add("--resize");
+            args.Add(resize);
+            // The taps come after the resize, so some frames are redrawn by region at the new size.
+            args.Add("--tap-after");
+            args.Add("1");
+        }
 
         var result = DesktopHostProcess.Run(args);
 
@@ -65,9 +83,9 @@ public class WindowRedrawTests
         var a = PngImage.Read(kept);
         var b = PngImage.Read(whole);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        if (size is not null)
+        if ((resize is null ? size : resize[(resize.IndexOf(':') + 1)..]) is { } shown)
         {
-            Assert.Equal(size, a.Width + "x" + a.Height);
+            Assert.Equal(shown, a.Width + "x" + a.Height);
         }
         var differ = 0;
         for (var y = 0; y < a.Height; y++)
@@ -122,4 +140,92 @@ public class WindowRedrawTests
 
     static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) q, int by) =>
         Math.Abs(p.R - q.R) <= by && Math.Abs(p.G - q.G) <= by && Math.Abs(p.B - q.B) <= by;
+
+    /// <summary>
+    /// After a run-time resize a click lands on the control the picture shows there: a click where the resized
+    /// window shows the settings tab (the window shows what a whole redraw draws there) shows the settings screen, as
+    /// a tap of it by name does. Needs xdotool to click.
+    /// </summary>
+    [DisplayFact]
+    public void AfterAResizeAClickLandsOnTheControlShownThere()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/xdotool"))
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        var tapped = folder.File("tapped.png");
+        var clicked = folder.File("clicked.png");
+        var redrawn = folder.File("redrawn.png");
+        const string resize = "10:360x640";
+        var byName = DesktopHostProcess.Run(["--data", folder.Path, "--frames", "200", "--pace", "16", "--resize", resize,
+            "--tap-after", "1", "--tap", "VSettingPanel", "--screenshot", tapped]);
+        Assert.True(byName.ExitCode == 0, "exit " + byName.ExitCode + ": " + byName.Errors);
+
+        using var game = DesktopHostProcess.Start(["--data", folder.Path, "--frames", "400", "--pace", "16", "--resize", resize,
+            "--screenshot", clicked, "--whole-frame", redrawn]);
+        var log = folder.File(Qingli.Platform.FileLog.FileName);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        bool Resized()
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite));
+            var text = reader.ReadToEnd();
+            return text.LastIndexOf("resizing the window", StringComparison.Ordinal) > text.LastIndexOf("stopped after", StringComparison.Ordinal);
+        }
+        while (!Resized() && DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            Thread.Sleep(50);
+        }
+        Thread.Sleep(700);
+        // Where the 360×640 window shows the settings tab: the canvas at a third of its size.
+        var tab = Screenshot.CityLayout().Find("TapPanel/VSettingPanel")!.WorldRect;
+        var x = (int)(tab.CenterX / 3);
+        var y = (int)(tab.CenterY / 3);
+        var window = Xdotool("search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
+        // Tests run side by side, their windows in the middle of the display: this one moves to its right edge, on top.
+        Xdotool("windowmove", window, "915", "0", "windowraise", window, "sleep", "0.3");
+        Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            y.ToString(System.Globalization.CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        var result = DesktopHostProcess.Wait(game);
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Errors);
+        var a = PngImage.Read(tapped);
+        var b = PngImage.Read(clicked);
+        Assert.Equal((360, 640), (a.Width, a.Height));
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        // Below the top bar (whose clock and tips differ between the runs) the two frames are the same.
+        var screen = Screenshot.CityLayout().FindScreen("VSettingPanel")!.WorldRect;
+        var differ = 0;
+        for (var j = (int)(screen.Y / 3) + 1; j < a.Height; j++)
+        {
+            for (var i = 0; i < a.Width; i++)
+            {
+                differ += a[i, j] != b[i, j] ? 1 : 0;
+            }
+        }
+        Assert.True(differ < 50, differ + " pixels below the top bar differ from the settings screen tapped by name");
+        // And the window shows the tab where the click landed: the clicked frame is the whole redraw there.
+        var shown = PngImage.Read(redrawn);
+        for (var j = (int)(tab.Y / 3); j < (int)(tab.Bottom / 3); j++)
+        {
+            for (var i = (int)(tab.X / 3); i < (int)(tab.Right / 3); i++)
+            {
+                Assert.True(b[i, j] == shown[i, j], "the window shows " + b[i, j] + " at " + i + "," + j + " of the tab, the redraw " + shown[i, j]);
+            }
+        }
+    }
+
+    static string Xdotool(params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, "xdotool " + string.Join(" ", args) + " failed");
+        return output.Trim();
+    }
 }

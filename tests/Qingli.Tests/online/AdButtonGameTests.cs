@@ -13,10 +13,15 @@ public class AdButtonGameTests
 {
     const string Panel = AdVideoPanel.PanelName;
 
-    /// <summary>A started game past the start-up preload's cooldown, with its video loaded.</summary>
-    static GameHost StartedWithAVideo()
+    /// <summary>A started game past the start-up preload's cooldown, with its video loaded; the play time as set.</summary>
+    static GameHost StartedWithAVideo(int? playSeconds = null)
     {
-        var host = new GameHost().Start();
+        var host = new GameHost();
+        if (playSeconds is { } seconds)
+        {
+            global::Qingli.Platform.PlatformServices.Settings.AdStandInPlaySeconds = seconds;
+        }
+        host.Start();
         host.Clock.AdvanceSeconds(11);
         host.FramesUntil(() => MyAd.Loaded);
         return host;
@@ -60,6 +65,27 @@ public class AdButtonGameTests
         Assert.False(host.Data.IsFirstAd());
         host.FramesUntil(() => !host.IsShown(Panel));
         Assert.Null(host.Find(Panel));
+    }
+
+    [Fact]
+    public void AVeryLongPlayTimeIsCutTo120SecondsAndItsCountdownWaitsOneStepAtATime()
+    {
+        using var host = StartedWithAVideo(2_000_000);
+        var network = Assert.IsType<AdNetworkStandIn>(Example.network);
+        Assert.Contains(host.Log.Lines, l => l.Contains("ad play time of 2000000 s cut to 120 s", StringComparison.Ordinal));
+
+        PlayAd(host);
+        Assert.Equal("广告\n120秒", host.Text(Panel + "/" + AdVideoPanel.TextName));
+        // The show, one countdown step and the end wait; not one redraw per second of play.
+        Assert.InRange(network.Pending, 1, 3);
+        host.Clock.AdvanceSeconds(60);
+        host.FramesUntil(() => host.Text(Panel + "/" + AdVideoPanel.TextName) == "广告\n60秒");
+        Assert.InRange(network.Pending, 1, 2);
+
+        host.Seconds(60);
+        host.FramesUntil(() => VMainPanel.Instance.lastRewardCode >= 0);
+        Assert.Equal(0, VMainPanel.Instance.lastRewardCode);
+        host.FramesUntil(() => !host.IsShown(Panel));
     }
 
     [Fact]
@@ -110,11 +136,7 @@ public class AdButtonGameTests
     [Fact]
     public void ARewardSoonAfterTheShowIsRefusedWithItsCode()
     {
-        using var host = new GameHost();
-        global::Qingli.Platform.PlatformServices.Settings.AdStandInPlaySeconds = 5;
-        host.Start();
-        host.Clock.AdvanceSeconds(11);
-        host.FramesUntil(() => MyAd.Loaded);
+        using var host = StartedWithAVideo(5);
         PlayAd(host);
         host.Clock.AdvanceSeconds(5);
         host.FramesUntil(() => VMainPanel.Instance.lastRewardCode >= 0);

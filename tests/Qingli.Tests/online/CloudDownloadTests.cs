@@ -77,6 +77,77 @@ public class CloudDownloadTests
         Assert.True(host.Data.rSecond >= MyUtils.GetSecond(CloudData.GameSave!.CreatedAt));
     }
 
+    /// <summary>A cloud save of 5000 made two hours ago from the game with one change, already listed.</summary>
+    static (GameHost Host, CloudGameSave Cloud) WithACloudSave(Action<MyData> change)
+    {
+        var host = CloudPlay.Started(100);
+        var saved = host.Data.ToJson();
+        change(host.Data);
+        var cloud = host.AddCloudSave(5000, host.Clock.UtcNow.AddHours(-2));
+        JsonRecord.Populate(host.Data, saved);
+        host.Run(CloudData.ReloadGameSaveAsync);
+        return (host, cloud);
+    }
+
+    public static TheoryData<string> RefusedCloudSaves => new() { "another account", "30 days ahead" };
+
+    [Theory]
+    [MemberData(nameof(RefusedCloudSaves))]
+    public void ADownloadedSaveThatMayNotReplaceThePlayersIsRefusedBeforeTheMainSaveIsTouched(string kind)
+    {
+        var (host, cloud) = WithACloudSave(data =>
+        {
+            if (kind == "another account")
+            {
+                data.objectId = "0123456789abcdef01234567";
+            }
+            else
+            {
+                data.second += 30 * 86_400;
+            }
+        });
+        using var _ = host;
+        var main = File.ReadAllBytes(MySave.GetSavePath());
+        VSettingPanel.dataStatus = 2;
+
+        host.Run(CloudData.DownloadAsync);
+
+        var reason = kind == "another account" ? MyData.account_error_message : "云存档的游戏时间超过可信时间一小时以上";
+        Assert.Equal(BaseManager.error_in_download, BaseManager.ErrorCode);
+        Assert.StartsWith("下载存档失败，" + reason, BaseManager.errorMessage);
+        Assert.DoesNotContain("下载存档成功", host.Tip());
+        CloudPlay.AssertCleanEnd();
+        Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+        Assert.Equal(cloud.ObjectId, Assert.Single(CloudPlay.CloudSaves()).ObjectId);
+        Assert.Equal(cloud.ObjectId, CloudData.GameSave!.ObjectId);
+
+        host.Clock.AdvanceSeconds(30);
+        host.Frame(3);
+        GameManager.SaveAndQuit();
+        Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+        host.Relaunch();
+        Assert.Equal(100, host.Data.pop);
+    }
+
+    [Fact]
+    public void ARefusedDownloadOfANewerVersionLeavesTheVersionInUse()
+    {
+        using var host = CloudPlay.Started(100);
+        var newer = new MySave();
+        newer.SetPlainText(host.Data.ToJson());
+        newer.ApplyWriteSteps(host.Device.DeviceId);
+        newer.version = MySave.current_version + 1;
+        host.AddCloudSave(5000, host.Clock.UtcNow.AddHours(-2), record: newer);
+        host.Run(CloudData.ReloadGameSaveAsync);
+        var main = File.ReadAllBytes(MySave.GetSavePath());
+
+        host.Run(CloudData.DownloadAsync);
+
+        Assert.Equal("下载存档失败，" + MySave.check_version_fail, BaseManager.errorMessage);
+        Assert.Equal(MySave.current_version, MySave.GetVersion());
+        Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+    }
+
     public enum Fault
     {
         List,
@@ -126,12 +197,17 @@ public class CloudDownloadTests
         Assert.Equal(100, host.Data.pop);
         Assert.Single(CloudPlay.CloudSaves());
         Assert.Equal(main, File.ReadAllBytes(MySave.GetSavePath()));
+        // A run left with the download's error standing saved nothing since: the host exits with 1 and this reason.
+        Assert.Equal(error == 0 ? null : BaseManager.errorMessage, GameManager.StoppedBy);
         if (error == 0)
         {
             return;
         }
 
-        // The game stays paused and nothing writes the main save: the cadence, the back key, the exit.
+        // The game stays paused and nothing writes the main save: the cadence, the back key, the exit. The state
+        // in memory differs from the file, so any save would change its bytes.
+        host.Data.pop = 4_321;
+        MySave.MarkSave();
         host.Clock.AdvanceSeconds(30);
         host.Frame(3);
         host.Back();
@@ -187,6 +263,27 @@ public class CloudDownloadTests
 
         Assert.Equal(latestNine.ObjectId, CloudData.GameSave!.ObjectId);
         Assert.Equal(latestNine.ObjectId, Assert.Single(CloudPlay.CloudSaves()).ObjectId);
+    }
+
+    [Fact]
+    public void TwoReloadsInFlightRunOneAfterTheOtherAndAnUploadBesideOneSucceeds()
+    {
+        using var host = CloudPlay.Started(20);
+        var start = host.Clock.UtcNow.AddHours(-5);
+        foreach (var (pop, i) in new[] { 5, 9, 9 }.Select((p, i) => (p, i)))
+        {
+            host.AddCloudSave(pop, start.AddMinutes(i));
+        }
+
+        host.Run(() => Task.WhenAll(CloudData.ReloadGameSaveAsync(), CloudData.ReloadGameSaveAsync()));
+        var kept = Assert.Single(CloudPlay.CloudSaves());
+        Assert.Equal(kept.ObjectId, CloudData.GameSave!.ObjectId);
+
+        host.AddCloudSave(3, start.AddMinutes(5));
+        CloudData.GameSave = null;
+        host.Run(() => Task.WhenAll(CloudData.ReloadGameSaveAsync(), CloudData.UploadAsync()));
+        Assert.StartsWith("上传存档成功", host.Tip());
+        Assert.Equal(CloudData.GameSave!.ObjectId, Assert.Single(CloudPlay.CloudSaves()).ObjectId);
     }
 
     [Fact]

@@ -52,15 +52,26 @@ public static class CloudPlay
         return host;
     }
 
-    /// <summary>A cloud save of the account with a copy of the game saved at the given population.</summary>
-    public static CloudGameSave AddCloudSave(this GameHost host, int pop, DateTime created, string summary = "507_1_0_0_0")
+    /// <summary>
+    /// A cloud save of the account with a copy of the game saved at the given population, or with the given record as
+    /// its file.
+    /// </summary>
+    public static CloudGameSave AddCloudSave(this GameHost host, int pop, DateTime created, string summary = "507_1_0_0_0",
+        MySave? record = null)
     {
         var data = host.Data;
         var old = data.pop;
         data.pop = pop;
         var file = Path.Combine(host.DataFolder, "other-device-" + pop + "-" + created.Ticks + ".sav");
-        MySave.SaveToUpload(data);
-        File.Move(MySave.GetTempUploadPath(), file);
+        if (record is null)
+        {
+            MySave.SaveToUpload(data);
+            File.Move(MySave.GetTempUploadPath(), file);
+        }
+        else
+        {
+            File.WriteAllBytes(file, SaveRecordWriter.Write(record));
+        }
         data.pop = old;
         var save = new CloudGameSave
         {

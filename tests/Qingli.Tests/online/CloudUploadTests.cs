@@ -42,6 +42,54 @@ public class CloudUploadTests
         Assert.Single(CloudPlay.CloudSaves());
     }
 
+    public static TheoryData<string> DamagedMains => new() { "digest", "lone surrogate" };
+
+    [Theory]
+    [MemberData(nameof(DamagedMains))]
+    public void AMainFileDamagedSinceItWasWrittenIsNotUploadedAndTheCloudSaveStays(string damage)
+    {
+        using var host = CloudPlay.Started(5000);
+        var cloud = host.AddCloudSave(4000, host.Clock.UtcNow.AddHours(-2));
+        var record = new MySave();
+        var text = host.Data.ToJson();
+        record.SetPlainText(damage == "digest" ? text : text[..^1] + ",\"zzUnknown\":\"\\ud800\"}");
+        record.ApplyWriteSteps(host.Device.DeviceId);
+        if (damage == "digest")
+        {
+            record.dataB = new string('0', 32);
+        }
+        File.WriteAllBytes(MySave.GetSavePath(), SaveRecordWriter.Write(record));
+        var reputation = host.Data.reputation;
+        var uploaded = host.Data.uSecond;
+
+        host.Run(CloudData.UploadAsync);
+
+        Assert.StartsWith("上传存档失败：" + (damage == "digest" ? MySave.check_data_fail : MySave.text_refused), host.Tip());
+        CloudPlay.AssertCleanEnd();
+        Assert.Equal(cloud.ObjectId, Assert.Single(CloudPlay.CloudSaves()).ObjectId);
+        Assert.Equal(cloud.ObjectId, CloudData.GameSave!.ObjectId);
+        Assert.Equal(reputation, host.Data.reputation);
+        Assert.Equal(uploaded, host.Data.uSecond);
+    }
+
+    [Qingli.Tests.PlatformTests.UnixFact]
+    public void TheUploadCopyIsNeverWrittenThroughALinkAtItsName()
+    {
+        using var outside = new Qingli.Tests.PlatformTests.TempFolder();
+        var target = outside.File("precious.txt");
+        File.WriteAllText(target, "keep me");
+        using var host = CloudPlay.Started(5000);
+        File.CreateSymbolicLink(MySave.GetTempUploadPath(), target);
+
+        host.Run(CloudData.UploadAsync);
+
+        Assert.StartsWith("上传存档成功", host.Tip());
+        Assert.Equal("keep me", File.ReadAllText(target));
+        var stored = Assert.Single(CloudPlay.CloudSaves());
+        Assert.Equal(File.ReadAllBytes(MySave.GetSavePath()), CloudPlay.Store.Saves.FileOf(stored.ObjectId, stored.FileUrl!.Split('/')[^1]));
+        Assert.False(File.Exists(MySave.GetTempUploadPath()));
+    }
+
     [Fact]
     public void AZeroRewardTipsOnlyTheSuccessAndAMissingSaveFileUploadsNothing()
     {

@@ -88,11 +88,14 @@ public class AtomicFileTests
         Assert.All(kept, path => Assert.True(File.Exists(path), path));
     }
 
-    [Fact]
-    public void TheSavesOwnEarlierTemporaryNamesGoAtTheLoad()
+    [Theory]
+    [InlineData("SaveData.sav.tmp")]
+    [InlineData("SaveDataTU.sav")]
+    [InlineData("SaveDataTD.sav")]
+    public void TheSavesOwnEarlierTemporaryNamesAndCopiesGoAtTheLoad(string name)
     {
         using var host = new GameHost();
-        var old = host.SavePath + ".tmp";
+        var old = Path.Combine(host.DataFolder, name);
         File.WriteAllText(old, "half a save");
 
         host.Start();

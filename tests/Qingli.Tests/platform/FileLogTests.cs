@@ -69,4 +69,52 @@ public class FileLogTests
             (Qingli.Platform.PlatformServices.Log, Qingli.Platform.PlatformServices.Device, Qingli.Platform.PlatformServices.DataFolder, Qingli.Platform.PlatformServices.Settings) = saved;
         }
     }
+
+    [UnixTheory]
+    [InlineData("a named pipe")]
+    [InlineData("a link")]
+    [InlineData("a folder")]
+    public void SomethingElseInTheLogFilesPlaceIsRefusedAndTheLogGoesOnToTheConsole(string kind)
+    {
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        var path = folder.File(FileLog.FileName);
+        var target = outside.File("elsewhere.txt");
+        File.WriteAllText(target, "keep me");
+        switch (kind)
+        {
+            case "a named pipe":
+                FileKinds.MakeFifo(path);
+                break;
+            case "a link":
+                File.CreateSymbolicLink(path, target);
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var console = new StringWriter();
+
+        var opening = Task.Run(() => new FileLog(folder.Path, console));
+        try
+        {
+            Assert.True(opening.Wait(TimeSpan.FromSeconds(5)), "opening the log hung on " + kind);
+            using var log = opening.Result;
+            log.Info("still logged");
+
+            var said = console.ToString();
+            Assert.Contains(FileLog.FileName + ": " + kind, said);
+            Assert.Contains("still logged", said);
+            Assert.Equal("keep me", File.ReadAllText(target));
+        }
+        finally
+        {
+            if (!opening.IsCompleted && kind == "a named pipe")
+            {
+                // A reader lets the hung writer go.
+                using var reader = new FileStream(path, FileMode.Open, FileAccess.Read);
+                opening.Wait();
+            }
+        }
+    }
 }

@@ -49,7 +49,7 @@ public class ChangeTrackingTests
     {
         var runtime = GameScenes.NewRuntime();
         runtime.LoadSceneNow(GameScenes.CityScene);
-        var oldFoot = runtime.Tree!.Find<Text>("TopPanel/Foot")!;
+        var oldFoot = runtime.Tree!.Find<Text>("TopPanel/Foot/Viewport/Content")!;
         var seen = runtime.Changes.Value;
 
         runtime.LoadScene(GameScenes.LegendScene);

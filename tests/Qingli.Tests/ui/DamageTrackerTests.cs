@@ -49,6 +49,28 @@ public class DamageTrackerTests
         Assert.False(scene.Tracker.Whole);
     }
 
+    /// <summary>
+    /// A scroll view draws its bar at its right edge, beside the text it holds: a text that grows past the view (or a
+    /// scroll) changes the bar, so the damage reaches the bar's place too.
+    /// </summary>
+    [Fact]
+    public void AScrollViewsBarIsRedrawnWhenItsTextGrowsOrScrolls()
+    {
+        var scene = new Scene();
+        var view = scene.Tree.Canvas.AddChild(new ScrollView("Scroll View", new Rect(0, 1400, 1000, 200)));
+        var viewport = view.AddChild(new Node(ScrollView.ViewportName, new Rect(0, 0, 1000, 200)) { ClipChildren = true });
+        var content = viewport.AddChild(new Text(ScrollView.ContentName, new Rect(0, 0, 1000, 0), "短"));
+        scene.Settle();
+        var bar = new Rect(view.WorldRect.Right - 12, view.WorldRect.Y, 12, view.WorldRect.Height);
+
+        content.text = "长\n长\n长\n长\n长\n长";
+        Assert.Contains(scene.Collect(), r => r.Overlaps(bar) && r.Contains(bar.X, bar.Y + 1) && r.Contains(bar.X, bar.Bottom - 1));
+        scene.Tracker.Drawn();
+
+        view.ScrollBy(30);
+        Assert.Contains(scene.Collect(), r => r.Contains(bar.X, bar.Y + 1) && r.Contains(bar.X, bar.Bottom - 1));
+    }
+
     [Fact]
     public void AChangedTextDamagesItsOwnPlaceOnly()
     {

@@ -61,7 +61,8 @@ public class LayoutTests
         {
             data.Add(scene, "TopPanel/Left", "Text");
             data.Add(scene, "TopPanel/Right", "Text");
-            data.Add(scene, "TopPanel/Foot", "Text");
+            data.Add(scene, "TopPanel/Foot", "ScrollView");
+            data.Add(scene, "TopPanel/Foot/Viewport/Content", "Text");
             foreach (var s in screens)
             {
                 data.Add(scene, s, "Node");

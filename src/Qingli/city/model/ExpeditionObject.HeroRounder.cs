@@ -187,7 +187,7 @@ public partial class ExpeditionObject
         public int HeroSpellDamage()
         {
             var att = MyUtils.ToInt(spellAtt + (long)MyUtils.CalculateMulti(enemy!.health, 0.04 * GetSpec(annihilate)));
-            var def = enemy.spellDef - MyUtils.CalculateMulti(enemy.spellDef, 0.06 * GetSpec(pierce));
+            var def = MyUtils.CalculateMulti(enemy.spellDef, 1 - 0.06 * GetSpec(pierce));
             return HeroDamage(att, def);
         }
 

@@ -430,7 +430,7 @@ public partial class MyScience : BaseData<MyScience>, IJsonExtra
 
     static readonly int[] engineer_audit_cap = [379, 75, 15, 3];
 
-    /// <summary>Clamps the researchers, the graduates and every science level; returns the summed penalty.</summary>
+    /// <summary>Clamps the researchers, the graduates, the doctors and every science level; returns the summed penalty.</summary>
     public int Legalized()
     {
         var bound = MyExpedition.Instance.MilitarySciMaxLevel(out _);
@@ -441,6 +441,8 @@ public partial class MyScience : BaseData<MyScience>, IJsonExtra
         }
         SyncEngineer();
         penalty += MyUtils.Legalized(ref graduate, max_graduate, 1);
+        // Negative counts would make every science free.
+        penalty += MyUtils.LegalizedFloor(ref doctor) + MyUtils.LegalizedFloor(ref white);
         penalty += LegalizedSci(ref buildOff);
         penalty += LegalizedSci(ref goldOff);
         penalty += LegalizedSci(ref geo);

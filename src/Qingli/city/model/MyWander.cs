@@ -379,7 +379,8 @@ public partial class MyWander : BaseData<MyWander>, IJsonExtra
             var max = (MaxLevel(k % 3) + 1) * level_split - 1;
             penalty += MyUtils.Legalized(ref levelArr[k], max, level_split);
         }
-        penalty += MyUtils.Legalized(ref relic, max_relic, 1);
+        // A negative count would make the next relic cost next to nothing.
+        penalty += MyUtils.Legalized(ref relic, max_relic, 1) + MyUtils.LegalizedFloor(ref relic);
         penalty += MyUtils.Legalized(ref grand, max_grand, 1);
         penalty += MyUtils.Legalized(ref art, MyScience.max_sci_level, 1);
         penalty += MyUtils.Legalized(ref ritual, MyScience.max_sci_level, 1);

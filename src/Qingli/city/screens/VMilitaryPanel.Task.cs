@@ -250,13 +250,14 @@ public sealed partial class VMilitaryPanel
             {
                 continue;
             }
-            var need = CalculateTaskUnlockCost(i) - task[i];
+            // In 64 bits: a slot far below 0 must not wrap its need round to nothing.
+            var need = (long)CalculateTaskUnlockCost(i) - task[i];
             if (need <= 0)
             {
                 task[i] = task_split;
                 return MyStringBuilder.Of("无可解锁任务");
             }
-            var pay = Math.Min(10, need);
+            var pay = (int)Math.Min(10, need);
             var cost = pay * task_unlock_payment;
             var cavalry = MyData.myCavalry;
             if (cavalry is null)
@@ -272,7 +273,7 @@ public sealed partial class VMilitaryPanel
             if (pay < need)
             {
                 task[i] += pay;
-                return MyStringBuilder.Of("任务解锁进度提升，消耗").Num(cost).Append("黄金，还需").Append(need - 10).Append("亿黄金");
+                return MyStringBuilder.Of("任务解锁进度提升，消耗").Num(cost).Append("黄金，还需").Append(MyUtils.ToInt(need - 10)).Append("亿黄金");
             }
             task[i] = task_split;
             return MyStringBuilder.Of("解锁任务成功，消耗").Num(cost).Append("黄金");

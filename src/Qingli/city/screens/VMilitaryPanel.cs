@@ -192,11 +192,11 @@ public sealed partial class VMilitaryPanel : BasePanel<VMilitaryPanel>
         return rate + MyWander.Instance.GrandReputationRadio();
     }
 
-    /// <summary>Base reputation per second: the four places, the hospital, the manor and the bounds.</summary>
+    /// <summary>Base reputation per second: the four places, the hospital, the manor and the bounds, summed in 64 bits.</summary>
     public static int CalculateBaseReputationRadio()
     {
         var data = MyData.Instance;
-        var sum = CalculateSingleReputationRadio(data.kuLevel);
+        long sum = CalculateSingleReputationRadio(data.kuLevel);
         for (var kind = 0; kind < 3; kind++)
         {
             sum += CalculateSingleReputationRadio(MySoldier.ByKind(kind)?.placeLevel ?? 0);
@@ -206,7 +206,7 @@ public sealed partial class VMilitaryPanel : BasePanel<VMilitaryPanel>
         data.CalculateManorResIncr(manor);
         sum += manor[3];
         sum += CalculateBoundReputationRadio(out _, 0);
-        return sum;
+        return MyUtils.ToInt(sum);
     }
 
     /// <summary>One place's reputation per second: 1 from level 150, one more every 10 levels.</summary>

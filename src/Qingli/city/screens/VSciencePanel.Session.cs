@@ -69,7 +69,7 @@ public sealed partial class VSciencePanel
         }
         var candidates = Math.Min(science.student,
             MyUtils.CalculatePlus(MyExpedition.Instance.TakeGraduateIncr(), science.student / 4));
-        var g = MyUtils.ToInt((long)candidates * room / limit);
+        var g = MyUtils.CalculateMulti(candidates, (double)room / limit);
         if (g <= 0)
         {
             return;

@@ -885,6 +885,12 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
         return data.initSecond <= 0 ? sb.Append("未知") : sb.Second(data.second - data.initSecond);
     }
 
+    /// <summary>
+    /// The latest reached time (milliseconds since 1970) the history can show: a day before the calendar's end, so it
+    /// shows in any local time; a later one, from a bad store record, is left out.
+    /// </summary>
+    const long latest_shown_time = 253_402_300_799_999 - 86_400_000;
+
     public static void HistoryOnClick()
     {
         if (CloudData.ReachAchMap is not { } map)
@@ -892,7 +898,7 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
             VManager.TipMsgS(CloudData.StoreErrorTip(), 0);
             return;
         }
-        var reached = map.Values.Where(a => a.ReachedTime > 0)
+        var reached = map.Values.Where(a => a.ReachedTime > 0 && a.ReachedTime <= latest_shown_time)
             .Select((a, i) => (a, i)).OrderByDescending(x => x.a.ReachedTime).ThenBy(x => x.i).Select(x => x.a).ToList();
         if (reached.Count == 0)
         {

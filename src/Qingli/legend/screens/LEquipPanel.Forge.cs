@@ -168,7 +168,6 @@ public sealed partial class LEquipPanel
         {
             hero.forgeValue[kind] = candidate;
         }
-        hero.ClearCache();
         return MyStringBuilder.Of("已选择" + label + "效果");
     }
 }

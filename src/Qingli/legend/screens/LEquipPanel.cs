@@ -70,7 +70,6 @@ public sealed partial class LEquipPanel : BaseHeroPanel<LEquipPanel>
         }
         LData.Instance.AddOre(-cost);
         hero.AddEquipStep(kind);
-        hero.ClearCache();
     }
 
     // ---- strengthen ----
@@ -110,7 +109,6 @@ public sealed partial class LEquipPanel : BaseHeroPanel<LEquipPanel>
         }
         LData.Instance.AddGold(-cost);
         hero.AddStrong(kind);
-        hero.ClearCache();
     }
 
     // ---- taps ----

@@ -219,21 +219,21 @@ public sealed class LManager : BaseManager<LManager>
     }
 
     /// <summary>
-    /// The legend's dialog router: buttons other than "DialogLeft" and "DialogRight", and those two in any dialog
-    /// but the extension dialog, close the dialog; in the extension dialog they count their repeated taps and, for
-    /// a dialog code of 100 or more, go to the forge.
+    /// The legend's dialog router: buttons other than "DialogLeft" and "DialogRight" close the dialog; those two
+    /// count their repeated taps and, in the extension dialog with a dialog code of 100 or more, go to the forge.
+    /// In an information dialog ("Common") they only count the tap: the code there is the one the forge left.
     /// </summary>
     public override void Dialog(string buttonName)
     {
         var left = buttonName == "DialogLeft";
-        if (!left && buttonName != "DialogRight" || !ExtendDialogOpen())
+        if (!left && buttonName != "DialogRight")
         {
             CloseDialog();
             return;
         }
         var code = MyUtils.action_extend_dialog;
         CountExtendConfirm(left ? code : code + 1_000);
-        if (code >= 100)
+        if (code >= 100 && ExtendDialogOpen())
         {
             equipPanel?.ExecuteForge(code % 100, left);
         }

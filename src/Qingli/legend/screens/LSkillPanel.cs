@@ -75,7 +75,6 @@ public sealed class LSkillPanel : BaseHeroPanel<LSkillPanel>
         }
         LData.Instance.AddGold(-cost);
         hero.AddSkillLevel(i);
-        hero.ClearCache();
     }
 
     static bool Highlighted(Button button) => button.Name == MyUtils.highlight;

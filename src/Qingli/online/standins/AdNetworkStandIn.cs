@@ -35,7 +35,7 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
         this.dataFolder = dataFolder;
         clock = PlatformServices.Clock;
         LoadTime = TimeSpan.FromSeconds(Math.Max(0, settings.AdStandInLoadSeconds));
-        PlayTime = TimeSpan.FromSeconds(Math.Max(1, settings.AdStandInPlaySeconds));
+        PlayTime = TimeSpan.FromSeconds(settings.AdStandInPlaySeconds);
         var switches = new HashSet<string>(settings.AdStandInSwitches ?? [], StringComparer.OrdinalIgnoreCase);
         LoadError = switches.Contains("loadError");
         CachedBeforeLoaded = switches.Contains("cachedBeforeLoaded");
@@ -49,7 +49,26 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
 
     public TimeSpan LoadTime { get; set; }
 
-    public TimeSpan PlayTime { get; set; }
+    /// <summary>The longest a video plays; a longer play time is cut to it.</summary>
+    public const int max_play_seconds = 120;
+
+    /// <summary>How long a video plays: 1 s to <see cref="max_play_seconds"/>; a longer time is cut (logged).</summary>
+    public TimeSpan PlayTime
+    {
+        get => playTime;
+        set
+        {
+            var longest = TimeSpan.FromSeconds(max_play_seconds);
+            if (value > longest)
+            {
+                PlatformServices.Log.Info("ad play time of " + value.TotalSeconds.ToString(CultureInfo.InvariantCulture)
+                    + " s cut to " + max_play_seconds.ToString(CultureInfo.InvariantCulture) + " s");
+            }
+            playTime = value < TimeSpan.FromSeconds(1) ? TimeSpan.FromSeconds(1) : value > longest ? longest : value;
+        }
+    }
+
+    TimeSpan playTime;
 
     /// <summary>A load answers with an error instead of a video.</summary>
     public bool LoadError { get; set; }
@@ -145,6 +164,21 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
         });
     }
 
+    /// <summary>The works waiting to be run.</summary>
+    internal int Pending
+    {
+        get
+        {
+            lock (gate)
+            {
+                return schedule.Count;
+            }
+        }
+    }
+
+    /// <summary>The network's clock.</summary>
+    internal DateTime Now => clock.UtcNow;
+
     /// <summary>A video started on screen.</summary>
     internal void NoteShow()
     {
@@ -155,7 +189,11 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
     }
 
     /// <summary>Runs the work after the delay, posted to the context (or on the timer's thread without one).</summary>
-    internal void At(TimeSpan delay, SynchronizationContext? context, object? owner, Action work)
+    internal void At(TimeSpan delay, SynchronizationContext? context, object? owner, Action work) =>
+        At(clock.UtcNow + delay, context, owner, work);
+
+    /// <summary>Runs the work once the clock reaches the time; see the other overload.</summary>
+    internal void At(DateTime due, SynchronizationContext? context, object? owner, Action work)
     {
         lock (gate)
         {
@@ -163,7 +201,7 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
             {
                 return;
             }
-            schedule.Add(new Scheduled(clock.UtcNow + delay, ++sequence, context, owner, work));
+            schedule.Add(new Scheduled(due, ++sequence, context, owner, work));
             if (!ticking)
             {
                 ticking = true;
@@ -245,8 +283,8 @@ public sealed class AdNetworkStandIn : IAdNetwork, IDisposable
     {
         try
         {
-            var folder = Path.Combine(dataFolder, CacheFolder, "reward");
-            Directory.CreateDirectory(folder);
+            // A link in the cache's place is refused: nothing is created through it.
+            var folder = PrivateFolder.Below(dataFolder, CacheFolder, "reward");
             StandInFiles.Write(Path.Combine(folder, "video" + number.ToString(CultureInfo.InvariantCulture) + ".json"),
                 new CacheEntry { CodeId = slot.CodeId, LoadedAt = clock.UtcNow });
         }

@@ -13,17 +13,30 @@ public sealed class CloudSaveStore
     const string FilesFolder = "saves";
 
     readonly object gate = new();
+    readonly string folder;
     readonly string indexPath;
-    readonly string filesPath;
     readonly Index index;
 
     public CloudSaveStore(string dataFolder)
     {
-        var folder = StandInFiles.Folder(dataFolder);
+        folder = StandInFiles.Folder(dataFolder);
         indexPath = Path.Combine(folder, IndexFile);
-        filesPath = Path.Combine(folder, FilesFolder);
         index = StandInFiles.Read<Index>(indexPath) ?? new Index();
+        // An object id names a file: one not of the store's own form is never joined into a path.
+        index.Saves.RemoveAll(s =>
+        {
+            if (StandInFiles.IsObjectId(s.ObjectId))
+            {
+                return false;
+            }
+            PlatformServices.Log.Error("cloud save record ignored: its object id is not of the store's form ("
+                + Shown(s.ObjectId) + ")");
+            return true;
+        });
     }
+
+    static string Shown(string? text) =>
+        text is null ? "none" : "\"" + (text.Length > 64 ? text[..64] + "…" : text) + "\"";
 
     /// <summary>The file server's address of a record's file; set by the store that serves them.</summary>
     public Func<string, string, string>? UrlOf { get; set; }
@@ -58,8 +71,7 @@ public sealed class CloudSaveStore
         {
             if (file is not null)
             {
-                Directory.CreateDirectory(filesPath);
-                StandInFiles.WriteBytes(FilePath(stored.ObjectId), file);
+                StandInFiles.WriteBytes(Path.Combine(PrivateFolder.Below(folder, FilesFolder), FileName(stored.ObjectId)), file);
             }
             index.Saves.Add(stored);
             StandInFiles.Write(indexPath, index);
@@ -85,10 +97,16 @@ public sealed class CloudSaveStore
                 ?? throw new StoreException(StoreException.ObjectNotFound, "Could not find object by id '" + objectId + "'.");
             index.Saves.Remove(stored);
             StandInFiles.Write(indexPath, index);
-            var file = FilePath(objectId);
-            if (File.Exists(file))
+            try
             {
-                File.Delete(file);
+                if (FilePath(objectId) is { } file && File.Exists(file))
+                {
+                    File.Delete(file);
+                }
+            }
+            catch (FileRefusedException e)
+            {
+                PlatformServices.Log.Error("cloud save file not deleted: " + e.Message);
             }
         }
     }
@@ -105,10 +123,11 @@ public sealed class CloudSaveStore
             }
             try
             {
-                return StandInFiles.ReadBytes(FilePath(objectId), StandInFiles.max_save_file_bytes);
+                return FilePath(objectId) is { } file ? StandInFiles.ReadBytes(file, StandInFiles.max_save_file_bytes) : null;
             }
-            catch (IOException)
+            catch (IOException e)
             {
+                PlatformServices.Log.Error("cloud save file not served: " + e.Message);
                 return null;
             }
         }
@@ -121,7 +140,16 @@ public sealed class CloudSaveStore
         return save;
     }
 
-    string FilePath(string objectId) => Path.Combine(filesPath, objectId + ".sav");
+    /// <summary>
+    /// The path of a record's file, or null while the files' folder is missing. A link or a file in the folder's place
+    /// throws <see cref="FileRefusedException"/>.
+    /// </summary>
+    string? FilePath(string objectId) =>
+        PrivateFolder.Exists(folder, FilesFolder) ? Path.Combine(folder, FilesFolder, FileName(objectId)) : null;
+
+    static string FileName(string objectId) => StandInFiles.IsObjectId(objectId)
+        ? objectId + ".sav"
+        : throw new ArgumentException("not an object id of the store", nameof(objectId));
 
     CloudGameSave ToSave(StoredSave s)
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Qingli.Online;
+using Qingli.Platform;
 
 namespace Qingli.Online.StandIns;
 
@@ -83,6 +85,10 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
         {
             return null;
         }
+        lock (gate)
+        {
+            SetCreationBack();
+        }
         return SignedIn;
     }
 
@@ -105,9 +111,33 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
                     CreatedAt = CreatedNoLaterThan is { } latest && latest < Faults.ServerNow ? latest : Faults.ServerNow,
                 };
             account.SignedIn = true;
+            SetCreationBack();
             StandInFiles.Write(path, account);
             return account.ToUser();
         }
+    }
+
+    /// <summary>
+    /// The local account is the player's own: one dated after the save on this machine was begun, or in the future,
+    /// is dated back to the save's creation (at the latest now), so the account-age rule never falls on the player's
+    /// own save. Called under the gate.
+    /// </summary>
+    void SetCreationBack()
+    {
+        if (account is null)
+        {
+            return;
+        }
+        var now = Faults.ServerNow;
+        var latest = CreatedNoLaterThan is { } created && created < now ? created : now;
+        if (account.CreatedAt <= latest)
+        {
+            return;
+        }
+        PlatformServices.Log.Info("local account creation set back from " + account.CreatedAt.ToString("O", CultureInfo.InvariantCulture)
+            + " to " + latest.ToString("O", CultureInfo.InvariantCulture));
+        account.CreatedAt = latest;
+        StandInFiles.Write(path, account);
     }
 
     /// <summary>Forgets the sign-in (the account stays), as a player signing out in the store would.</summary>

@@ -63,11 +63,7 @@ public sealed class LocalRewardVideo : IRewardVideoAd
         var seconds = (int)Math.Ceiling(play.TotalSeconds);
         panel.Show(seconds);
         Later(TimeSpan.Zero, this, () => listener?.OnAdShow());
-        for (var s = 1; s < seconds; s++)
-        {
-            var left = seconds - s;
-            Later(TimeSpan.FromSeconds(s), this, () => panel?.Show(left));
-        }
+        CountDown(this, network.Now, seconds, 1);
         var unverified = network.UnverifiedReward;
         var early = network.EarlyReward;
         var noReward = network.CloseWithoutReward;
@@ -109,11 +105,7 @@ public sealed class LocalRewardVideo : IRewardVideoAd
         var seconds = (int)Math.Ceiling(play.TotalSeconds);
         panel?.Show(seconds);
         againListener.OnAdShow();
-        for (var s = 1; s < seconds; s++)
-        {
-            var left = seconds - s;
-            Later(TimeSpan.FromSeconds(s), againOwner, () => panel?.Show(left));
-        }
+        CountDown(againOwner, network.Now, seconds, 1);
         Later(play, againOwner, () =>
         {
             againListener?.OnRewardArrived(!unverified, 0, new Dictionary<string, object?>
@@ -123,6 +115,32 @@ public sealed class LocalRewardVideo : IRewardVideoAd
             });
             againListener?.OnVideoComplete();
             Close();
+        });
+    }
+
+    /// <summary>
+    /// The panel's countdown: one step at a time, second <paramref name="step"/> after the start showing the seconds
+    /// left (the seconds the clock passed meanwhile skipped), and scheduling the next; so only one step of a video
+    /// waits at any moment.
+    /// </summary>
+    void CountDown(object owner, DateTime start, int seconds, int step)
+    {
+        if (step >= seconds)
+        {
+            return;
+        }
+        network.At(start + TimeSpan.FromSeconds(step), context, owner, () =>
+        {
+            if (IsDisposed || closed)
+            {
+                return;
+            }
+            var at = Math.Max(step, (int)Math.Min(seconds, (network.Now - start).TotalSeconds));
+            if (at < seconds)
+            {
+                panel?.Show(seconds - at);
+            }
+            CountDown(owner, start, seconds, at + 1);
         });
     }
 

@@ -52,11 +52,17 @@ public static class StandInFiles
         typeof(CloudSaveStore.Index),
     ];
 
-    /// <summary>The folder of the stand-ins' files; created when missing.</summary>
+    /// <summary>
+    /// The folder of the stand-ins' files; created when missing, for its owner alone. One open to other users is
+    /// narrowed (logged); a link or a file in its place throws <see cref="FileRefusedException"/>.
+    /// </summary>
     public static string Folder(string dataFolder)
     {
-        var folder = Path.Combine(dataFolder, "cloud");
-        Directory.CreateDirectory(folder);
+        var folder = PrivateFolder.Below(dataFolder, "cloud");
+        if (PrivateFolder.Narrow(folder) is { } narrowed)
+        {
+            PlatformServices.Log.Info(narrowed);
+        }
         return folder;
     }
 
@@ -81,9 +87,23 @@ public static class StandInFiles
         AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Info<T>(Options)));
 
     /// <summary>Removes the temporary files a stopped run left beside the stand-ins' files, earlier builds' fixed names included.</summary>
-    public static void RemoveLeftovers(string dataFolder) =>
+    public static void RemoveLeftovers(string dataFolder)
+    {
+        try
+        {
+            if (!PrivateFolder.Exists(dataFolder, "cloud"))
+            {
+                return;
+            }
+        }
+        catch (FileRefusedException)
+        {
+            // Nothing is removed through a link; the stand-ins refuse the folder when they start.
+            return;
+        }
         AtomicFile.RemoveLeftovers(Path.Combine(dataFolder, "cloud"),
             "records.json.tmp", "leaderboards.json.tmp", "account.json.tmp", "achievements.json.tmp", "saves.json.tmp");
+    }
 
     /// <summary>Largest file a stand-in keeps for a cloud save.</summary>
     public const int max_save_file_bytes = 16 * 1024 * 1024;
@@ -106,11 +126,30 @@ public static class StandInFiles
     /// <summary>Writes the bytes through a new temporary file beside the target, moved over it.</summary>
     public static void WriteBytes(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
 
+    /// <summary>Whether the text has the form of <see cref="NewObjectId"/>: 24 lower-case hexadecimal digits.</summary>
+    public static bool IsObjectId(string? text)
+    {
+        if (text is not { Length: object_id_length })
+        {
+            return false;
+        }
+        foreach (var c in text)
+        {
+            if (c is not (>= '0' and <= '9' or >= 'a' and <= 'f'))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    const int object_id_length = 24;
+
     /// <summary>A new object id: 24 lower-case hexadecimal digits.</summary>
     public static string NewObjectId()
     {
         const string digits = "0123456789abcdef";
-        Span<char> id = stackalloc char[24];
+        Span<char> id = stackalloc char[object_id_length];
         for (var i = 0; i < id.Length; i++)
         {
             id[i] = digits[PlatformServices.Random.Next(0, 16)];

@@ -94,6 +94,23 @@ public class ExpeditionFightTests : HeroFixture
     }
 
     [Theory]
+    [InlineData(0, 101, 224)]
+    [InlineData(1, 101, 228)]
+    [InlineData(1, 151, 204)]
+    [InlineData(1, 100, 228)]
+    [InlineData(2, 51, 261)]
+    [InlineData(3, 52, 263)]
+    [InlineData(1, 0, 300)]
+    public void PierceScalesTheEnemySpellDefenceDown(int level, int spellDef, int expected)
+    {
+        var enemy = Enemy(0, 0);
+        enemy.spellDef = spellDef;
+        var rounder = Fighter(enemy, physicalAtt: 0, spellAtt: 300);
+        SetSpec(rounder, "穿透", level);
+        Assert.Equal(expected, rounder.HeroSpellDamage());
+    }
+
+    [Theory]
     [InlineData(300, 100, 225)]
     [InlineData(300, 0, 300)]
     [InlineData(300, -50, 300)]

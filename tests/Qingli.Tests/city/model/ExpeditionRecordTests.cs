@@ -67,10 +67,17 @@ public class ExpeditionRecordTests : HeroFixture
     {
         var e = Stage(2);
         Assert.Equal(1.0, e.CalculateMaxChallengeHealthRadio(), 9);
-        e.UpdateMain(4_000_000, 3);
+        // A part of a percent lost counts as none: the share of the main health left is rounded up.
+        e.UpdateMain(1, 0);
+        Assert.Equal(1.0, e.CalculateMaxChallengeHealthRadio(), 9);
+        Assert.Equal((10_000, 20_000, 30_000), (e.bHealth, e.aHealth, e.sHealth));
+        e.UpdateMain(3_999_999, 3);
         Assert.Equal(0.992, e.CalculateMaxChallengeHealthRadio(), 9);
         // Lowering the main enemy by 1% shrinks the challengers that are above their new maximum.
         Assert.Equal((9_920, 19_840, 29_760, 3), (e.bHealth, e.aHealth, e.sHealth, e.mCount));
+        e.UpdateMain(1, 0);
+        Assert.Equal(0.992, e.CalculateMaxChallengeHealthRadio(), 9);
+        Assert.Equal((9_920, 19_840, 29_760), (e.bHealth, e.aHealth, e.sHealth));
         e.bHealth = 0;
         e.UpdateMain(long.MaxValue, 0);
         Assert.Equal(0, e.mHealth);

@@ -38,6 +38,16 @@ public class HeroActionTests : HeroFixture
 
         B.level = 0;
         Assert.Equal("消耗475树木收获等量木材，自身增加120经验", End(hero, 2, 5));
+
+        // The seeds follow the trees left after the cut: 50,500 less 5% leaves 47,975 of 100,000 land (0.47975),
+        // 25 × 0.0405 = 1 seed, though 50,500 was above half; exactly half the land left finds none.
+        B.level = 1;
+        data.tree = 50_500;
+        Assert.Equal("消耗2525树木收获等量木材，自身增加120经验\n从鸟巢中发现了1树种", End(hero, 2, 5));
+        Assert.Equal((47_975, 21), (data.tree, data.Nest(0)));
+        data.tree = 52_631;
+        Assert.Equal("消耗2631树木收获等量木材，自身增加120经验", End(hero, 2, 5));
+        Assert.Equal((50_000, 21), (data.tree, data.Nest(0)));
     }
 
     [Theory]

@@ -10,6 +10,13 @@ public class HeroEquipmentTests : HeroFixture
     [InlineData(999, 0, 0)]
     [InlineData(1050, 1, 300)]
     [InlineData(1100, 1, 400)]
+    // The floating product truncates: 200 × 1.13 is 225.99…, so 225, not 226.
+    [InlineData(1013, 1, 225)]
+    [InlineData(1014, 1, 227)]
+    [InlineData(1015, 1, 229)]
+    [InlineData(1016, 1, 231)]
+    [InlineData(2013, 2, 451)]
+    [InlineData(3016, 3, 927)]
     [InlineData(2000, 2, 400)]
     [InlineData(5000, 5, 3200)]
     [InlineData(5299, 7, 25_472)]

@@ -222,8 +222,7 @@ public class ScienceAuditTests : CityFixture
         Science.buildOff = 67;
         Science.environment = 66;
         Science.military = 70;
-        var penalty = Science.Legalized();
-        Assert.True(penalty >= 5 * 5, "penalty " + penalty);
+        Assert.Equal(149, Science.Legalized());
         Assert.Equal([341, 75, 13, 0], Science.EngineerArr);
         Assert.Equal(341_075_130, Science.engineer);
         Assert.Equal(17_999_999, Science.graduate);

@@ -21,12 +21,13 @@ public sealed class CelebrationGameTests
     };
 
     [Theory]
-    [InlineData(0, 1_000, 1, 0, 300_000)]
-    [InlineData(20_000, 2_000, 20_002, 0, 600_000)]
-    [InlineData(40_001, 1_000, 40_002, 1, 150_000)]
-    [InlineData(40_002, 3_000, 40_005, 5, 225_000)]
-    [InlineData(199_999, 1_000, 200_000, 5, 75_000)]
-    public void ACelebrationCostsAndPaysByItsCount(int count, int culture, int countAfter, int work, int baseGain)
+    // count, culture spent, count after, workplace paid, base gain, the multiplier 5 + the die seeded by the count
+    [InlineData(0, 1_000, 1, 0, 300_000, 7)]
+    [InlineData(20_000, 2_000, 20_002, 0, 600_000, 10)]
+    [InlineData(40_001, 1_000, 40_002, 1, 150_000, 10)]
+    [InlineData(40_002, 3_000, 40_005, 5, 225_000, 7)]
+    [InlineData(199_999, 1_000, 200_000, 5, 75_000, 10)]
+    public void ACelebrationCostsAndPaysByItsCount(int count, int culture, int countAfter, int work, int baseGain, int times)
     {
         using var host = OpenHost();
         Wander.holiday = count;
@@ -43,6 +44,7 @@ public sealed class CelebrationGameTests
         Assert.Equal(10_000_000 - culture, Wander.culture);
         Assert.InRange(gain, baseGain * 5, baseGain * 10);
         Assert.Equal(0, gain % baseGain);
+        Assert.Equal((long)baseGain * times, gain);
     }
 
     [Fact]

@@ -151,23 +151,37 @@ public sealed class MainPanelGameTests
         return host;
     }
 
+    /// <summary>The jump's checks in the order they are made.</summary>
+    static readonly string[] jump_blocks = ["quota", "pop", "counts", "chips", "tribute", "power", "powerA"];
+
     [Theory]
     [InlineData("quota", "额度不足，暂时无法跃迁")]
     [InlineData("pop", "人口需要200（50）")]
     [InlineData("power", "红尘体力超过1000万，暂时无法跃迁")]
+    [InlineData("powerA", "无瑕体力超过1000万，暂时无法跃迁")]
     [InlineData("counts", "当前探索次数超过10万，暂时无法跃迁")]
     [InlineData("chips", "当前图纸超过1万，暂时无法跃迁")]
+    [InlineData("tribute", "当前贡品超过1000万，暂时无法跃迁")]
     public void TheJumpDialogAnswersTheRefusalStampedBelowItsText(string block, string refusal)
     {
         using var host = ReadyToJump();
         var data = host.Data;
-        switch (block)
+        // The check named and every later one are blocked: the answer is the first refusal.
+        foreach (var later in jump_blocks[Array.IndexOf(jump_blocks, block)..])
         {
-            case "quota": data.jump[1] = 30_000; break;
-            case "pop": data.pop = 150; break;
-            case "power": MyData.myHeroS!.power = 10_000_001; break;
-            case "counts": data.exploreSecond = data.second - 60 * 100_001; break;
-            case "chips": data.chip = 100_001; break;
+            switch (later)
+            {
+                case "quota": data.jump[1] = 30_000; break;
+                case "pop": data.pop = Math.Min(data.pop, 150); break;
+                case "counts": data.exploreSecond = data.second - 60 * 100_001; break;
+                case "chips": data.chip = 100_001; break;
+                case "tribute": MyExpedition.Instance.gift = 10_000_001; break;
+                case "power": MyData.myHeroS!.power = 10_000_001; break;
+                case "powerA":
+                    MyData.myHeroA!.power = 10_000_001;
+                    MyData.myHeroB!.power = 10_000_001;
+                    break;
+            }
         }
         var jumped = data.jump[1];
         host.Tap("AdR");

@@ -100,14 +100,26 @@ public class CampTests : CityFixture
     [Fact]
     public void SwitchRefusalsComeInOrder()
     {
+        // Every later check is blocked too, so each answer is the first refusal, not the only one.
+        var expedition = MyExpedition.Instance;
+        expedition.SetConf(7, true);
+        expedition.medal = expedition.MaxMedal() * MyExpedition.medal_unit;
+        Troop(0).f = 10;
         data.build[8] = 199;
         Assert.Equal("军营需要达到200级", VMilitaryPanel.AllowCampSwitch(true).ToString());
+        Assert.Equal("军营需要达到200级", VMilitaryPanel.AllowCampSwitch(false).ToString());
         data.build[8] = 200;
-        Troop(0).f = 10;
         Assert.Equal("枪兵少于5万未解锁暂停功能", VMilitaryPanel.AllowCampSwitch(true).ToString());
+        Assert.Equal("枪兵少于5万未解锁暂停功能", VMilitaryPanel.AllowCampSwitch(false).ToString());
         AllReady();
         Assert.True(VMilitaryPanel.AllowCampSwitch(true).IsSuccess());
         Assert.Equal("当前未解锁铜章", VMilitaryPanel.AllowCampSwitch(false).ToString());
+        MyData.myHeroS!.UpdateMaxDungeon(5, 0);
+        Assert.Equal("当前设置暂停特兵", VMilitaryPanel.AllowCampSwitch(false).ToString());
+        expedition.SetConf(7, false);
+        Assert.Equal("当前铜章数量较多", VMilitaryPanel.AllowCampSwitch(false).ToString());
+        expedition.medal = (expedition.MaxMedal() - 500) * MyExpedition.medal_unit;
+        Assert.True(VMilitaryPanel.AllowCampSwitch(false).IsSuccess());
     }
 
     [Fact]
@@ -191,5 +203,16 @@ public class CampTests : CityFixture
         MyWander.Instance.levelArr[5] = 2 * MyWander.level_split;
         Assert.Equal(2, MyWander.Instance.Level(5));
         Assert.Equal(62, VMilitaryPanel.CalculateReputationRadio());
+    }
+
+    [Fact]
+    public void TheBaseReputationSumIsClampedNotWrapped()
+    {
+        data.kuLevel = 400;
+        Pike.placeLevel = 400;
+        data.manor = 2_147_483_600;
+        Assert.Equal(2_147_483_646, VMilitaryPanel.CalculateBaseReputationRadio());
+        data.manor = 2_000_000_000;
+        Assert.Equal(2_000_000_052, VMilitaryPanel.CalculateBaseReputationRadio());
     }
 }

@@ -108,11 +108,15 @@ public sealed class RoutingTests : IDisposable
         host.Tap("Dialog/BuildExtend/DialogLeft");
         Assert.Equal(1_030_000, host.Legend.extend_confirm);
 
-        // A boss's details in the common dialog: "同意" closes it, the forge's count does not move.
+        // A boss's details in the common dialog: "同意" only counts the tap; the dialog stays and nothing is forged.
         host.Legend.ShowCommonDialog(MyStringBuilder.Of("首领"));
         host.Frame();
         host.Tap("Dialog/Common/DialogLeft");
 
+        Assert.True(host.IsShown("Dialog/Common"));
+        Assert.Equal("首领", host.Text("Dialog/Common/Scroll View"));
+        Assert.Equal(1_030_001, host.Legend.extend_confirm);
+        host.PressOutside();
         Assert.False(host.Find("Dialog")!.activeSelf);
         Assert.Equal(0, host.Legend.extend_confirm);
     }

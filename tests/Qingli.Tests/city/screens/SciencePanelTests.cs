@@ -52,6 +52,9 @@ public class ScienceRulesTests : CityFixture
     [InlineData(3, 10_000_000, 300, 5_000_000, true, 300, 5_000_000)]
     [InlineData(20, 4_000_000, 1_000, 1_000_000, true, 893, 1_000_127)]
     [InlineData(0, 4_000_000, 1_000, 1_000_000, true, 1_000, 1_000_000)]
+    // 49 candidates × (400,000 / 19,600,000) falls just short of 1 in doubles: nobody graduates
+    [InlineData(2, 39_200_000, 196, 19_200_000, true, 198, 19_200_000)]
+    [InlineData(2, 39_200_000, 200, 19_000_000, true, 199, 19_000_001)]
     public void TheUniversityAdmitsEveryStepAndGraduatesOnANewDay(int level, int pop, int students, int graduates,
         bool newSession, int studentsAfter, int graduatesAfter)
     {

@@ -79,6 +79,25 @@ public class SettingsDialogsGameTests
         Assert.EndsWith("：第1天，达成「将星初现」", lines[2]);
     }
 
+    [Theory]
+    [InlineData(253_402_300_800_000)]
+    [InlineData(long.MaxValue)]
+    public void AReachedTimeTheCalendarCannotShowIsLeftOut(long ms)
+    {
+        using var host = TenDaysOld();
+        var start = SaveStart(host);
+        CloudData.ReachAchMap = new[]
+        {
+            Reached("ach001", start.AddDays(2), "将星初现"),
+            new AchievementRecord { DisplayId = "ach002", FullReached = true, ReachedTime = ms, Title = "王者初成" },
+        }.ToDictionary(r => r.DisplayId);
+        host.Tap("History");
+
+        var lines = host.Text(HistoryText).Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("：第3天，达成「将星初现」", lines[1]);
+    }
+
     [Fact]
     public void FortyAchievementsShowTheNewest39()
     {
@@ -332,11 +351,11 @@ public class SettingsDialogsGameTests
         Assert.Contains("已删除" + MyStringBuilder.Of().Byte(2048) + "广告文件", Tip(host));
         Assert.False(Directory.Exists(cache));
 
-        // The cache folder itself a link to a folder outside: only the link goes.
+        // The cache folder itself a link to a folder outside: only the link goes, and the note says so.
         Directory.CreateSymbolicLink(cache, outside.Path);
         host.Tap("VWanderPanel");
         host.Tap("VSettingPanel");
-        Assert.Contains("已删除" + MyStringBuilder.Of().Byte(0) + "广告文件", Tip(host));
+        Assert.Contains(MySave.ad_link_removed, Tip(host));
         Assert.False(Directory.Exists(cache) || File.Exists(cache));
         Assert.Equal(2048, new FileInfo(outside.File("keep.bin")).Length);
 

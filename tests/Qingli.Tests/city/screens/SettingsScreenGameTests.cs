@@ -208,7 +208,14 @@ public class SettingsScreenGameTests
         host.Tap("VSettingPanel");
         host.Tap("Privacy");
         Assert.True(host.IsShown("Dialog/Privacy"));
-        Assert.Contains(VSettingPanel.privacy_statement, host.Text("Dialog/Privacy/Scroll View/Viewport/Content"));
+        Assert.Equal(
+            "游戏本体不收集用户信息，集成了ZelvoSDK以提供防沉迷、云存档和成就功能，集成了远帆/松庭SDK以提供广告功能。"
+            + "\n[游戏本体]\n收集信息/获取权限：SD卡数据、MAC地址\n功能：本地存档"
+            + "\n[ZelvoSDK]\n收集信息/获取权限：设备版本、手机样式、系统版本、IMSI、网络设备制造商、读写存储权限\n功能：防沉迷、云存档、成就"
+            + "\n[远帆/松庭SDK]\n收集信息/获取权限：设备品牌、型号、操作系统版本信息、硬件序列号、设备标识符、运营商信息、设备时区、定位、"
+            + "MAC地址、IP、WLAN接入点、蓝牙、基站、已安装的应用、软件版本号、网络接入方式、类型、状态、网络质量数据、操作、使用、服务日志"
+            + "\n功能：广告",
+            host.Text("Dialog/Privacy/Scroll View/Viewport/Content"));
     }
 
     [Fact]

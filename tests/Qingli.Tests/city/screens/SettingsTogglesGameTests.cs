@@ -118,6 +118,19 @@ public class SettingsTogglesGameTests
         host.Tap("ResHarvest");
         Assert.True(host.Data.AutoAssembleConfig());
         Assert.True(host.Data.ResHarvest());
+
+        // The scene change loads new toggles: the settings screen sets them from the saved bits again.
+        GameManager.ChangeScene();
+        host.Frame();
+        Assert.True(GameManager.IsL);
+        GameManager.ChangeScene();
+        host.Frame();
+        Assert.False(GameManager.IsL);
+        host.Tap("VSettingPanel");
+        Assert.True(Toggle(host, "AutoAssemble").isOn);
+        Assert.True(Toggle(host, "ResHarvest").isOn);
+        Assert.False(Toggle(host, "AutoPower").isOn);
+
         VManager.auto_legend_second = 0;
         VSettingPanel.settingInit = false;
         host.Data.Save(false);

@@ -48,7 +48,7 @@ public sealed class TopBarTextTests : IDisposable
     public void WithoutATipTheTipLineIsLeftAsItIs()
     {
         host.City.tipMsg = "";
-        var foot = (Qingli.UI.Text)host.Get("TopPanel/Foot");
+        var foot = (Qingli.UI.Text)((Qingli.UI.ScrollView)host.Get("TopPanel/Foot")).Content!;
         foot.text = "旧提示";
         host.City.Refresh(0);
         Assert.Equal("旧提示", foot.text);

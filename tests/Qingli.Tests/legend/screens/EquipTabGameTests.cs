@@ -144,6 +144,71 @@ public sealed class EquipTabGameTests : IDisposable
         Assert.Contains("\n剩余时间：", host.LegendTip());
     }
 
+    public enum Raise { StepUp, Strengthen, Skill, Forge }
+
+    /// <summary>Raises the warrior once through the tabs, as the player does.</summary>
+    void RaiseOnce(Raise raise)
+    {
+        switch (raise)
+        {
+            case Raise.StepUp:
+                Warrior.equip[0] = 5 * LHero.common_split;
+                LData.Legend().AddEquipDrop(0, 5);
+                host.Tap("LEquipPanel/1000");
+                host.Tap("LEquipPanel/1000");
+                Assert.Equal(5, Warrior.GetEquipStep(0));
+                break;
+            case Raise.Strengthen:
+                Store.AddGold(100);
+                host.Tap("LEquipPanel/1100");
+                host.Tap("LEquipPanel/1100");
+                Assert.Equal(1, Warrior.GetStrong(0));
+                break;
+            case Raise.Skill:
+                Store.AddGold(LSkillPanel.CalculateCost(Warrior.Skills[0].StudyLevel));
+                host.Tap("TapPanel/LSkillPanel");
+                host.Tap("LSkillPanel/WarriorTap");
+                host.Tap("LSkillPanel/2000");
+                host.Tap("LSkillPanel/2000");
+                Assert.Equal(1, Warrior.GetSkillLevel(0));
+                break;
+            case Raise.Forge:
+                Warrior.equip[0] = LHero.common_split + 14;
+                Store.AddOre(30_000);
+                host.Tap("LEquipPanel/1900");
+                host.Tap("Dialog/BuildExtend/DialogRight");
+                Assert.Equal(3, Warrior.forgeValue[0]);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Raise.StepUp)]
+    [InlineData(Raise.Strengthen)]
+    [InlineData(Raise.Skill)]
+    [InlineData(Raise.Forge)]
+    public void ARaisedHerosLevelAndFightScoreKeepTheirValuesUntilTheNextTickBatch(Raise raise)
+    {
+        Warrior.resource[0] = LegendPlay.Exp(20);
+        Warrior.equip[0] = LHero.common_split;
+        Beat(4);
+        Warrior.ClearCache();
+        Redraw();
+        var fight = Warrior.Fight();
+        Assert.Equal(20, Warrior.GetLevel());
+        Assert.StartsWith("战力  " + MyStringBuilder.Of().Num(fight) + "\n", host.Text("TopPanel/Left"));
+
+        RaiseOnce(raise);
+        Warrior.resource[0] = LegendPlay.Exp(21);
+        Redraw();
+        Assert.Equal((fight, 20), (Warrior.Fight(), Warrior.GetLevel()));
+        Assert.StartsWith("战力  " + MyStringBuilder.Of().Num(fight) + "\n", host.Text("TopPanel/Left"));
+
+        host.Legend.Refresh(1);
+        Assert.Equal(21, Warrior.GetLevel());
+        Assert.True(Warrior.Fight() > fight + 4, $"{Warrior.Fight()} after {fight}");
+    }
+
     // ---- forge ----
 
     void ForgeReady()
@@ -248,8 +313,15 @@ public sealed class EquipTabGameTests : IDisposable
         host.Tap("TapPanel/LMainPanel");
         host.Tap("HeroB");
         Assert.True(host.IsShown("Dialog/Common"));
+        // "DialogRight" would take a new effect and "DialogLeft" keep the old one: here they only count the tap.
+        host.Tap("Dialog/Common/DialogRight");
+        host.Tap("Dialog/Common/DialogRight");
+        Assert.True(host.IsShown("Dialog/Common"));
+        Assert.Equal((1_100 * 10_000 + 1, 1), (host.Legend.extend_confirm, host.Legend.GetExtendConfirm()));
         host.Tap("Dialog/Common/DialogLeft");
-        Assert.Equal(0, Warrior.forgeRecord[0]);
+        Assert.Equal(100 * 10_000, host.Legend.extend_confirm);
+        Assert.True(host.IsShown("Dialog/Common"));
+        Assert.Equal((0, 0), (Warrior.forgeRecord[0], Warrior.forgeValue[0]));
         Assert.Equal(30_000, Store.GetOre());
     }
 }

@@ -40,6 +40,26 @@ public sealed class LManagerDialogTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7)]
+    [InlineData(103)]
+    public void AnInformationDialogsTwoButtonsOnlyCountTheTap(int code)
+    {
+        MyUtils.action_extend_dialog = code;
+        host.Legend.ShowCommonDialog(MyStringBuilder.Of("信息"));
+        host.Frame();
+        host.Tap("Dialog/Common/DialogLeft");
+        host.Tap("Dialog/Common/DialogLeft");
+        Assert.Equal(code * 10_000 + 1, host.Legend.extend_confirm);
+        host.Tap("Dialog/Common/DialogRight");
+        Assert.Equal((code + 1_000) * 10_000, host.Legend.extend_confirm);
+        Assert.True(host.IsShown("Dialog/Common"));
+        Assert.Equal("信息", host.Text("Dialog/Common/Scroll View"));
+        host.PressOutside();
+        Assert.False(host.IsShown("Dialog"));
+        Assert.Equal(0, host.Legend.extend_confirm);
+    }
+
+    [Theory]
     [InlineData("Dialog/History/DialogClose", "History")]
     [InlineData("Dialog/Update/DialogFAQ", "Update")]
     [InlineData("Dialog/Privacy/DialogExit", "Privacy")]
