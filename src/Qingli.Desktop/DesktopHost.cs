@@ -99,7 +99,6 @@ public sealed class DesktopHost
         var tapsFrom = PlatformServices.Clock.UtcNow + options.TapAfter;
         var settleBy = PlatformServices.Clock.UtcNow + SettleLimit;
         var settled = false;
-        var settledFrames = 0;
         var screenshotFailed = false;
         while (true)
         {
@@ -111,7 +110,8 @@ public sealed class DesktopHost
                 break;
             }
             Frame++;
-            if (settled && windowed && options.Resize is { } resize && settledFrames++ == resize.Frames)
+            // The frame that settled the start-up counts as the first: N frames on, this is frame N + 1.
+            if (settled && windowed && options.Resize is { } resize && SettledFrames == resize.Frames + 1)
             {
                 PlatformServices.Log.Info("resizing the window to " + resize.Width + "x" + resize.Height);
                 Raylib.SetWindowSize(resize.Width, resize.Height);
@@ -323,37 +323,80 @@ public sealed class DesktopHost
     /// <summary>Logged once the window and its graphics context stand.</summary>
     public const string WindowOpenLine = "window open";
 
+    /// <summary>The start of the answer when no window could be opened for a reason other than no display.</summary>
+    public const string NoWindow = "no window could be opened: ";
+
+    /// <summary>The pause before the window is tried again: a display that dropped a connection may drop the next.</summary>
+    static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>What the window library says when the context's functions could not be loaded.</summary>
+    const string FunctionsNotLoaded = "GLAD: Cannot load";
+
     /// <summary>
-    /// Opens the window and its graphics context; logs nothing (the log may not stand yet), so the answer carries
-    /// the problem when no window could be opened.
+    /// Opens the window and its graphics context, trying once more when the first try fails; logs nothing (the log
+    /// may not stand yet), so the answer carries the problem when no window could be opened.
     /// </summary>
     public static WindowOpening OpenWindow()
     {
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            return new WindowOpening(problem);
-        }
         var font = FontPath;
-        if (!File.Exists(font))
-        {
-            return new WindowOpening("font missing: " + font);
-        }
+        string? problem = null;
+        WindowLibraryLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        for (var attempt = 0; attempt < 2; attempt++)
         {
-            return new WindowOpening("could not open a window (is there a display?); --headless runs without one");
+            if (attempt > 0)
+            {
+                Thread.Sleep(RetryPause);
+            }
+            var check = DisplayCheck.Problem(out var held);
+            try
+            {
+                if (check is not null)
+                {
+                    if (DisplayCheck.IsNoDisplay(check))
+                    {
+                        return new WindowOpening(check, WindowLibraryLog.TakeKept());
+                    }
+                    problem = check;
+                    continue;
+                }
+                if (!File.Exists(font))
+                {
+                    return new WindowOpening("font missing: " + font, WindowLibraryLog.TakeKept());
+                }
+                var said = WindowLibraryLog.Count;
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+                if (Raylib.IsWindowReady() && !WindowLibraryLog.SaidSince(said, FunctionsNotLoaded))
+                {
+                    Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+                    // Escape is the game's back key, not a way to close the window.
+                    Raylib.SetExitKey(KeyboardKey.Null);
+                    return new WindowOpening(null, WindowLibraryLog.TakeKept(), retriedAfter: problem);
+                }
+                // The library went on without a context, through the table the check filled: nothing was drawn.
+                problem = WindowLibraryLog.FirstSince(said) ?? "the window library could not make the window";
+                Raylib.CloseWindow();
+            }
+            finally
+            {
+                DisplayCheck.Release(ref held);
+            }
         }
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-        // Escape is the game's back key, not a way to close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        return new WindowOpening(null);
+        return new WindowOpening(NoWindow + problem, WindowLibraryLog.TakeKept());
     }
 
     /// <summary>Reports the opened window (or why there is none) and sets up drawing into it.</summary>
     bool StandWindow(WindowOpening window)
     {
+        foreach (var line in window.LibraryLines)
+        {
+            PlatformServices.Log.Info("window library: " + line);
+        }
+        if (window.RetriedAfter is { } first)
+        {
+            PlatformServices.Log.Info("window opened at the second try; the first failed: " + first);
+        }
         if (window.Problem is { } problem)
         {
             PlatformServices.Log.Error(problem);

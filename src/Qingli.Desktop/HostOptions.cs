@@ -5,19 +5,39 @@ namespace Qingli.Desktop;
 /// <summary>The command line of the desktop host.</summary>
 public sealed class HostOptions
 {
-    public const string Usage =
-        "usage: Qingli.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--tap NAME]... [--headless]\n" +
-        "  --data DIR         data folder (saves, settings, log); also QINGLI_DATA\n" +
-        "  --frames N         quit after N frames from the settled start, saving as closing the window does\n" +
-        "  --screenshot FILE  save a PNG of the last frame\n" +
-        "  --whole-frame FILE with --screenshot: also save the last frame redrawn whole, to compare with it\n" +
-        "  --tap NAME         tap the object NAME after start-up, one per frame, in order (repeatable)\n" +
-        "  --tap-after S      make the first tap S seconds after start-up (default 0)\n" +
-        "  --headless         no window; run the frames without drawing\n" +
-        "  --pace MS          every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates\n" +
-        "  --size WxH         open the window W by H pixels (each 100 to 4000) instead of 540x960\n" +
-        "  --swap             show every drawn frame by swapping the window's buffers, also where it could be copied in\n" +
-        "  --resize N:WxH     (tests) resize the window to W by H pixels N frames after the start-up has settled";
+    /// <summary>Every flag, in the order the help lists them: its name, its value (null: none) and what it does.</summary>
+    public static readonly IReadOnlyList<(string Name, string? Value, string Help)> Flags =
+    [
+        ("--data", "DIR", "data folder (saves, settings, log); also QINGLI_DATA"),
+        ("--frames", "N", "quit after N frames from the settled start, saving as closing the window does"),
+        ("--screenshot", "FILE", "save a PNG of the last frame"),
+        ("--whole-frame", "FILE", "with --screenshot: also save the last frame redrawn whole, to compare with it"),
+        ("--tap", "NAME", "tap the object NAME after start-up, one per frame, in order (repeatable)"),
+        ("--tap-after", "S", "make the first tap S seconds after start-up (default 0)"),
+        ("--headless", null, "no window; run the frames without drawing"),
+        ("--pace", "MS", "every frame takes MS milliseconds (1 to 1000) instead of the idle and active rates"),
+        ("--size", "WxH", "open the window W by H pixels (each 100 to 4000) instead of 540x960"),
+        ("--swap", null, "show every drawn frame by swapping the window's buffers, also where it could be copied in"),
+        ("--resize", "N:WxH", "(tests) resize the window to W by H pixels N frames after the start-up has settled"),
+        ("--help", null, "print this help and leave (also -h)"),
+    ];
+
+    /// <summary>The help: a usage line naming every flag, then a line for each.</summary>
+    public static string Usage { get; } = FormatUsage();
+
+    static string FormatUsage()
+    {
+        var text = new System.Text.StringBuilder("usage: Qingli.Desktop");
+        foreach (var (name, value, _) in Flags)
+        {
+            text.Append(" [").Append(name).Append(value is null ? "" : " " + value).Append(name == "--tap" ? "]..." : "]");
+        }
+        foreach (var (name, value, help) in Flags)
+        {
+            text.Append("\n  ").Append((name + (value is null ? "" : " " + value)).PadRight(18)).Append(' ').Append(help);
+        }
+        return text.ToString();
+    }
 
     public string? DataFolder { get; private set; }
 
@@ -65,6 +85,12 @@ public sealed class HostOptions
                     return null;
                 }
                 return args[++i];
+            }
+            if (arg != "-h" && !Flags.Any(f => f.Name == arg))
+            {
+                // Only the flags the help lists are taken.
+                error = "unknown argument: " + arg;
+                return null;
             }
             switch (arg)
             {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Qingli.Desktop.X11Calls;
 
 namespace Qingli.Desktop;
 
@@ -9,9 +10,6 @@ namespace Qingli.Desktop;
 /// </summary>
 public sealed unsafe class SubBufferPresenter
 {
-    const string Gl = "libGL.so.1";
-    const string X11 = "libX11.so.6";
-
     readonly nint display;
     readonly nint drawable;
     readonly delegate* unmanaged[Cdecl]<nint, nint, int, int, int, int, void> copySubBuffer;
@@ -352,11 +350,7 @@ public sealed unsafe class SubBufferPresenter
     [DllImport(Gl)]
     static extern nint glXQueryExtensionsString(nint display, int screen);
 
-    [DllImport(Gl)]
-    static extern nint glXGetProcAddress(byte* name);
 
-    [DllImport(X11)]
-    static extern int XDefaultScreen(nint display);
 
     [DllImport(X11)]
     static extern nint XDefaultRootWindow(nint display);
@@ -371,21 +365,14 @@ public sealed unsafe class SubBufferPresenter
     static extern int XGetWindowProperty(nint display, nint window, nint property, long offset, long length, int delete,
         nint type, out nint actualType, out int format, out ulong items, out ulong bytesAfter, out void* data);
 
-    [DllImport(X11)]
-    static extern int XFree(void* data);
 
     [DllImport(X11)]
     static extern int XGetWindowAttributes(nint display, nint window, XWindowAttributes* attributes);
 
-    [DllImport(X11)]
-    static extern int XSync(nint display, int discard);
 
     [DllImport(X11)]
     static extern nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planes, int format);
 
     [DllImport(X11)]
     static extern int XDestroyImage(nint image);
-
-    [DllImport(X11)]
-    static extern delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 }

@@ -10,10 +10,18 @@ public sealed class WindowOpening
 {
     bool closed;
 
-    public WindowOpening(string? problem)
+    public WindowOpening(string? problem, IReadOnlyList<string>? libraryLines = null, string? retriedAfter = null)
     {
         Problem = problem;
+        LibraryLines = libraryLines ?? [];
+        RetriedAfter = retriedAfter;
     }
+
+    /// <summary>Why the first try failed, when the window stands from the second; else null.</summary>
+    public string? RetriedAfter { get; }
+
+    /// <summary>What the window library said while the window was opened, for the log.</summary>
+    public IReadOnlyList<string> LibraryLines { get; }
 
     /// <summary>Why no window stands; null when one does.</summary>
     public string? Problem { get; }

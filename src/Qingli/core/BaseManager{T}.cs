@@ -478,6 +478,7 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
             }
             root.SetActive(false);
         }
+        GameManager.ShowDialogNotice(null);
         extend_confirm = 0;
     }
 
@@ -669,6 +670,8 @@ public abstract class BaseManager<T> : Singleton<T>, IManager where T : BaseMana
         {
             exitConfirmTime = exit_window;
             GameManager.ShowTipNow(MyStringBuilder.Of(exit_tip), 0);
+            // The top bar lies under an open dialog: the warning is shown over it too.
+            GameManager.ShowDialogNotice(exit_tip);
         }
         else
         {

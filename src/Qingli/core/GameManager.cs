@@ -37,6 +37,12 @@ public sealed class GameManager : Singleton<GameManager>
 
     static Node? canvas;
 
+    /// <summary>
+    /// The backup's tip of this start-up, until the city-state's first simulated step: the offline report of that
+    /// step is shown after it rather than in its place.
+    /// </summary>
+    static string? startUpNotice;
+
     /// <summary>The shown scene's "Canvas"; null while it is not found or its scene was unloaded.</summary>
     public static Node? Canvas => Node.Exists(canvas) ? canvas : null;
 
@@ -64,6 +70,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     bool started;
 
+    /// <summary>A scene was loaded and bound before this frame's input: the frame's update treats its mode as new.</summary>
+    bool sceneBoundEarly;
+
+    /// <summary>Binds a scene just loaded, before the frame's input reaches its controls.</summary>
+    static void BindLoadedScene(string name)
+    {
+        if (HasInstance && Instance.started)
+        {
+            Instance.sceneBoundEarly |= Instance.InitDataIfNecessary();
+        }
+    }
+
     /// <summary>The press-outside watchers of the dialogs of the shown scene.</summary>
     readonly List<DialogManager> dialogManagers = [];
     Node? watchedDialogRoot;
@@ -83,6 +101,8 @@ public sealed class GameManager : Singleton<GameManager>
             runtime.LoadSceneNow(CityScene);
         }
         CreateComponents();
+        runtime.SceneLoaded -= BindLoadedScene;
+        runtime.SceneLoaded += BindLoadedScene;
         Instance.Start();
     }
 
@@ -165,7 +185,8 @@ public sealed class GameManager : Singleton<GameManager>
             VManager.Instance.StartUiIfNecessary();
             if (MySave.LoadedFromBackup is { } reason)
             {
-                ShowTipNow(MyStringBuilder.Of(backup_loaded_tip + reason), 1);
+                startUpNotice = backup_loaded_tip + reason;
+                ShowTipNow(MyStringBuilder.Of(startUpNotice), 1);
             }
         }
         catch (Exception e)
@@ -199,7 +220,8 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The frame: binding, a press outside an open dialog, the game step, then the legend manager with its interval.</summary>
     public void Update()
     {
-        var changed = InitDataIfNecessary();
+        var changed = InitDataIfNecessary() | sceneBoundEarly;
+        sceneBoundEarly = false;
         WatchDialogs();
         var interval = vManager?.UpdateIfNecessary(changed && !IsL) ?? 0;
         lManager?.UpdateIfNecessary(interval, changed && IsL);
@@ -317,6 +339,24 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>
+    /// Shows <paramref name="text"/> over the shown scene's open dialog ("DialogNotice", drawn above the dialog root),
+    /// where the top bar's tip cannot be seen; null, or no open dialog, hides it.
+    /// </summary>
+    public static void ShowDialogNotice(string? text)
+    {
+        if (Canvas?.Find("DialogNotice") is not Text notice)
+        {
+            return;
+        }
+        var show = text is not null && Canvas.Find("Dialog") is { activeSelf: true };
+        if (show)
+        {
+            notice.text = text!;
+        }
+        notice.SetActive(show);
+    }
+
+    /// <summary>
     /// The exit path (second back-key press, exit dialog, closed window): saves the root state, unless the save
     /// failed to load (the state in memory is then not the player's), and asks the host to quit.
     /// </summary>
@@ -361,9 +401,18 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Forgets the run's frame-driver statics and the scene runtime of the run (a new run, or a test).</summary>
+    /// <summary>The start-up's notice for the first simulated step to show before its own tip, once; else null.</summary>
+    public static string? TakeStartUpNotice()
+    {
+        var notice = startUpNotice;
+        startUpNotice = null;
+        return notice;
+    }
+
     internal static void ResetStatics()
     {
         canvas = null;
+        startUpNotice = null;
         IsL = false;
         SceneRuntime.Current = null;
     }

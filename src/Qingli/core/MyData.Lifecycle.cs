@@ -277,12 +277,15 @@ public partial class MyData
             MySave.LastFailure = e.Message;
             if (MySave.FailureTipDue(PlatformServices.Clock.UtcNow))
             {
-                GameManager.ShowTipNow(MyStringBuilder.Of(save_fail_tip + e.Message), 1);
+                GameManager.ShowTipNow(MyStringBuilder.Of(save_fail_tip + SaveFailureText.Of(e)), 1);
             }
         }
     }
 
-    /// <summary>The tip of a failed save, shown at once and then at most once a minute while saves keep failing.</summary>
+    /// <summary>
+    /// The tip of a failed save, followed by its cause (<see cref="SaveFailureText"/>); shown at once and then at most
+    /// once a minute while saves keep failing.
+    /// </summary>
     public const string save_fail_tip = "存档失败：";
 
 

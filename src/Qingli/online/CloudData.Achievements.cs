@@ -36,6 +36,29 @@ public static partial class CloudData
         }
     }
 
+    public const string ach_initializing = "成就数据初始化中！";
+
+    /// <summary>
+    /// While the player's list has not been read and the store has reported no error that says why: starts the data
+    /// (or, once it is ready, reads the list) and answers that it is on its way; otherwise null.
+    /// </summary>
+    public static MyStringBuilder? AchListPending()
+    {
+        if (ReachAchMap is not null || storeErrorCode != 0 || storeErrorMessage.Length > 0)
+        {
+            return null;
+        }
+        if (AlreadyInitAch)
+        {
+            GetLocalUserAchList();
+        }
+        else
+        {
+            InitAchData(true);
+        }
+        return MyStringBuilder.Fail(ach_initializing);
+    }
+
     /// <summary>Reads the player's achievement list into the two maps.</summary>
     public static void GetLocalUserAchList()
     {

@@ -69,4 +69,29 @@ public class DamagedSaveAtStartUpTests
         Assert.Equal(damaged, File.ReadAllBytes(host.SavePath + MySave.bad_suffix));
         Assert.Contains(GameManager.backup_loaded_tip + MySave.check_data_fail, host.Text("TopPanel/Foot"));
     }
+
+    [Fact]
+    public void TheBackupsTipStaysAboveTheOfflineReportOfTheFirstStep()
+    {
+        using var host = new GameHost().Start();
+        host.Data.pop = 1; // a state without population is not saved
+        MyData.StaticSave();
+        MySave.BackUp();
+        MyData.StaticSave();
+        DamageMainDigest(host);
+        host.Clock.AdvanceSeconds(3600);
+
+        host.Relaunch();
+        host.FramesUntil(() => host.Text("TopPanel/Foot").Contains("离线进度", StringComparison.Ordinal));
+
+        var foot = host.Text("TopPanel/Foot");
+        var backup = foot.IndexOf(GameManager.backup_loaded_tip + MySave.check_data_fail, StringComparison.Ordinal);
+        Assert.True(backup >= 0, foot);
+        Assert.True(backup < foot.IndexOf("离线进度", StringComparison.Ordinal), foot);
+
+        // Shown once: a later catch-up's report stands alone.
+        host.Clock.AdvanceSeconds(600);
+        host.FramesUntil(() => host.Text("TopPanel/Foot").Contains("累积已获取", StringComparison.Ordinal));
+        Assert.DoesNotContain(GameManager.backup_loaded_tip, host.Text("TopPanel/Foot"));
+    }
 }

@@ -36,33 +36,11 @@ public static class DesktopHostProcess
         }
     }
 
-    /// <summary>Exit code of a process killed by a segmentation fault.</summary>
-    const int SegmentationFault = 139;
-
-    /// <summary>The line the host logs once its window and graphics context stand.</summary>
-    const string WindowOpenLine = "window open";
-
-    /// <summary>
-    /// Runs the host to its end. A windowed run that dies by a segmentation fault before its window stands is
-    /// started again, twice at most: the native window library can fault while creating its graphics context
-    /// when the virtual display is under heavy load. By then the game has not launched: the start-up beside the
-    /// window's opening has at most written the log, the device id and the settings, which the next run keeps.
-    /// </summary>
+    /// <summary>Runs the host to its end.</summary>
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
     {
-        var list = args.ToList();
-        var windowed = !list.Contains("--headless");
-        for (var attempt = 1; ; attempt++)
-        {
-            using var process = Start(list, environment);
-            var result = Wait(process, timeoutSeconds);
-            var faultedBeforeWindow = result.ExitCode == SegmentationFault
-                && !result.Errors.Contains(WindowOpenLine, StringComparison.Ordinal);
-            if (!windowed || !faultedBeforeWindow || attempt == 3)
-            {
-                return result;
-            }
-        }
+        using var process = Start(args, environment);
+        return Wait(process, timeoutSeconds);
     }
 
     /// <summary>

@@ -8,6 +8,61 @@ public class HeadlessHostTests
 {
     static string Log(string folder) => File.ReadAllText(Path.Combine(folder, FileLog.FileName));
 
+    /// <summary>The flags of the README's "Flags" block.</summary>
+    static List<string> ReadmeFlags()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var readme = Path.Combine(dir.FullName, "README.md");
+            if (File.Exists(readme) && Directory.Exists(Path.Combine(dir.FullName, "src", "Qingli.Desktop")))
+            {
+                var text = File.ReadAllText(readme);
+                var block = text[text.IndexOf("## Flags", StringComparison.Ordinal)..];
+                block = block[(block.IndexOf("```", StringComparison.Ordinal) + 3)..];
+                block = block[..block.IndexOf("```", StringComparison.Ordinal)];
+                return block.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[0]).ToList();
+            }
+        }
+        throw new FileNotFoundException("README.md not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>A value each kind of flag takes.</summary>
+    static readonly Dictionary<string, string> SampleValues = new()
+    {
+        ["DIR"] = "unused-folder", ["N"] = "1", ["FILE"] = "unused.png", ["NAME"] = "X", ["S"] = "0", ["MS"] = "10",
+        ["WxH"] = "400x600", ["N:WxH"] = "5:400x600",
+    };
+
+    [Fact]
+    public void TheHelpAndTheReadmeListEveryFlagAndTheHostTakesEach()
+    {
+        var help = DesktopHostProcess.Run(["--help"]);
+        Assert.Equal(0, help.ExitCode);
+        var lines = help.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var flags = lines.Skip(1).Select(l => l.Trim().Split(' ')).ToList();
+        Assert.True(flags.Count >= 11, help.Output);
+
+        Assert.Equal(flags.Select(f => f[0]), ReadmeFlags());
+        foreach (var flag in flags)
+        {
+            var named = flag[0] + (SampleValues.ContainsKey(flag[1]) ? " " + flag[1] : "") + "]";
+            Assert.Contains("[" + named, lines[0]);
+            // Taken by the parser: with --help after it, nothing runs.
+            List<string> args = [flag[0]];
+            if (SampleValues.TryGetValue(flag[1], out var value))
+            {
+                args.Add(value);
+            }
+            if (flag[0] == "--whole-frame")
+            {
+                args.AddRange(["--screenshot", "unused.png"]);
+            }
+            var run = DesktopHostProcess.Run([.. args, "--help"]);
+            Assert.True(run.ExitCode == 0, string.Join(' ', args) + ": exit " + run.ExitCode + ": " + run.Errors);
+        }
+        Assert.Equal(2, DesktopHostProcess.Run(["--no-such-flag"]).ExitCode);
+    }
+
     [Fact]
     public void RunsTheFramesAndKeepsItsFilesInTheDataFolder()
     {

@@ -20,10 +20,13 @@ public sealed class Screenshot
     public PngImage Png { get; }
 
     /// <summary>The city scene's tree as its layout builds it (nothing of the game runs on it).</summary>
-    public static UiTree CityLayout()
+    public static UiTree CityLayout() => Layout(GameScenes.CityScene);
+
+    /// <summary>A scene's tree as its layout builds it (nothing of the game runs on it).</summary>
+    public static UiTree Layout(string sceneName)
     {
         var scene = GameScenes.NewRuntime();
-        scene.LoadSceneNow(GameScenes.CityScene);
+        scene.LoadSceneNow(sceneName);
         return scene.Tree!;
     }
 

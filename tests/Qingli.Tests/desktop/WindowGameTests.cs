@@ -112,6 +112,23 @@ public partial class WindowGameTests
         }
     }
 
+    /// <summary>
+    /// The share of the strip above a tab that differs between two screenshots: the current tab is drawn at 1.2, so
+    /// the strip is tab-coloured only while it is current.
+    /// </summary>
+    static double TabStripChange(Node tabs, string tab, Screenshot before, Screenshot after)
+    {
+        var button = tabs.Find(tab)!;
+        var normal = button.WorldRect;
+        button.Scale = 1.2f;
+        var enlarged = button.WorldRect;
+        button.Scale = 1f;
+        var strip = new Rect(normal.X + normal.Width / 4, enlarged.Y, normal.Width / 2, normal.Y - enlarged.Y);
+        var (d, t) = before.Compare(after, strip);
+        Assert.True(t > 0, "no strip above " + tab);
+        return (double)d / t;
+    }
+
     [DisplayFact]
     public void TappingATabShowsItsScreenAndEnlargesTheTab()
     {
@@ -146,18 +163,7 @@ public partial class WindowGameTests
 
         // The current tab is drawn at 1.2: the strip above each tab is tab-coloured only while it is current.
         var tabs = layout.FindScreen("TapPanel")!;
-        double Strip(string tab)
-        {
-            var button = tabs.Find(tab)!;
-            var normal = button.WorldRect;
-            button.Scale = 1.2f;
-            var enlarged = button.WorldRect;
-            button.Scale = 1f;
-            var strip = new Rect(normal.X + normal.Width / 4, enlarged.Y, normal.Width / 2, normal.Y - enlarged.Y);
-            var (d, t) = main.Compare(settings, strip);
-            Assert.True(t > 0, "no strip above " + tab);
-            return (double)d / t;
-        }
+        double Strip(string tab) => TabStripChange(tabs, tab, main, settings);
         Assert.True(Strip("VMainPanel") > 0.5, "the main tab kept its size");
         Assert.True(Strip("VSettingPanel") > 0.5, "the settings tab was not enlarged");
         Assert.Equal(0, Strip("VWanderPanel"));

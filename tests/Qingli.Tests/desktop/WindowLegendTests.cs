@@ -11,17 +11,20 @@ public partial class WindowGameTests
     private static partial Regex ExpeditionStage();
 
     /// <summary>
-    /// Rewrites the main save of a folder: the expedition past stage 1, the automatic switch on, and a legend
+    /// Rewrites the main save of a folder: the expedition past stage 1, the automatic switch on (unless not asked), and a legend
     /// whose map 0 is beaten, so that its gold grows with its ticks.
     /// </summary>
-    static void OpenTheLegend(string folder)
+    static void OpenTheLegend(string folder, bool automaticSwitch = true)
     {
         SavedGame.Rewrite(folder, root =>
         {
             var expedition = ExpeditionStage().Replace((string)root["expedition"]!, "\"mKind\":2");
             Assert.Contains("\"mKind\":2", expedition);
             root["expedition"] = expedition;
-            root["bConf"] = (int)root["bConf"]! | 1 << MyData.conf_auto_legend;
+            if (automaticSwitch)
+            {
+                root["bConf"] = (int)root["bConf"]! | 1 << MyData.conf_auto_legend;
+            }
             root["legend"] = "{\"damage\":[1,0,0,0,0,0,0,0,0,0,0,0]}";
         });
     }
@@ -52,6 +55,25 @@ public partial class WindowGameTests
         Assert.Equal(meta[0], later[0]);
         Assert.True(later[1] > meta[1], "the legend time stood still");
         Assert.True(later[5] > meta[5], "the legend gold stood still");
+    }
+
+    [DisplayFact]
+    public void ATapInTheFrameRightAfterTheSwitchToTheLegendShowsItsTab()
+    {
+        using var folder = new TempFolder();
+        FirstRun(folder, folder.File("first.png"));
+        OpenTheLegend(folder.Path, automaticSwitch: false);
+
+        RunWindow(folder.Path, 40, folder.File("fight.png"), "VSettingPanel", "VScene", "VScene");
+        RunWindow(folder.Path, 40, folder.File("equip.png"), "VSettingPanel", "VScene", "VScene", "LEquipPanel");
+
+        // The shown tab is drawn enlarged.
+        var fight = new Screenshot(folder.File("fight.png"));
+        var equip = new Screenshot(folder.File("equip.png"));
+        var tabs = Screenshot.Layout(GameManager.LegendScene).FindScreen("TapPanel")!;
+        double Strip(string tab) => TabStripChange(tabs, tab, fight, equip);
+        Assert.True(Strip("LEquipPanel") > 0.5, "the equip tab is not the shown one");
+        Assert.True(Strip("LMainPanel") > 0.5, "the fight tab stayed the shown one");
     }
 
     static int[] Legend(MyData data)

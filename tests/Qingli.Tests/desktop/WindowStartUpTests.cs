@@ -5,11 +5,51 @@ using Qingli.UI;
 namespace Qingli.Tests.Desktop;
 
 /// <summary>
-/// A windowed start-up that cannot use its data folder: refused with the headless run's message and exit code, before
-/// it writes anything, although the rest of the start-up runs beside the window's opening.
+/// A windowed start-up: it does not die when the display drops its connections now and then (it tries once more, or
+/// says why no window opened); one that cannot use its data folder is refused with the headless run's message and
+/// exit code, before it writes anything, although the rest of the start-up runs beside the window's opening.
 /// </summary>
 public class WindowStartUpTests
 {
+    const int SegmentationFault = 139;
+
+    [DisplayFact]
+    public void ManyWindowsOpenedSideBySideOnOneDisplayAllStart()
+    {
+        using var folders = new TempFolder();
+        var runs = Enumerable.Range(0, 16).Select(i =>
+        {
+            var folder = Path.Combine(folders.Path, "d" + i);
+            Directory.CreateDirectory(folder);
+            return DesktopHostProcess.Start(["--frames", "3", "--data", folder]);
+        }).ToList();
+
+        var results = runs.Select(run => DesktopHostProcess.Wait(run, 120)).ToList();
+        runs.ForEach(run => run.Dispose());
+
+        Assert.DoesNotContain(results, r => r.ExitCode == SegmentationFault);
+        Assert.All(results, r => Assert.True(r.ExitCode == 0, "exit " + r.ExitCode + ": " + r.Errors));
+    }
+
+    /// <summary>Connections to the display: the host's check of it, then the window library's, for each try.</summary>
+    [DisplayTheory]
+    [InlineData(new[] { 2 }, 0, "window opened at the second try; the first failed: GLFW: Error: 65550")]
+    [InlineData(new[] { 1 }, 0, "window open")]
+    [InlineData(new[] { 2, 4 }, 1, "error no window could be opened: GLFW: Error: 65550")]
+    [InlineData(new[] { 1, 2, 3 }, 1, "error no display: set DISPLAY or use --headless")]
+    public void ADroppedDisplayConnectionIsTriedAgainOrToldNeverDies(int[] dropped, int exitCode, string said)
+    {
+        using var folder = new TempFolder();
+        using var display = new DroppingDisplay(n => dropped.Contains(n));
+
+        var run = DesktopHostProcess.Run(["--frames", "3", "--data", folder.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+
+        Assert.True(run.ExitCode == exitCode, "exit " + run.ExitCode + ": " + run.Errors);
+        Assert.Contains(said, run.Errors);
+        Assert.Contains(said, File.ReadAllText(folder.File(FileLog.FileName)));
+    }
+
     [DisplayFact]
     public void ASecondWindowOnTheSameDataFolderIsRefusedBeforeItWritesAnything()
     {

@@ -150,7 +150,10 @@ public class LayoutTests
         var dialog = tree.FindScreen("Dialog")!;
         Assert.False(dialog.activeSelf);
         Assert.True(dialog.Overlay);
-        Assert.Same(dialog, tree.Canvas.Children[^1]);
+        // Only the notice shown over an open dialog comes after it.
+        Assert.Same(dialog, tree.Canvas.Children[^2]);
+        Assert.Equal("DialogNotice", tree.Canvas.Children[^1].Name);
+        Assert.True(tree.Canvas.Children[^1].Overlay);
         Assert.True(dialog.Backdrop.IsVisible);
         Assert.Equal(scene == City ? [.. Dialogs, "Achievements"] : Dialogs, dialog.Children.Select(c => c.Name));
         Assert.All(dialog.Children, d => Assert.False(d.activeSelf));

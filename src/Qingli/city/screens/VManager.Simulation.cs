@@ -201,6 +201,7 @@ public partial class VManager
     /// </summary>
     void UpdateData(int interval)
     {
+        var notice = GameManager.TakeStartUpNotice();
         var data = Data;
         var energyUsed = Math.Max(0, Math.Min(interval, data.energy));
         data.energy -= energyUsed;
@@ -231,7 +232,9 @@ public partial class VManager
         {
             total_offline = MyUtils.ToInt((long)total_offline + interval);
             var result = new IntervalResult(interval, energyUsed, relic, Math.Max(powerA, powerS), freeTen, screenResult);
-            TipMsg(FormatOfflineReport(result, data.GetFreeEnergy(), total_offline), 0);
+            var report = FormatOfflineReport(result, data.GetFreeEnergy(), total_offline);
+            // The start-up's notice stays above the report, at its own level.
+            TipMsg(notice is null ? report : MyStringBuilder.Of(notice).Append("\n").Append(report), notice is null ? 0 : 1);
         }
     }
 

@@ -83,9 +83,9 @@ public partial class VManager
             OnlyFrame(clock, refresh || isActive && !HasRefreshed);
             return 0;
         }
-        if (exitConfirmTime > 0)
+        if (exitConfirmTime > 0 && --exitConfirmTime == 0)
         {
-            exitConfirmTime--;
+            GameManager.ShowDialogNotice(null);
         }
         if (AutoLegend())
         {

@@ -134,7 +134,7 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
         {
             toggle.SetIsOnWithoutNotify(false);
             CloudData.InitAchData(true);
-            return MyStringBuilder.Fail("成就数据初始化中！");
+            return MyStringBuilder.Fail(CloudData.ach_initializing);
         }
         if (ready)
         {
@@ -895,7 +895,8 @@ public sealed class VSettingPanel : BasePanel<VSettingPanel>
     {
         if (CloudData.ReachAchMap is not { } map)
         {
-            VManager.TipMsgS(CloudData.StoreErrorTip(), 0);
+            // Before the store's data has come, that it is coming; after a failure, the store's error.
+            VManager.TipMsgS(CloudData.AchListPending() ?? CloudData.StoreErrorTip(), 0);
             return;
         }
         var reached = map.Values.Where(a => a.ReachedTime > 0 && a.ReachedTime <= latest_shown_time)

@@ -316,6 +316,35 @@ public sealed class GameStepTests : IDisposable
     }
 
     [Fact]
+    public void TheBackKeysWarningIsShownOverAnOpenDialogUntilItsWindowCloses()
+    {
+        host.City.ShowBuildExtendDialog(MyStringBuilder.Of("x"), "确定", "取消");
+        host.Frame();
+        Assert.True(host.IsShown("Dialog/BuildExtend"));
+        host.Clock.AdvanceSeconds(1);
+
+        host.Back();
+
+        // Drawn after the dialog root and clear of the dialog's box, so nothing covers it.
+        Assert.True(host.IsShown("DialogNotice"));
+        Assert.Equal(VManager.exit_tip, host.Text("DialogNotice"));
+        var canvas = host.Get("DialogNotice").Parent!;
+        var order = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).Name).ToList();
+        Assert.True(order.IndexOf("DialogNotice") > order.IndexOf("Dialog"), string.Join(",", order));
+        Assert.False(host.Get("DialogNotice").WorldRect.Overlaps(host.Get("Dialog/BuildExtend").WorldRect));
+        host.Seconds(5);
+        Assert.False(host.IsShown("DialogNotice"));
+
+        // Closing the dialog takes the warning with it.
+        host.Back();
+        Assert.True(host.IsShown("DialogNotice"));
+        host.PressOutside();
+        Assert.False(host.IsShown("Dialog"));
+        Assert.False(host.IsShown("DialogNotice"));
+        Assert.False(host.Device.QuitRequested);
+    }
+
+    [Fact]
     public void WhileTheLegendIsShownTheCityStillRunsButDrawsNothingAndSkipsTheAudit()
     {
         // The market's food: 3 a second, with no population bonus (the farm's grows with the people).

@@ -129,6 +129,24 @@ public class SettingsDialogsGameTests
         Assert.False(host.IsShown("Dialog"));
     }
 
+    [Fact]
+    public void BeforeTheStoresDataHasComeTheHistorySaysItIsComingAndStartsIt()
+    {
+        using var host = TenDaysOld();
+        CloudData.ReachAchMap = null;
+        CloudData.AlreadyInitAch = false;
+
+        host.Tap("History");
+
+        Assert.Contains(CloudData.ach_initializing, Tip(host));
+        Assert.DoesNotContain("获取数据失败", Tip(host));
+        Assert.False(host.IsShown("Dialog"));
+        // The tap started the data: once it has come, the history answers from the list.
+        host.FramesUntil(() => CloudData.ReachAchMap is not null);
+        host.Tap("History");
+        Assert.Contains("暂未获得成就", Tip(host));
+    }
+
     // ---- the start-up cloud-save offer ----
 
     /// <summary>
@@ -291,6 +309,26 @@ public class SettingsDialogsGameTests
         Assert.True(((Toggle)host.Get("VSettingPanel/AutoAssemble")).isOn);
         Assert.True(((Toggle)host.Get("VSettingPanel/ResHarvest")).isOn);
         Assert.False(((Toggle)host.Get("VSettingPanel/AutoPower")).isOn);
+    }
+
+    [Fact]
+    public void ATapInTheFrameRightAfterASceneSwitchActsOnTheSceneThenShown()
+    {
+        using var host = LegendOpen();
+        // The scene button asks, then switches; the frame that shows the other scene takes the next tap.
+        void SwitchThenTap(string sceneButton, string tab, bool legend, string firstTab)
+        {
+            host.Tap(sceneButton);
+            host.Tap(sceneButton);
+            host.Tap(tab);
+            Assert.Equal(legend, GameManager.IsL);
+            Assert.True(host.IsShown(tab));
+            Assert.False(host.IsShown(firstTab));
+        }
+
+        SwitchThenTap("VScene", "LEquipPanel", legend: true, "LMainPanel");
+        host.Tap("TapPanel/LSettingPanel");
+        SwitchThenTap("LScene", "VSettingPanel", legend: false, "VMainPanel");
     }
 
     [Fact]
