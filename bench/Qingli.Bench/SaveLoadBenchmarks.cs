@@ -6,7 +6,8 @@ namespace Qingli.Bench;
 
 /// <summary>
 /// A save load (file, decode, checks, root state take-over) at the same sizes, against the raw read of the file's
-/// bytes as the baseline, plus the in-memory halves of both directions.
+/// bytes as the baseline (its allocation, the file's bytes, is the file's size), plus the in-memory halves of both
+/// directions.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -39,6 +40,11 @@ public class SaveLoadBenchmarks
         return record.EncodedFile.Length;
     }
 
+    /// <summary>The load's decode and checks: the record, and its plain text as UTF-8 for the take-over.</summary>
     [Benchmark]
-    public string? RecordDecode() => MySave.ReadBytes(state.File, BenchGame.Morning).Record?.dataA;
+    public int RecordDecode()
+    {
+        using var text = new PooledBuffer();
+        return MySave.ReadBytes(state.File, BenchGame.Morning, text).Failure is null ? text.Length : -1;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using Qingli.Core;
@@ -138,14 +137,11 @@ public sealed class StartUpWork
         Try(() => JsonRecord.PrepareShape(typeof(MyData)));
         Try(() =>
         {
-            // The save's record decoder and digest, loaded on the save file itself when there is one.
-            var path = Path.Combine(folder, MySave.FILE_NAME.TrimStart('/'));
-            var bytes = RegularFile.Exists(path) ? RegularFile.ReadAllBytes(path, 1 << 26) : [];
-            MD5.HashData(bytes);
-            if (bytes.Length > 0)
+            // The save file, read once here for the load, its decoder and digest used on it; without one, the digest
+            // the first save takes.
+            if (!MySave.ReadAhead(folder))
             {
-                using var stream = new MemoryStream(bytes, writable: false);
-                NrbfDecoder.Decode(stream);
+                MD5.HashData([]);
             }
         });
     }

@@ -87,7 +87,7 @@ public sealed class EmbeddedRecord
             }
             else
             {
-                JsonRecord.Populate(factory(), text);
+                JsonRecord.Check(factory().GetType(), text);
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)

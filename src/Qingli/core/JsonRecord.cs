@@ -17,6 +17,8 @@ namespace Qingli.Core;
 /// </summary>
 public static class JsonRecord
 {
+    static JsonRecord() => RunStatics.Register(typeof(JsonRecord), () => checkedTexts = null);
+
     static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -238,24 +240,73 @@ public static class JsonRecord
     /// </summary>
     public static void Populate(object record, string json)
     {
-        int length;
+        if (TakeChecked(record.GetType(), json) is Parsed parsed)
+        {
+            parsed.ApplyTo(record);
+            return;
+        }
+        Parse(record.GetType(), json).ApplyTo(record);
+    }
+
+    /// <summary>
+    /// Reads the text as <see cref="Populate(object, string)"/> would read it into a record of this class, without
+    /// taking it into one; throws as that would. The values read are kept (on this thread) for the next populate
+    /// of a record of the same class from this very text, so the text is not read twice; see <see cref="ForgetChecked"/>.
+    /// </summary>
+    public static void Check(Type type, string json) => KeepChecked(type, json, Parse(type, json));
+
+    /// <summary>Drops the values kept by <see cref="Check"/> and <see cref="KeepChecked"/> on this thread.</summary>
+    public static void ForgetChecked() => checkedTexts?.Clear();
+
+    // The texts checked on this thread and their values, each taken by one populate at most.
+    [ThreadStatic]
+    static List<(Type Type, string Text, object Values)>? checkedTexts;
+
+    /// <summary>
+    /// Keeps what a check read from a text for a reader of the given class (which alone knows the values' form) until
+    /// <see cref="TakeChecked"/> takes it or <see cref="ForgetChecked"/> drops it. The values must not depend on any
+    /// record's state, only on the text.
+    /// </summary>
+    internal static void KeepChecked(Type type, string json, object values) => (checkedTexts ??= []).Add((type, json, values));
+
+    /// <summary>The values kept for this class and this very text (the same instance), once; else null.</summary>
+    internal static object? TakeChecked(Type type, string json)
+    {
+        var list = checkedTexts;
+        if (list is null)
+        {
+            return null;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Type == type && ReferenceEquals(list[i].Text, json))
+            {
+                var parsed = list[i].Values;
+                list.RemoveAt(i);
+                return parsed;
+            }
+        }
+        return null;
+    }
+
+    static Parsed Parse(Type type, string json)
+    {
+        using var text = new PooledBuffer(json.Length);
+        WriteUtf8(text, json);
+        return Parse(type, text.WrittenSpan);
+    }
+
+    /// <summary>Writes the text as UTF-8; throws <see cref="JsonException"/> when it is not valid UTF-16.</summary>
+    internal static void WriteUtf8(PooledBuffer output, string text)
+    {
         try
         {
-            length = StrictUtf8.GetByteCount(json);
+            var length = StrictUtf8.GetByteCount(text);
+            output.Advance(StrictUtf8.GetBytes(text, output.GetSpan(length)));
         }
         catch (EncoderFallbackException e)
         {
             throw new JsonException("the text is not valid UTF-16", e);
-        }
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
-        try
-        {
-            var count = StrictUtf8.GetBytes(json, buffer);
-            Populate(record, buffer.AsSpan(0, count));
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
@@ -264,11 +315,30 @@ public static class JsonRecord
     /// A string that is no valid UTF-16 once unescaped (a lone surrogate), in a field or a kept unknown member, is
     /// refused here: the writer could not write it again.
     /// </summary>
-    public static void Populate(object record, ReadOnlySpan<byte> utf8)
+    public static void Populate(object record, ReadOnlySpan<byte> utf8) => Parse(record.GetType(), utf8).ApplyTo(record);
+
+    /// <summary>The members a text gives a record of a class, read but not yet assigned.</summary>
+    sealed class Parsed(Shape shape, (int Field, object? Value)[] values, int count, Dictionary<string, JsonElement>? extra)
+    {
+        /// <summary>Assigns the values (the record's own from here on: a parse is taken into one record only).</summary>
+        public void ApplyTo(object record)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                shape.Fields[values[i].Field].SetValue(record, values[i].Value);
+            }
+            if (record is IJsonExtra keeper)
+            {
+                keeper.ExtraMembers = extra;
+            }
+        }
+    }
+
+    static Parsed Parse(Type type, ReadOnlySpan<byte> utf8)
     {
         try
         {
-            PopulateStrict(record, utf8);
+            return ParseStrict(type, utf8);
         }
         catch (InvalidOperationException e)
         {
@@ -276,9 +346,9 @@ public static class JsonRecord
         }
     }
 
-    static void PopulateStrict(object record, ReadOnlySpan<byte> utf8)
+    static Parsed ParseStrict(Type type, ReadOnlySpan<byte> utf8)
     {
-        var shape = ShapeOf(record.GetType());
+        var shape = ShapeOf(type);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         if (!reader.Read())
         {
@@ -294,7 +364,7 @@ public static class JsonRecord
         var values = new (int Field, object? Value)[shape.Fields.Length];
         var count = 0;
         Dictionary<string, JsonElement>? extra = null;
-        var keeps = record is IJsonExtra;
+        var keeps = typeof(IJsonExtra).IsAssignableFrom(type);
         Span<char> name = stackalloc char[Math.Max(shape.LongestName, 1)];
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
@@ -322,15 +392,8 @@ public static class JsonRecord
             values[count++] = (index, ReadValue(ref reader, shape, index));
         }
         EnsureEnd(ref reader);
-        // Assign only after every member parsed, so a bad member leaves the record untouched.
-        for (var i = 0; i < count; i++)
-        {
-            shape.Fields[values[i].Field].SetValue(record, values[i].Value);
-        }
-        if (record is IJsonExtra keeper)
-        {
-            keeper.ExtraMembers = extra;
-        }
+        // Assigned only after every member parsed, so a bad member leaves the record untouched.
+        return new Parsed(shape, values, count, extra);
     }
 
     /// <summary>Unescapes every escaped string and name of the value at the reader (a copy): a lone surrogate throws.</summary>

@@ -56,22 +56,45 @@ public partial class MyData
     /// </summary>
     public static MyData Init(string json)
     {
-        MyData fresh;
+        using var text = new PooledBuffer(json.Length);
         try
         {
-            fresh = Parse(json, HasInstance ? Instance : null);
+            JsonRecord.WriteUtf8(text, json);
         }
-        catch (Exception e)
+        catch (JsonException e)
         {
-            // Any failure to read the text, of whatever kind, refuses it before anything is taken over.
             throw new SaveTextRefusedException(e);
         }
-        var data = EnsureInstance();
-        // A failure from here on leaves the state half taken over; the save file then refuses to save it.
-        data.TakeOver(fresh);
-        data.InitIfNecessary();
-        showTime = data.GetGameTime();
-        return data;
+        return Init(text.WrittenSpan);
+    }
+
+    /// <summary><see cref="Init(string)"/> of a text given as UTF-8.</summary>
+    public static MyData Init(ReadOnlySpan<byte> json)
+    {
+        try
+        {
+            MyData fresh;
+            try
+            {
+                fresh = Parse(json, HasInstance ? Instance : null);
+            }
+            catch (Exception e)
+            {
+                // Any failure to read the text, of whatever kind, refuses it before anything is taken over.
+                throw new SaveTextRefusedException(e);
+            }
+            var data = EnsureInstance();
+            // A failure from here on leaves the state half taken over; the save file then refuses to save it.
+            data.TakeOver(fresh);
+            // The records are rebuilt from the values their texts' checks read.
+            data.InitIfNecessary();
+            showTime = data.GetGameTime();
+            return data;
+        }
+        finally
+        {
+            JsonRecord.ForgetChecked();
+        }
     }
 
     /// <summary>
@@ -80,10 +103,27 @@ public partial class MyData
     /// </summary>
     internal static MyData Parse(string json, MyData? current = null)
     {
-        if (string.IsNullOrEmpty(json))
+        using var text = new PooledBuffer(json.Length);
+        JsonRecord.WriteUtf8(text, json);
+        try
+        {
+            return Parse(text.WrittenSpan, current);
+        }
+        finally
+        {
+            // Nothing takes these values over: the records are not rebuilt from this text.
+            JsonRecord.ForgetChecked();
+        }
+    }
+
+    /// <summary><see cref="Parse(string, MyData?)"/> of a text given as UTF-8.</summary>
+    internal static MyData Parse(ReadOnlySpan<byte> json, MyData? current = null)
+    {
+        if (json.IsEmpty)
         {
             throw new JsonException("empty save text");
         }
+        JsonRecord.ForgetChecked();
         var fresh = new MyData();
         if (current is not null)
         {

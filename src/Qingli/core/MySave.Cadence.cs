@@ -106,6 +106,7 @@ public sealed partial class MySave
         LastFailure = null;
         failureTipTime = null;
         loadedBytes = null;
+        preRead = null;
         textBufferSize = first_text_buffer;
     }
 }

@@ -124,6 +124,8 @@ public sealed partial class MySave
         }
         try
         {
+            // Bytes read ahead are no longer the file once a save may replace it.
+            preRead = null;
             curSaveCount++;
             if (auto && curSaveCount % backup_every == 0 && Instance.HasText)
             {
@@ -191,9 +193,13 @@ public sealed partial class MySave
     /// backup as fallback. Any failure is thrown (<see cref="MySaveException"/> for a file that does not
     /// read, the root state's own exception for a text it refuses).
     /// </summary>
-    public static void Load(bool download) => Load(download, json => MyData.Init(json));
+    public static void Load(bool download) => LoadText(download, text => MyData.Init(text.Span));
 
-    internal static void Load(bool download, Action<string> init)
+    internal static void Load(bool download, Action<string> init) =>
+        LoadText(download, text => init(StrictUtf8.GetString(text.Span)));
+
+    /// <summary>The load, the text handed over as UTF-8 (valid until the call returns).</summary>
+    static void LoadText(bool download, Action<ReadOnlyMemory<byte>> init)
     {
         Lock();
         try
@@ -214,30 +220,32 @@ public sealed partial class MySave
         }
     }
 
-    static void LoadDownload(Action<string> init)
+    static void LoadDownload(Action<ReadOnlyMemory<byte>> init)
     {
         // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved; the record in
         // use keeps its version, a refused newer one included.
-        var read = ReadFileKeepingVersion(GetTempDownloadPath());
+        using var text = new PooledBuffer();
+        var read = ReadFileKeepingVersion(GetTempDownloadPath(), text);
         if (read.Failure is not null)
         {
             throw new MySaveException(read.Failure);
         }
         // A text refused before the take-over keeps the player's record in use, so the next backup holds the
         // player's save; any other failure may have half overwritten the root state.
-        TakeOver(read, init);
+        TakeOver(read, text, init);
     }
 
-    static void LoadMainOrBackup(Action<string> init)
+    static void LoadMainOrBackup(Action<ReadOnlyMemory<byte>> init)
     {
         LoadedFromBackup = null;
         loadedBytes = null;
-        var main = ReadFile(GetSavePath());
+        using var mainText = new PooledBuffer();
+        var main = ReadMain(mainText);
         if (main.Failure is null)
         {
             try
             {
-                TakeOver(main, init);
+                TakeOver(main, mainText, init);
                 loadedBytes = main.Bytes;
                 return;
             }
@@ -257,12 +265,13 @@ public sealed partial class MySave
         var backupPath = GetBackupPath();
         if (RegularFileExists(backupPath))
         {
-            var backup = ReadFile(backupPath);
+            using var backupText = new PooledBuffer();
+            var backup = ReadFile(backupPath, backupText);
             if (backup.Failure is null)
             {
                 try
                 {
-                    TakeOver(backup, init);
+                    TakeOver(backup, backupText, init);
                     if (main.Kind == ReadKind.Damaged)
                     {
                         KeepDamagedMain();
@@ -283,14 +292,53 @@ public sealed partial class MySave
         throw new MySaveException(failure);
     }
 
+    /// <summary>The main file's bytes read ahead of the load, with the path they were read from; taken by the next load.</summary>
+    static Tuple<string, byte[]>? preRead;
+
+    /// <summary>
+    /// Reads the main file of a locked data folder ahead of the start-up's load (any thread, before the platform is
+    /// set up), so the load takes these bytes instead of reading the file again; the record's decoding, scrambling and
+    /// digest run once on them meanwhile. A file that fails to read is left to the load, which reads and reports it
+    /// (false).
+    /// </summary>
+    public static bool ReadAhead(string dataFolder)
+    {
+        var path = Path.GetFullPath(dataFolder.TrimEnd('/', '\\') + FILE_NAME);
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(path, max_file_bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FileRefusedException)
+        {
+            return false;
+        }
+        Volatile.Write(ref preRead, Tuple.Create(path, bytes));
+        if (SaveRecordReader.TryRead(bytes, out var record) && record.HoldsFileOnly)
+        {
+            using var text = new PooledBuffer();
+            record.Unscramble(text);
+            Md5Hex(text.WrittenSpan);
+        }
+        return true;
+    }
+
+    /// <summary>The main file: the bytes read ahead when they are of this path, else read now.</summary>
+    static ReadResult ReadMain(PooledBuffer text)
+    {
+        var path = GetSavePath();
+        var ahead = Interlocked.Exchange(ref preRead, null);
+        return ReadFile(path, text, ahead is not null && ahead.Item1 == Path.GetFullPath(path) ? ahead.Item2 : null);
+    }
+
     /// <summary>Hands a record's text to the root state. A text refused before the take-over is thrown as it is.</summary>
-    static void TakeOver(ReadResult read, Action<string> init)
+    static void TakeOver(ReadResult read, PooledBuffer text, Action<ReadOnlyMemory<byte>> init)
     {
         var previous = Instance;
         Instance = read.Record!;
         try
         {
-            init(read.Record!.dataA!);
+            init(text.WrittenMemory);
         }
         catch (SaveTextRefusedException)
         {
@@ -356,7 +404,13 @@ public sealed partial class MySave
     /// another process, no permission) is tried again a few times before it fails as unreadable. A file of a
     /// newer version sets the record in use's version to it, for the error report.
     /// </summary>
-    internal static ReadResult ReadFile(string path)
+    internal static ReadResult ReadFile(string path) => ReadFile(path, null);
+
+    /// <summary>
+    /// <see cref="ReadFile(string)"/>, with the plain text of a file that reads written into <paramref name="text"/> as
+    /// UTF-8 instead of into the record (a file laid out as this system writes it is then checked in place).
+    /// </summary>
+    static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null)
     {
         byte[] bytes;
         var attempt = 0;
@@ -364,7 +418,7 @@ public sealed partial class MySave
         {
             try
             {
-                bytes = RegularFile.ReadAllBytes(path, max_file_bytes);
+                bytes = preRead ?? RegularFile.ReadAllBytes(path, max_file_bytes);
                 break;
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -392,7 +446,7 @@ public sealed partial class MySave
                 return new(null, read_file_fail + ": " + Path.GetFileName(path) + ": " + e.Message, ReadKind.Unreadable, null);
             }
         }
-        var (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow);
+        var (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow, text);
         if (failure == check_version_fail)
         {
             Instance.version = record!.version;
@@ -406,7 +460,13 @@ public sealed partial class MySave
     }
 
     /// <summary>Decodes and checks a save record's bytes; on a failed check the record is given too.</summary>
-    internal static (MySave? Record, string? Failure) ReadBytes(byte[] bytes, DateTime utcNow)
+    internal static (MySave? Record, string? Failure) ReadBytes(byte[] bytes, DateTime utcNow) => ReadBytes(bytes, utcNow, null);
+
+    /// <summary>
+    /// <see cref="ReadBytes(byte[], DateTime)"/>, with the plain text of a record that passes written into
+    /// <paramref name="text"/> as UTF-8 (when given) instead of into the record.
+    /// </summary>
+    internal static (MySave? Record, string? Failure) ReadBytes(byte[] bytes, DateTime utcNow, PooledBuffer? text)
     {
         if (bytes.Length > max_file_bytes)
         {
@@ -416,7 +476,21 @@ public sealed partial class MySave
         {
             return (null, check_format_fail);
         }
-        return (record, record.ApplyReadSteps(utcNow));
+        if (text is null)
+        {
+            return (record, record.ApplyReadSteps(utcNow));
+        }
+        if (record.HoldsFileOnly)
+        {
+            return (record, record.CheckInPlace(utcNow, text));
+        }
+        var failure = record.ApplyReadSteps(utcNow);
+        if (failure is null)
+        {
+            // A text that passed its digest is valid UTF-16.
+            WriteText(text, record.dataA!);
+        }
+        return (record, failure);
     }
 
     /// <summary>
@@ -505,10 +579,10 @@ public sealed partial class MySave
     }
 
     // A check of a file that must not touch the record in use.
-    static ReadResult ReadFileKeepingVersion(string path)
+    static ReadResult ReadFileKeepingVersion(string path, PooledBuffer? text = null)
     {
         var version = Instance.version;
-        var result = ReadFile(path);
+        var result = ReadFile(path, text);
         Instance.version = version;
         return result;
     }

@@ -47,11 +47,35 @@ public sealed partial class MySave
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    // The file bytes of a record made by Encode, in a buffer reused by the next Encode; dataA is null then, and the
-    // text is in the file (scrambled) only. fileLength 0: the record has no such bytes.
+    // The file bytes of a record made by Encode, in a buffer reused by the next Encode, or of a record read in place;
+    // dataA is null then, and the text is in the file (scrambled) only. fileLength 0: the record has no such bytes.
     byte[]? file;
     int fileLength;
     int fileTextBytes;
+
+    // False while `file` is the bytes a read gave (shared with the caller): the next Encode lays its own out.
+    bool ownsFile = true;
+
+    // Whether the file bytes are those Encode would make of the record (a file read may lack the hash, say).
+    bool fileAsWritten = true;
+
+    /// <summary>
+    /// A record read in place from file bytes laid out as this system writes them: the text stays scrambled in the
+    /// bytes, which the record keeps (and never writes into), until the read steps give it out.
+    /// </summary>
+    internal static MySave Read(byte[] bytes, int textBytes, string dataB, int dataC, string? deviceId, int version) => new()
+    {
+        file = bytes,
+        fileLength = bytes.Length,
+        fileTextBytes = textBytes,
+        ownsFile = false,
+        fileAsWritten = dataC == TextHash(dataB),
+        dataB = dataB,
+        dataC = dataC,
+        deviceId = deviceId,
+        version = version,
+        plainText = false,
+    };
 
     /// <summary>Puts the plain JSON text into the record.</summary>
     internal void SetPlainText(string json)
@@ -68,7 +92,7 @@ public sealed partial class MySave
     internal bool HasText => fileLength > 0 ? fileTextBytes > 0 : !string.IsNullOrEmpty(dataA);
 
     /// <summary>The file bytes of the last <see cref="Encode"/>, while the record has not changed since; else empty.</summary>
-    internal ReadOnlySpan<byte> EncodedFile => file.AsSpan(0, fileLength);
+    internal ReadOnlySpan<byte> EncodedFile => fileAsWritten ? file.AsSpan(0, fileLength) : default;
 
     /// <summary>
     /// The write steps and the record's encoding in one: digest and hash of the plain text given as UTF-8, device id
@@ -152,6 +176,11 @@ public sealed partial class MySave
     int Lay(ReadOnlySpan<byte> plain, string? device, int length)
     {
         fileLength = 0;
+        if (!ownsFile)
+        {
+            file = null;
+            ownsFile = true;
+        }
         return SaveRecordWriter.Layout(plain, device, current_version, length, ref file);
     }
 
@@ -161,6 +190,7 @@ public sealed partial class MySave
         SaveRecordWriter.WriteDigest(file, digestAt, md5, hash);
         fileLength = length;
         fileTextBytes = textBytes;
+        fileAsWritten = true;
         deviceId = device;
         version = current_version;
         dataB = md5;
@@ -217,6 +247,50 @@ public sealed partial class MySave
     /// </summary>
     internal string? ApplyReadSteps(DateTime utcNow)
     {
+        if (fileLength > 0 && dataA is null)
+        {
+            using var plain = new PooledBuffer(fileTextBytes);
+            var failure = CheckInPlace(utcNow, plain);
+            if (failure is null)
+            {
+                dataA = StrictUtf8.GetString(plain.WrittenSpan);
+                plainText = true;
+                fileLength = 0;
+            }
+            return failure;
+        }
+        return CheckHeader(utcNow) ?? CheckText();
+    }
+
+    /// <summary>
+    /// The read steps of a record read in place: the same checks as <see cref="ApplyReadSteps"/>, the plain text
+    /// written into <paramref name="plain"/> as UTF-8, and the record left holding its file bytes. Returns null when
+    /// it passes, else the failure's message (the failure is logged).
+    /// </summary>
+    internal string? CheckInPlace(DateTime utcNow, PooledBuffer plain)
+    {
+        if (CheckHeader(utcNow) is { } failure)
+        {
+            return failure;
+        }
+        Unscramble(plain);
+        return CheckDigest(Md5Hex(plain.WrittenSpan));
+    }
+
+    /// <summary>Writes the plain text of a record that holds its text in its file bytes into the buffer, as UTF-8.</summary>
+    internal void Unscramble(PooledBuffer plain)
+    {
+        var text = file.AsSpan(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes);
+        ScrambleUtf8(text, plain.GetSpan(text.Length));
+        plain.Advance(text.Length);
+    }
+
+    /// <summary>True when the record holds its text in its file bytes only (a read in place, or an encode).</summary>
+    internal bool HoldsFileOnly => fileLength > 0 && dataA is null;
+
+    // The checks before the text: the clock, the version, a text and a digest at all.
+    string? CheckHeader(DateTime utcNow)
+    {
         if (utcNow < CloudData.legal_time)
         {
             var second = (long)Math.Floor((utcNow - CloudData.legal_time).TotalSeconds);
@@ -228,12 +302,18 @@ public sealed partial class MySave
             PlatformServices.Log.Error("version fail, version: " + Inv(version) + " current_version:" + Inv(current_version));
             return check_version_fail;
         }
-        if (dataA is null || dataB is null)
+        if ((dataA is null && fileLength == 0) || dataB is null)
         {
             PlatformServices.Log.Error("OnDeserializedMethod fail, fileMd5: null dataB:" + dataB);
             return check_data_fail;
         }
-        var plain = version > plain_version ? Scramble(dataA) : dataA;
+        return null;
+    }
+
+    // The digest and hash of the text in dataA; the plain text is left in dataA.
+    string? CheckText()
+    {
+        var plain = version > plain_version ? Scramble(dataA!) : dataA!;
         string md5;
         try
         {
@@ -243,6 +323,18 @@ public sealed partial class MySave
         {
             md5 = "";
         }
+        if (CheckDigest(md5) is { } failure)
+        {
+            return failure;
+        }
+        dataA = plain;
+        plainText = true;
+        return null;
+    }
+
+    // The text's digest against dataB, and dataB's hash against dataC where the file carries one.
+    string? CheckDigest(string md5)
+    {
         if (md5 != dataB)
         {
             PlatformServices.Log.Error("OnDeserializedMethod fail, fileMd5: " + md5 + " dataB:" + dataB);
@@ -257,8 +349,6 @@ public sealed partial class MySave
                 return check_encode_fail;
             }
         }
-        dataA = plain;
-        plainText = true;
         return null;
     }
 

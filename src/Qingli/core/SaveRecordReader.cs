@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
+using System.Text.Unicode;
 
 namespace Qingli.Core;
 
@@ -13,10 +15,15 @@ internal static class SaveRecordReader
 
     /// <summary>
     /// Decodes the bytes into a fresh record (before the read steps). Returns false for anything else than
-    /// the expected shape; a malformed stream never throws.
+    /// the expected shape; a malformed stream never throws. A file laid out as this system writes it is read in
+    /// place (its text stays in the bytes, which the record keeps); any other goes through the general decoder.
     /// </summary>
     public static bool TryRead(byte[] bytes, out MySave record)
     {
+        if (TryReadOwnLayout(bytes, out record))
+        {
+            return true;
+        }
         record = null!;
         SerializationRecord root;
         using var stream = new MemoryStream(bytes, writable: false);
@@ -60,6 +67,90 @@ internal static class SaveRecordReader
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// The bytes <see cref="SaveRecordWriter"/> writes and nothing else: its prefix, a scrambled text, a digest of 32
+    /// bytes, the hash, a device id or null, a version above the plain-text versions and the message end, each length
+    /// in its shortest form and every string valid UTF-8. Such a file is one the general decoder reads the same way.
+    /// </summary>
+    static bool TryReadOwnLayout(byte[] bytes, out MySave record)
+    {
+        record = null!;
+        var span = bytes.AsSpan();
+        var prefix = SaveRecordWriter.Prefix;
+        if (!span.StartsWith(prefix))
+        {
+            return false;
+        }
+        var at = prefix.Length;
+        if (!TryStringAt(span, ref at, 3, out var textAt, out var textBytes) ||
+            !TryStringAt(span, ref at, 4, out var digestAt, out var digestBytes) || digestBytes != SaveRecordWriter.DigestChars ||
+            at + 4 > span.Length)
+        {
+            return false;
+        }
+        var dataC = BinaryPrimitives.ReadInt32LittleEndian(span[at..]);
+        at += 4;
+        string? deviceId = null;
+        if (at < span.Length && span[at] == SaveRecordWriter.ObjectNull)
+        {
+            at++;
+        }
+        else if (TryStringAt(span, ref at, 5, out var deviceAt, out var deviceBytes))
+        {
+            deviceId = System.Text.Encoding.UTF8.GetString(span.Slice(deviceAt, deviceBytes));
+        }
+        else
+        {
+            return false;
+        }
+        if (at + 5 != span.Length || span[at + 4] != SaveRecordWriter.MessageEnd)
+        {
+            return false;
+        }
+        var version = BinaryPrimitives.ReadInt32LittleEndian(span[at..]);
+        if (version <= MySave.plain_version || !Utf8.IsValid(span.Slice(textAt, textBytes)) || !Utf8.IsValid(span.Slice(digestAt, digestBytes)))
+        {
+            return false;
+        }
+        record = MySave.Read(bytes, textBytes, System.Text.Encoding.UTF8.GetString(span.Slice(digestAt, digestBytes)), dataC, deviceId, version);
+        return true;
+    }
+
+    // A string record of the given object id at `at`: its bytes' place; `at` moves past it.
+    static bool TryStringAt(ReadOnlySpan<byte> span, ref int at, int objectId, out int start, out int length)
+    {
+        start = 0;
+        length = 0;
+        if (at + 5 >= span.Length || span[at] != SaveRecordWriter.BinaryObjectString ||
+            BinaryPrimitives.ReadInt32LittleEndian(span[(at + 1)..]) != objectId)
+        {
+            return false;
+        }
+        var p = at + 5;
+        ulong value = 0;
+        for (var shift = 0; ; shift += 7)
+        {
+            if (p >= span.Length || shift > 28)
+            {
+                return false;
+            }
+            var b = span[p++];
+            value |= (ulong)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0)
+            {
+                break;
+            }
+        }
+        if (value > (ulong)(span.Length - p) || p - at - 5 != SaveRecordWriter.LengthPrefixSize((int)value))
+        {
+            return false;
+        }
+        start = p;
+        length = (int)value;
+        at = p + length;
+        return true;
     }
 
     static bool HasExactlyTheMembers(ClassRecord cls)

@@ -20,9 +20,9 @@ internal static class SaveRecordWriter
 
     const byte SerializedStreamHeader = 0;
     const byte ClassWithMembersAndTypes = 5;
-    const byte BinaryObjectString = 6;
-    const byte ObjectNull = 10;
-    const byte MessageEnd = 11;
+    internal const byte BinaryObjectString = 6;
+    internal const byte ObjectNull = 10;
+    internal const byte MessageEnd = 11;
     const byte BinaryLibrary = 12;
 
     const byte BinaryTypePrimitive = 0;
@@ -84,7 +84,7 @@ internal static class SaveRecordWriter
     }
 
     /// <summary>The bytes of every record before the first member value: header, library, class and member types.</summary>
-    static readonly byte[] Prefix = WritePrefix();
+    internal static readonly byte[] Prefix = WritePrefix();
 
     static byte[] WritePrefix()
     {
@@ -180,7 +180,7 @@ internal static class SaveRecordWriter
         return at;
     }
 
-    static int LengthPrefixSize(int byteCount)
+    internal static int LengthPrefixSize(int byteCount)
     {
         var size = 1;
         for (var length = (uint)byteCount; length >= 0x80; length >>= 7)

@@ -153,3 +153,38 @@ public class JsonRecordLongTextTests
         Assert.Contains("\"text\":null", JsonRecord.Write(holder));
     }
 }
+
+public class JsonRecordCheckTests
+{
+    class Sample
+    {
+        public int b = 2;
+        public int[] arr = [1, 2];
+    }
+
+    [Fact]
+    public void ACheckedTextIsTakenByOneRecordAndReadAgainForTheNext()
+    {
+        var text = "{\"b\":7,\"arr\":[4,5]}";
+        JsonRecord.Check(typeof(Sample), text);
+        var first = new Sample();
+        var second = new Sample();
+
+        JsonRecord.Populate(first, text);
+        JsonRecord.Populate(second, text);
+        first.arr[0] = 9;
+
+        Assert.Equal([7, 9, 5], [first.b, .. first.arr]);
+        Assert.Equal([7, 4, 5], [second.b, .. second.arr]);
+        JsonRecord.ForgetChecked();
+    }
+
+    [Fact]
+    public void ACheckRefusesAsThePopulateWould()
+    {
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => JsonRecord.Check(typeof(Sample), "{\"arr\":[1,\"x\"]}"));
+        var s = new Sample();
+        JsonRecord.Populate(s, "{\"b\":3}");
+        Assert.Equal(3, s.b);
+    }
+}

@@ -71,7 +71,7 @@ public sealed partial class LData : Singleton<LData>
     /// <summary>The arrays four texts would leave in the records, read on top of their current values.</summary>
     readonly record struct Staged(int[]?[]? Meta, int[]?[]? Warrior, int[]?[]? Taoist, int[]?[]? Mage);
 
-    static int[]?[]? Stage(LegendRecord current, string? text, string name)
+    static int[]?[]? Stage(LegendRecord current, string? text, string name, bool keep)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -79,7 +79,7 @@ public sealed partial class LData : Singleton<LData>
         }
         try
         {
-            return current.ReadArrays(text);
+            return current.ReadArrays(text, keep);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
@@ -88,15 +88,18 @@ public sealed partial class LData : Singleton<LData>
     }
 
     /// <summary>Reads the four texts without taking them over; throws <see cref="JsonException"/> when one is refused.</summary>
-    static Staged StageTexts(string? meta, string? warriorText, string? taoistText, string? mageText) => new(
-        Stage(legend ?? new LMetaData(), meta, nameof(MyData.legend)),
-        Stage(warrior ?? new LWarriorHero(), warriorText, nameof(MyData.lWarrior)),
-        Stage(taoist ?? new LTaoistHero(), taoistText, nameof(MyData.lTaoist)),
-        Stage(mage ?? new LMageHero(), mageText, nameof(MyData.lMage)));
+    static Staged StageTexts(string? meta, string? warriorText, string? taoistText, string? mageText, bool keep = false) => new(
+        Stage(legend ?? new LMetaData(), meta, nameof(MyData.legend), keep),
+        Stage(warrior ?? new LWarriorHero(), warriorText, nameof(MyData.lWarrior), keep),
+        Stage(taoist ?? new LTaoistHero(), taoistText, nameof(MyData.lTaoist), keep),
+        Stage(mage ?? new LMageHero(), mageText, nameof(MyData.lMage), keep));
 
-    /// <summary>The check of a save's legend texts before the root state takes the save over.</summary>
+    /// <summary>
+    /// The check of a save's legend texts before the root state takes the save over; what they hold is kept for the
+    /// load of the same texts (<see cref="JsonRecord.TakeChecked"/>).
+    /// </summary>
     public static void CheckTexts(string? meta, string? warriorText, string? taoistText, string? mageText) =>
-        StageTexts(meta, warriorText, taoistText, mageText);
+        StageTexts(meta, warriorText, taoistText, mageText, keep: true);
 
     /// <summary>
     /// The load: the four records from the root state's texts (a key a text lacks keeps its value; an empty text

@@ -22,14 +22,28 @@ public abstract class LegendRecord
     protected abstract void SetArray(int i, int[]? value);
 
     /// <summary>The record's arrays as its text would leave them: current values overwritten by the text's keys.</summary>
-    internal int[]?[] ReadArrays(string text)
+    /// <param name="keep">Keeps what the text holds for the next read of this very text into a record of this class.</param>
+    internal int[]?[] ReadArrays(string text, bool keep = false)
     {
-        var keys = Keys;
-        var arrays = new int[]?[keys.Length];
-        for (var i = 0; i < keys.Length; i++)
+        var held = JsonRecord.TakeChecked(GetType(), text) as TextArrays ?? ReadText(Keys, text);
+        if (keep)
         {
-            arrays[i] = GetArray(i);
+            JsonRecord.KeepChecked(GetType(), text, held);
         }
+        var arrays = new int[]?[held.Arrays.Length];
+        for (var i = 0; i < arrays.Length; i++)
+        {
+            arrays[i] = held.Present[i] ? held.Arrays[i] : GetArray(i);
+        }
+        return arrays;
+    }
+
+    /// <summary>The arrays a text holds, by key, and which keys it holds.</summary>
+    sealed record TextArrays(int[]?[] Arrays, bool[] Present);
+
+    static TextArrays ReadText(string[] keys, string text)
+    {
+        var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
         using var document = JsonDocument.Parse(text);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
@@ -40,10 +54,11 @@ public abstract class LegendRecord
             var i = Array.IndexOf(keys, member.Name);
             if (i >= 0)
             {
-                arrays[i] = ReadIntArray(member.Name, member.Value);
+                held.Arrays[i] = ReadIntArray(member.Name, member.Value);
+                held.Present[i] = true;
             }
         }
-        return arrays;
+        return held;
     }
 
     static int[]? ReadIntArray(string name, JsonElement value)

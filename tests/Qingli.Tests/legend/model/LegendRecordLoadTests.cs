@@ -39,6 +39,24 @@ public sealed class LegendRecordLoadTests : IDisposable
         Assert.Equal(LHero.total_map_count, warrior.practice.Length);
     }
 
+    [Fact]
+    public void ACheckedTextIsReadOverTheRecordAsItIsAtTheRebuildAndOnlyOnceFromTheCheck()
+    {
+        const string text = "{\"resource\":[500,7]}";
+        var warrior = LData.Warrior();
+        LData.CheckTexts(null, text, null, null);
+        int[] equip = [9, 9, 9, 9, 9, 9, 9, 9, 9];
+        warrior.equip = equip;
+
+        var rebuilt = warrior.ReadArrays(text);
+        var again = warrior.ReadArrays(text);
+
+        Assert.Contains(rebuilt, a => ReferenceEquals(a, equip));
+        var resource = Assert.Single(rebuilt, a => a is [500, 7]);
+        Assert.Single(again, a => a is [500, 7] && !ReferenceEquals(a, resource));
+        JsonRecord.ForgetChecked();
+    }
+
     [Theory]
     // legend time, practice ticks on map 1: first-kill seconds of maps 0 and 1 after loading a version-501 save
     [InlineData(13_968_000, 1_000, 139_675_000)]
