@@ -1,19 +1,22 @@
 #!/usr/bin/env python3
-"""Idle CPU and cold start of game builds against a bare Raylib-cs window, measured side by side.
+"""Idle CPU, resident memory and cold start of game builds against a bare Raylib-cs window, measured side by side.
 
 Usage: bench/idle-and-start.py [--seconds 30] [--rounds 3] [--starts 9] LABEL=PATH [LABEL=PATH ...]
 
-PATH is a built desktop host: its Qingli.Desktop.dll or the folder holding it (for example the output of
-`dotnet publish src/Qingli.Desktop -c Release -o /tmp/after`). The bare window (bench/Qingli.BareWindow, built here
-in Release) uses the same Raylib-cs package, the font of the first build, the same window size and frame pacing, and
-redraws one line a second.
+PATH is a built desktop host: the folder the README's publish command makes (its Qingli.Desktop executable is run),
+or a Qingli.Desktop.dll (run with dotnet). The bare window (bench/Qingli.BareWindow, built here in Release) uses the
+same Raylib-cs package, the font of the first build, the same window size and frame pacing, and redraws one line a
+second.
 
 Idle: every round starts all builds and the bare window at once, each on its own data folder that holds a save
-(made by a first run of that build), lets them start up, then reads each process's CPU time (all threads, from
-/proc) over --seconds and stops them. Cold start: one-frame runs (`--frames 1`, existing save), wall time from
-spawn to exit, interleaved build by build with the bare window. Ratios are taken within a round and their median
-is printed. Needs a display (DISPLAY, e.g. Xvfb); LIBGL_ALWAYS_SOFTWARE=1 is set when unset.
+(made by a first run of that build), and reads each process's CPU time (all threads, from /proc) from --warm to
+--warm + --seconds after the start (the first half-minute) and over --seconds from --steady on (the steady state),
+then its resident memory, and stops them. Cold start: one-frame runs (`--frames 1`, existing save: the run draws one
+settled frame), wall time from spawn to the line each program writes once its first frame is drawn, interleaved
+build by build with the bare window. Ratios are taken within a round or pair and their median is printed. Needs a
+display (DISPLAY, e.g. Xvfb); LIBGL_ALWAYS_SOFTWARE=1 is set when unset.
 """
+
 import argparse
 import os
 import shutil
@@ -28,12 +31,17 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 TICKS = os.sysconf("SC_CLK_TCK")
 
 
-def host_dll(path):
+def host_command(path):
+    """The command that runs a build: the folder's executable, else the assembly with dotnet."""
+    path = os.path.abspath(path)
     if os.path.isdir(path):
+        executable = os.path.join(path, "Qingli.Desktop")
+        if os.path.isfile(executable) and os.access(executable, os.X_OK):
+            return [executable]
         path = os.path.join(path, "Qingli.Desktop.dll")
     if not os.path.isfile(path):
         sys.exit("no desktop host at " + path)
-    return os.path.abspath(path)
+    return ["dotnet", path] if path.endswith(".dll") else [path]
 
 
 def build_bare():
@@ -49,6 +57,29 @@ def cpu_seconds(pid):
         fields = f.read().rsplit(")", 1)[1].split()
     # utime and stime are fields 14 and 15 of the line; after the command they are at 11 and 12.
     return (int(fields[11]) + int(fields[12])) / TICKS
+
+
+def resident_mib(pid):
+    with open("/proc/%d/status" % pid) as f:
+        for line in f:
+            if line.startswith("VmRSS:"):
+                return int(line.split()[1]) / 1024
+    return 0.0
+
+
+FIRST_FRAME = b"first frame drawn"
+
+
+def first_frame_seconds(command):
+    """Wall time from spawn to the program's line at its first drawn frame; None when it never wrote it."""
+    began = time.monotonic()
+    process = subprocess.Popen(command, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, stdin=subprocess.DEVNULL)
+    seen = None
+    for line in process.stderr:
+        if seen is None and FIRST_FRAME in line:
+            seen = time.monotonic() - began
+    process.wait()
+    return seen
 
 
 def spawn(command):
@@ -68,7 +99,8 @@ def stop(process):
 def main():
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     parser.add_argument("--seconds", type=float, default=30)
-    parser.add_argument("--warm", type=float, default=5, help="seconds of start-up left out of the idle window")
+    parser.add_argument("--warm", type=float, default=5, help="seconds after the start the first idle window begins")
+    parser.add_argument("--steady", type=float, default=45, help="seconds after the start the steady idle window begins")
     parser.add_argument("--rounds", type=int, default=3)
     parser.add_argument("--starts", type=int, default=9)
     parser.add_argument("builds", nargs="+", metavar="LABEL=PATH")
@@ -82,63 +114,96 @@ def main():
         label, _, path = item.partition("=")
         if not path:
             label, path = os.path.basename(os.path.normpath(item)), item
-        builds.append((label, host_dll(path)))
-    font = os.path.join(os.path.dirname(builds[0][1]), "assets", "fonts", "wqy-microhei.ttf")
+        builds.append((label, host_command(path)))
+    home = builds[0][1][-1]
+    font = os.path.join(os.path.dirname(home), "assets", "fonts", "wqy-microhei.ttf")
     bare = ["dotnet", build_bare(), font]
     root = tempfile.mkdtemp(prefix="qingli-idle-")
     folders = {}
-    for label, dll in builds:
+    for label, command in builds:
         folder = os.path.join(root, label)
         os.makedirs(folder)
         # The first run makes the save the measured runs load.
-        subprocess.run(["dotnet", dll, "--data", folder, "--frames", "90"], check=True,
+        subprocess.run(command + ["--data", folder, "--frames", "90"], check=True,
                        stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, stdin=subprocess.DEVNULL)
         folders[label] = folder
 
-    def game(label, dll, *extra):
-        return ["dotnet", dll, "--data", folders[label], *extra]
+    def game(label, command, *extra):
+        return [*command, "--data", folders[label], *extra]
 
-    print("machine: %d cores, load average %s" % (os.cpu_count(), " ".join("%.2f" % v for v in os.getloadavg())))
-    idle = {label: [] for label, _ in builds}
-    idle["bare"] = []
-    for r in range(args.rounds):
-        processes = [(label, spawn(game(label, dll))) for label, dll in builds] + [("bare", spawn(bare))]
-        time.sleep(args.warm)
+    def load():
+        return " ".join("%.2f" % v for v in os.getloadavg())
+
+    print("machine: %d cores, load average %s" % (os.cpu_count(), load()), flush=True)
+    labels = [label for label, _ in builds] + ["bare"]
+    early = {label: [] for label in labels}
+    steady = {label: [] for label in labels}
+    memory = {label: [] for label in labels}
+
+    def cpu_between(processes, began, start, end):
+        time.sleep(max(0.0, began + start - time.monotonic()))
         first = {label: cpu_seconds(p.pid) for label, p in processes}
+        t0 = time.monotonic()
+        time.sleep(max(0.0, began + end - time.monotonic()))
+        elapsed = time.monotonic() - t0
+        return {label: 100 * (cpu_seconds(p.pid) - first[label]) / elapsed for label, p in processes}
+
+    for r in range(args.rounds):
         began = time.monotonic()
-        time.sleep(args.seconds)
-        elapsed = time.monotonic() - began
+        processes = [(label, spawn(game(label, command))) for label, command in builds] + [("bare", spawn(bare))]
+        for label, value in cpu_between(processes, began, args.warm, args.warm + args.seconds).items():
+            early[label].append(value)
+        for label, value in cpu_between(processes, began, args.steady, args.steady + args.seconds).items():
+            steady[label].append(value)
         for label, p in processes:
-            idle[label].append(100 * (cpu_seconds(p.pid) - first[label]) / elapsed)
+            memory[label].append(resident_mib(p.pid))
         for _, p in processes:
             stop(p)
-        print("idle round %d: %s" % (r + 1, ", ".join("%s %.2f %%" % (k, v[-1]) for k, v in idle.items())), flush=True)
+        print("round %d (load %s): %s" % (r + 1, load(), ", ".join(
+            "%s %.2f %% / %.2f %% / %.0f MiB" % (k, early[k][-1], steady[k][-1], memory[k][-1]) for k in labels)), flush=True)
 
-    start = {label: [] for label, _ in builds}
-    start["bare"] = []
+    start = {label: [] for label in labels}
+    failed = {}
     for s in range(args.starts):
-        for label, dll in builds:
-            for name, command in ((label, game(label, dll, "--frames", "1")), ("bare", bare + ["--frames", "1"])):
-                began = time.monotonic()
-                subprocess.run(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, stdin=subprocess.DEVNULL)
-                start[name].append(time.monotonic() - began)
-    print("machine after: load average %s" % " ".join("%.2f" % v for v in os.getloadavg()))
+        for label, command in builds:
+            for name, run in ((label, game(label, command, "--frames", "1")), ("bare", bare + ["--frames", "1"])):
+                # A run that dies before its first frame (the window library can fault while it makes its graphics
+                # context on a loaded display) is counted and run again.
+                for _ in range(3):
+                    seconds = first_frame_seconds(run)
+                    if seconds is not None:
+                        break
+                    failed[name] = failed.get(name, 0) + 1
+                else:
+                    sys.exit("%s drew no frame: %s" % (name, " ".join(run)))
+                start[name].append(seconds)
+    print("machine after: load average %s" % load())
+    for name, count in failed.items():
+        print("%s: %d starts drew no frame and were run again" % (name, count))
 
-    bare_idle = idle["bare"]
+    def ratio(own, base):
+        return statistics.median([g / b for g, b in zip(own, base) if b > 0])
+
     print()
-    print("%-12s %10s %10s %8s %12s %12s %8s" % ("build", "idle CPU", "bare", "ratio", "cold start", "bare", "ratio"))
+    print("%-10s %-28s %10s %10s %8s" % ("build", "measure", "build", "bare", "ratio"))
     n = len(builds)
     for index, (label, _) in enumerate(builds):
-        ratios = [g / b for g, b in zip(idle[label], bare_idle) if b > 0]
         # Cold starts: each build's run is paired with the bare run right after it.
         own = start[label]
         paired = start["bare"][index::n]
-        start_ratios = [g / b for g, b in zip(own, paired)]
-        print("%-12s %9.2f%% %9.2f%% %7.2fx %11.3fs %11.3fs %7.2fx" % (
-            label, statistics.median(idle[label]), statistics.median(bare_idle), statistics.median(ratios),
-            statistics.median(own), statistics.median(paired), statistics.median(start_ratios)))
-    print("(idle: CPU of one core over %.0f s after %.0f s of start-up, medians of %d rounds run side by side; "
-          "cold start: one-frame runs with a save, medians of %d interleaved runs)" % (args.seconds, args.warm, args.rounds, args.starts))
+        rows = [
+            ("start to first drawn frame", "%.3f s", own, paired),
+            ("idle %.0f-%.0f s" % (args.warm, args.warm + args.seconds), "%.2f %%", early[label], early["bare"]),
+            ("idle %.0f-%.0f s" % (args.steady, args.steady + args.seconds), "%.2f %%", steady[label], steady["bare"]),
+            ("resident memory", "%.0f MiB", memory[label], memory["bare"]),
+        ]
+        for measure, form, values, base in rows:
+            if not values:
+                continue
+            print("%-10s %-28s %10s %10s %7.2fx" % (label, measure, form % statistics.median(values),
+                                                    form % statistics.median(base), ratio(values, base)))
+    print("(idle: CPU of one core after the start, medians of %d rounds run side by side, memory at the round's end; "
+          "start: one-frame runs with a save to their first drawn frame, medians of %d interleaved pairs)" % (args.rounds, args.starts))
     shutil.rmtree(root, ignore_errors=True)
 
 

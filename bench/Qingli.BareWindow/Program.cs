@@ -58,6 +58,11 @@ public static class Program
                 var line = "人口：" + (1000 + second).ToString(CultureInfo.InvariantCulture) + "，土地：" + second.ToString(CultureInfo.InvariantCulture) + " 秒";
                 Raylib.DrawTextEx(atlas, line, new Vector2(20, 20), 24, 0, Color.RayWhite);
                 Raylib.EndDrawing();
+                if (frame == 1)
+                {
+                    // The line the start-up measurement waits for, as the game logs it.
+                    Console.Error.WriteLine("first frame drawn");
+                }
             }
             else
             {

@@ -33,6 +33,7 @@ public sealed class DesktopHost
     readonly FramePacer pacer;
     readonly WindowOpening? opening;
     readonly string? glyphs;
+    readonly AtlasRaster? raster;
 
     Renderer? renderer;
     long drawnVersion = -1;
@@ -42,11 +43,13 @@ public sealed class DesktopHost
 
     /// <param name="opening">The window, when it was opened before the start-up finished (else it is opened here).</param>
     /// <param name="glyphs">The font atlas's first codepoints, when they were gathered beforehand.</param>
+    /// <param name="raster">The first font atlas rasterised for them beforehand, or null.</param>
     public DesktopHost(HostOptions options, DesktopDevice device, SceneRuntime runtime, GameDriver driver,
-        WindowOpening? opening = null, string? glyphs = null)
+        WindowOpening? opening = null, string? glyphs = null, AtlasRaster? raster = null)
     {
         this.opening = opening;
         this.glyphs = glyphs;
+        this.raster = raster;
         this.options = options;
         this.device = device;
         this.runtime = runtime;
@@ -56,6 +59,9 @@ public sealed class DesktopHost
 
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
+
+    /// <summary>Frames run since the start-up settled: the frames a --frames run counts.</summary>
+    public int SettledFrames { get; private set; }
 
     /// <summary>Frames drawn so far.</summary>
     public int Drawn { get; private set; }
@@ -93,19 +99,10 @@ public sealed class DesktopHost
         var tapsFrom = PlatformServices.Clock.UtcNow + options.TapAfter;
         var settleBy = PlatformServices.Clock.UtcNow + SettleLimit;
         var settled = false;
-        var settledFrames = 0;
         var screenshotFailed = false;
         while (true)
         {
             pacer.BeginFrame();
-            if (!settled && (driver.Settled || PlatformServices.Clock.UtcNow >= settleBy))
-            {
-                // From here on the frames are drawn and the taps made: before, the screen shows nothing of the game
-                // and a tap would meet the start-up's passing clock error.
-                settled = true;
-                PlatformServices.Log.Info(driver.Settled ? "start-up settled after " + Frame + " frames"
-                    : "start-up not settled after " + SettleLimit.TotalSeconds + " s; going on");
-            }
             if (stopRequested || windowed && Raylib.WindowShouldClose())
             {
                 PlatformServices.Log.Info(stopRequested ? "stop requested, leaving" : "window closed, leaving");
@@ -113,7 +110,8 @@ public sealed class DesktopHost
                 break;
             }
             Frame++;
-            if (settled && windowed && options.Resize is { } resize && settledFrames++ == resize.Frames)
+            // The frame that settled the start-up counts as the first: N frames on, this is frame N + 1.
+            if (settled && windowed && options.Resize is { } resize && SettledFrames == resize.Frames + 1)
             {
                 PlatformServices.Log.Info("resizing the window to " + resize.Width + "x" + resize.Height);
                 Raylib.SetWindowSize(resize.Width, resize.Height);
@@ -142,9 +140,21 @@ public sealed class DesktopHost
             }
             // 2. The game's frame: the scene swap and the input, the main-thread work, the game.
             driver.Frame();
+            if (!settled && (driver.Settled || PlatformServices.Clock.UtcNow >= settleBy))
+            {
+                // From this frame on the frames are drawn and counted, and from the next the taps made: before, the
+                // screen shows nothing of the game and a tap would meet the start-up's passing clock error.
+                settled = true;
+                PlatformServices.Log.Info(driver.Settled ? "start-up settled after " + Frame + " frames"
+                    : "start-up not settled after " + SettleLimit.TotalSeconds + " s; going on");
+            }
+            if (settled)
+            {
+                SettledFrames++;
+            }
 
             // 3. Drawing.
-            var last = Frame >= options.Frames || device.QuitRequested;
+            var last = SettledFrames >= options.Frames || device.QuitRequested;
             var drew = false;
             if (windowed)
             {
@@ -184,7 +194,7 @@ public sealed class DesktopHost
             PlatformServices.Log.Error((options.Taps.Count - tapIndex) + " taps were not made: the run ended first");
             missedTaps += options.Taps.Count - tapIndex;
         }
-        PlatformServices.Log.Info("stopped after " + Frame + " frames, " + Drawn + " drawn");
+        PlatformServices.Log.Info("stopped after " + Frame + " frames (" + SettledFrames + " settled), " + Drawn + " drawn");
         if (screenshotFailed)
         {
             return ExitFailure;
@@ -230,6 +240,10 @@ public sealed class DesktopHost
         else
         {
             Raylib.EndDrawing();
+        }
+        if (Drawn == 1)
+        {
+            PlatformServices.Log.Info(FirstFrameLine);
         }
         if (Drawn % 60 == 0 || screenshot is not null)
         {
@@ -302,6 +316,9 @@ public sealed class DesktopHost
         pixels.AsSpan().CopyTo(new Span<byte>(image.Data, pixels.Length));
         return image;
     }
+
+    /// <summary>Logged once the first frame is shown (the start-up measurement waits for it).</summary>
+    public const string FirstFrameLine = "first frame drawn";
 
     /// <summary>Logged once the window and its graphics context stand.</summary>
     public const string WindowOpenLine = "window open";
@@ -397,7 +414,7 @@ public sealed class DesktopHost
         }
         var presenter = options.Swap ? null : SubBufferPresenter.TryCreate();
         PlatformServices.Log.Info(presenter is null ? "frames shown by swapping buffers" : "frames shown by copying the back buffer");
-        renderer = new Renderer(FontPath, glyphs, presenter);
+        renderer = new Renderer(FontPath, glyphs, presenter, raster);
         device.ClipboardSource = new RaylibClipboard();
         return true;
     }

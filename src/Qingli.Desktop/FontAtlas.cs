@@ -18,6 +18,8 @@ public sealed unsafe class FontAtlas : IDisposable
 
     readonly string path;
     readonly HashSet<int> codepoints = new();
+    // Rasterised ahead (on another thread) for the codepoints and size it holds; used when the first build wants them.
+    AtlasRaster? offered;
     HashSet<int> built = new();
     Font font;
     bool loaded;
@@ -35,6 +37,29 @@ public sealed unsafe class FontAtlas : IDisposable
         }
         Request(Seed);
     }
+
+    /// <summary>The pixel size a new atlas starts at.</summary>
+    public const int StartSize = 24;
+
+    /// <summary>
+    /// The atlas a renderer builds first for the texts (<see cref="GlyphSeed.Codepoints"/>) at <see cref="StartSize"/>,
+    /// rasterised without a graphics context (any thread); the renderer takes it with <see cref="Offer"/>.
+    /// </summary>
+    public static AtlasRaster Rasterise(string path, string texts)
+    {
+        var atlas = new FontAtlas(path, StartSize);
+        atlas.Request(texts);
+        return AtlasRaster.Make(path, StartSize, atlas.Wanted());
+    }
+
+    /// <summary>A raster made ahead; the next build uses it when it holds exactly the codepoints and size wanted then.</summary>
+    public void Offer(AtlasRaster raster)
+    {
+        offered?.Dispose();
+        offered = raster;
+    }
+
+    int[] Wanted() => [.. codepoints.Order()];
 
     /// <summary>Pixel size the glyphs are rasterised at; drawing at other sizes scales them.</summary>
     public int BaseSize { get; private set; }
@@ -100,18 +125,22 @@ public sealed unsafe class FontAtlas : IDisposable
             return false;
         }
         var watch = Stopwatch.StartNew();
-        var array = codepoints.Order().ToArray();
-        var next = Raylib.LoadFontEx(path, BaseSize, array, array.Length);
-        if (!Raylib.IsFontValid(next) || next.GlyphCount == 0)
+        var array = Wanted();
+        var ahead = offered is { } raster && raster.BaseSize == BaseSize && raster.Codepoints.AsSpan().SequenceEqual(array);
+        // The glyphs and the button skin share one texture, so a frame's shapes and texts go out in one draw call.
+        if (!ahead)
         {
+            offered?.Dispose();
+        }
+        using var made = ahead ? offered! : AtlasRaster.Make(path, BaseSize, array);
+        offered = null;
+        var top = made.SkinTop;
+        var next = made.ToFont();
+        if (!Raylib.IsFontValid(next))
+        {
+            Raylib.UnloadFont(next);
             throw new InvalidOperationException("could not load the font " + path);
         }
-        // The glyphs and the button skin share one texture, so a frame's shapes and texts go out in one draw call.
-        var image = Raylib.LoadImageFromTexture(next.Texture);
-        var top = ButtonSkin.Extend(ref image);
-        Raylib.UnloadTexture(next.Texture);
-        next.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(next.Texture, TextureFilter.Bilinear);
         if (loaded)
         {
@@ -125,7 +154,8 @@ public sealed unsafe class FontAtlas : IDisposable
         dirty = false;
         Builds++;
         PlatformServices.Log.Info("font atlas: " + array.Length + " glyphs at " + BaseSize + " px, "
-            + next.Texture.Width + "x" + next.Texture.Height + ", " + watch.ElapsedMilliseconds + " ms");
+            + next.Texture.Width + "x" + next.Texture.Height + ", " + watch.ElapsedMilliseconds + " ms"
+            + (ahead ? " (rasterised ahead)" : ""));
         return true;
     }
 
@@ -190,6 +220,8 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        offered?.Dispose();
+        offered = null;
         if (loaded)
         {
             ButtonSkin.Detach();

@@ -8,19 +8,28 @@ namespace Qingli.Desktop;
 
 /// <summary>
 /// The texts the font atlas is built for once, before the first frame: every text of both scene layouts and every
-/// fixed text of the game (the string literals of its assembly, read from the assembly's metadata). Texts made at run
-/// time from these (numbers, names) then rarely add a codepoint, so the atlas is seldom built again.
+/// fixed text of the game (the string literals of its assembly, read from the assembly's metadata, or from the copy
+/// of it an ahead-of-time compiled build keeps). Texts made at run time from these (numbers, names) then rarely add a
+/// codepoint, so the atlas is seldom built again.
 /// </summary>
 public static class GlyphSeed
 {
+    /// <summary>The game's assembly file: beside the host, or under assets/ in the ahead-of-time compiled publish.</summary>
+    public const string GameAssemblyCopy = "Qingli.dll";
+
     public static IEnumerable<string> Texts()
     {
         foreach (var file in GameScenes.EmbeddedFiles())
         {
             yield return GameScenes.ReadLayout(file);
         }
-        var location = typeof(GameScenes).Assembly.Location;
-        if (string.IsNullOrEmpty(location) || !File.Exists(location))
+        // Beside the host; compiled ahead of time, the publish keeps a copy of it beside the font for this.
+        var location = Path.Combine(AppContext.BaseDirectory, GameAssemblyCopy);
+        if (!File.Exists(location))
+        {
+            location = Path.Combine(AppContext.BaseDirectory, "assets", GameAssemblyCopy);
+        }
+        if (!File.Exists(location))
         {
             yield break;
         }

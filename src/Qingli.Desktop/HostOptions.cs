@@ -9,7 +9,7 @@ public sealed class HostOptions
     public static readonly IReadOnlyList<(string Name, string? Value, string Help)> Flags =
     [
         ("--data", "DIR", "data folder (saves, settings, log); also QINGLI_DATA"),
-        ("--frames", "N", "quit after N frames, saving as closing the window does"),
+        ("--frames", "N", "quit after N frames from the settled start, saving as closing the window does"),
         ("--screenshot", "FILE", "save a PNG of the last frame"),
         ("--whole-frame", "FILE", "with --screenshot: also save the last frame redrawn whole, to compare with it"),
         ("--tap", "NAME", "tap the object NAME after start-up, one per frame, in order (repeatable)"),

@@ -56,7 +56,7 @@ public static class Program
             Qingli.Online.StandIns.StandInWorkers.AnswerOffMainThread = true;
             SceneRuntime.Current = runtime;
             var driver = new GameDriver(runtime, context);
-            code = new DesktopHost(options, device, runtime, driver, window, work.Glyphs).Run();
+            code = new DesktopHost(options, device, runtime, driver, window, work.Glyphs, work.Atlas).Run();
             if (Qingli.Core.MySave.LastFailure is { } failure)
             {
                 // The game was left with progress the last save could not write.

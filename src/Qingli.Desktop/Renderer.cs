@@ -44,11 +44,16 @@ public sealed class Renderer : IDisposable
     /// <param name="fontPath">The font file.</param>
     /// <param name="seed">The codepoints the atlas is first built for (<see cref="GlyphSeed.Codepoints"/>, when none).</param>
     /// <param name="presenter">Shows the back buffer without a swap; null: every frame is copied whole and swapped.</param>
-    public Renderer(string fontPath, string? seed = null, SubBufferPresenter? presenter = null)
+    /// <param name="raster">The first atlas rasterised ahead for the seed (<see cref="FontAtlas.Rasterise"/>), or null.</param>
+    public Renderer(string fontPath, string? seed = null, SubBufferPresenter? presenter = null, AtlasRaster? raster = null)
     {
         this.presenter = presenter;
-        atlas = new FontAtlas(fontPath, 24);
+        atlas = new FontAtlas(fontPath, FontAtlas.StartSize);
         atlas.Request(seed ?? GlyphSeed.Codepoints());
+        if (raster is not null)
+        {
+            atlas.Offer(raster);
+        }
         measurer = new RaylibTextMeasurer(atlas);
         TextMetrics.Measurer = measurer;
     }

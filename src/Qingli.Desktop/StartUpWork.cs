@@ -10,9 +10,9 @@ namespace Qingli.Desktop;
 
 /// <summary>
 /// The start-up work that needs neither the window nor any game state, after the data folder is locked: the platform
-/// services (log, device, settings), the stand-ins' leftovers and files, the first scene's tree, the atlas's codepoints,
-/// and a first use of the decoders the launch reads the save and the stand-ins' files with. A windowed run does it on
-/// two worker threads while the main thread opens the window (which holds that thread for most of a cold start); a
+/// services (log, device, settings), the stand-ins' leftovers and files, the first scene's tree, the atlas's codepoints
+/// and its first raster, and a first use of the decoders the launch reads the save and the stand-ins' files with. A
+/// windowed run does it on three worker threads while the main thread opens the window (which holds that thread for most of a cold start); a
 /// headless run does the platform part at once, in place, and leaves the rest to the launch as before.
 /// <see cref="Join"/> comes before anything is logged on the main thread and before the game launches; a failure of
 /// the platform part is thrown there, as the start-up would have thrown it.
@@ -27,6 +27,7 @@ public sealed class StartUpWork
     ExceptionDispatchInfo? failure;
     SceneRuntime? runtime;
     string? glyphs;
+    AtlasRaster? atlas;
     CloudStoreStandIn? cloudStore;
     GameStoreStandIn? gameStore;
 
@@ -39,7 +40,8 @@ public sealed class StartUpWork
             StartPlatform();
             return;
         }
-        // Two workers: the platform and the stand-ins over its folder; what needs neither.
+        // Three workers: the platform and the stand-ins over its folder; the font atlas's texts and its first raster;
+        // the rest of what needs neither.
         workers =
         [
             Run("start-up", () =>
@@ -49,6 +51,7 @@ public sealed class StartUpWork
                     MakeStandIns();
                 }
             }),
+            Run("start-up atlas", PrepareAtlas),
             Run("start-up preparation", Prepare),
         ];
     }
@@ -86,6 +89,9 @@ public sealed class StartUpWork
 
     /// <summary>The atlas's first codepoints when the work gathered them, else null; after <see cref="Join"/>.</summary>
     public string? Glyphs => glyphs;
+
+    /// <summary>The first atlas rasterised for <see cref="Glyphs"/> when the work made it, else null; after <see cref="Join"/>.</summary>
+    public AtlasRaster? Atlas => atlas;
 
     bool StartPlatform()
     {
@@ -126,7 +132,6 @@ public sealed class StartUpWork
             built.LoadSceneNow(GameScenes.CityScene);
             runtime = built;
         });
-        Try(() => glyphs = GlyphSeed.Codepoints());
         Try(() => StandInFiles.Warm());
         // The root state's shape is the first and largest the load builds.
         Try(() => JsonRecord.PrepareShape(typeof(MyData)));
@@ -139,6 +144,16 @@ public sealed class StartUpWork
                 MD5.HashData([]);
             }
         });
+    }
+
+    /// <summary>The atlas's codepoints, then its first raster (no graphics context needed); each optional as above.</summary>
+    void PrepareAtlas()
+    {
+        Try(() => glyphs = GlyphSeed.Codepoints());
+        if (glyphs is not null)
+        {
+            Try(() => atlas = FontAtlas.Rasterise(DesktopHost.FontPath, glyphs));
+        }
     }
 
     static void Try(Action step)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -11,7 +12,8 @@ namespace Qingli.Core;
 /// reading overwrites the existing object member by member: a missing member keeps its value,
 /// unknown members are ignored, or kept by a record that implements <see cref="IJsonExtra"/>.
 /// The fields of the saved kinds (32- and 64-bit integers, doubles, flags, texts, integer arrays) are written and
-/// read with the JSON writer and reader directly; a field of any other type goes through the serializer.
+/// read with the JSON writer and reader directly; a field of any other type goes through the serializer's
+/// reflection, which the ahead-of-time compiled build lacks (no saved record has such a field).
 /// </summary>
 public static class JsonRecord
 {
@@ -53,6 +55,9 @@ public static class JsonRecord
         /// <summary>Per text field: the long text last written and, once it was written unchanged again, its JSON value.</summary>
         public readonly KeptText?[] Kept;
 
+        // The ahead-of-time compiled build keeps the game's assembly whole (Qingli.Desktop.csproj), fields included.
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "the records' assembly is kept whole")]
+        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the records' assembly is kept whole")]
         public Shape(Type type)
         {
             var list = new List<FieldInfo>();
@@ -61,7 +66,12 @@ public static class JsonRecord
             {
                 var own = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
                     .Where(f => f.GetCustomAttribute<JsonIgnoreAttribute>() is null)
-                    .OrderBy(f => f.MetadataToken);
+                    .ToArray();
+                if (own.Length > 0 && own[0].HasMetadataToken())
+                {
+                    // Where there are no tokens (ahead-of-time compiled), reflection lists the fields as declared.
+                    own = [.. own.OrderBy(f => f.MetadataToken)];
+                }
                 list.InsertRange(0, own);
             }
             Fields = [.. list];
@@ -173,7 +183,7 @@ public static class JsonRecord
                     writer.WriteNullValue();
                     break;
                 default:
-                    JsonSerializer.Serialize(writer, value, field.FieldType, Options);
+                    JsonSerializer.Serialize(writer, value, Options.GetTypeInfo(field.FieldType));
                     break;
             }
         }
@@ -574,7 +584,7 @@ public static class JsonRecord
             case Kind.Int32Array:
                 return ReadInt32Array(ref reader, field);
             default:
-                return JsonSerializer.Deserialize(ref reader, field.FieldType, Options);
+                return JsonSerializer.Deserialize(ref reader, Options.GetTypeInfo(field.FieldType));
         }
     }
 
@@ -639,7 +649,7 @@ public static class JsonRecord
             value = shape.Kinds[i] switch
             {
                 Kind.Int32Array => (value as int[])?.Clone(),
-                Kind.Other => JsonSerializer.SerializeToElement(value, field.FieldType, Options).Deserialize(field.FieldType, Options),
+                Kind.Other => JsonSerializer.SerializeToElement(value, Options.GetTypeInfo(field.FieldType)).Deserialize(Options.GetTypeInfo(field.FieldType)),
                 _ => value,
             };
             field.SetValue(target, value);

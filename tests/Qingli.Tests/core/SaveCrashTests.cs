@@ -1,22 +1,25 @@
 using System.Diagnostics;
 using Qingli.Core;
+using Qingli.Tests.PlatformTests;
 using Xunit.Abstractions;
 
 namespace Qingli.Tests.Core;
 
 /// <summary>
 /// A process that saves in a loop, killed at random moments, must always leave a save that loads.
-/// Every kill is followed by a start-up load in the next process.
+/// Every kill is followed by a start-up load in the next process. The test touches no static of this process
+/// (the records are read and written by value), so it runs in a collection of its own beside the other tests.
 /// </summary>
+[Collection(nameof(SaveCrashTests))]
 public class SaveCrashTests(ITestOutputHelper output) : IDisposable
 {
     const int Lanes = 4;
     const int TrialsPerLane = 55;
 
-    readonly SaveSandbox sandbox = new();
+    readonly TempFolder root = new();
     readonly object readLock = new();
 
-    public void Dispose() => sandbox.Dispose();
+    public void Dispose() => root.Dispose();
 
     [Fact]
     public async Task KilledWhileSavingTheGameStillLoads()
@@ -35,7 +38,7 @@ public class SaveCrashTests(ITestOutputHelper output) : IDisposable
 
     LaneResult RunLane(int lane)
     {
-        var folder = Path.Combine(sandbox.Folder, "lane" + lane);
+        var folder = Path.Combine(root.Path, "lane" + lane);
         Directory.CreateDirectory(folder);
         var main = folder + MySave.FILE_NAME;
         var backup = folder + MySave.BAK_NAME;

@@ -66,15 +66,19 @@ public static class DesktopHostProcess
         return game;
     }
 
+    /// <summary>The environment variable that points the tests at a published host's executable.</summary>
+    public const string PublishedHostVariable = "QINGLI_TEST_HOST";
+
     /// <summary>
     /// Starts the host; <see cref="Wait"/> collects it. With <paramref name="shell"/> (Unix), the shell runs that
     /// first (a limit, a umask), then the host in its place, so the process is the host.
     /// </summary>
     public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? shell = null)
     {
+        var published = Environment.GetEnvironmentVariable(PublishedHostVariable);
         var env = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var dotnet = string.IsNullOrEmpty(env) ? "dotnet" : env;
-        var info = new ProcessStartInfo(shell is null ? dotnet : "/bin/sh")
+        var program = !string.IsNullOrEmpty(published) ? published : string.IsNullOrEmpty(env) ? "dotnet" : env;
+        var info = new ProcessStartInfo(shell is null ? program : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -85,9 +89,12 @@ public static class DesktopHostProcess
         {
             info.ArgumentList.Add("-c");
             info.ArgumentList.Add(shell + " && exec \"$0\" \"$@\"");
-            info.ArgumentList.Add(dotnet);
+            info.ArgumentList.Add(program);
         }
-        info.ArgumentList.Add(HostPath);
+        if (string.IsNullOrEmpty(published))
+        {
+            info.ArgumentList.Add(HostPath);
+        }
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);

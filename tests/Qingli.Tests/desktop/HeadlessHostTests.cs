@@ -72,7 +72,7 @@ public class HeadlessHostTests
         Assert.True(first.ExitCode == 0, first.Errors);
         var id = File.ReadAllText(folder.File(DesktopDevice.DeviceIdFile));
         Assert.True(File.Exists(folder.File(SettingsStore.FileName)));
-        Assert.Contains("stopped after 5 frames", Log(folder.Path));
+        Assert.Contains(" frames (5 settled)", Log(folder.Path));
 
         var second = DesktopHostProcess.Run(["--headless", "--frames", "1", "--data", folder.Path]);
         Assert.True(second.ExitCode == 0, second.Errors);

@@ -1,5 +1,6 @@
 using Qingli.Platform;
 using Qingli.Tests.PlatformTests;
+using Qingli.UI;
 
 namespace Qingli.Tests.Desktop;
 
@@ -87,5 +88,39 @@ public class WindowStartUpTests
         Assert.Contains("Qingli.Desktop: cannot use the data folder: ", run.Errors);
         Assert.DoesNotContain("window open", run.Errors);
         Assert.Equal("x", File.ReadAllText(path));
+    }
+
+    /// <summary>
+    /// The frames of a --frames run count from the settled start, so a first launch's shortest run draws, and its
+    /// screenshot shows, the game's screen: the top bar's resources, not the bare layout under the start-up's
+    /// passing error.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AFirstLaunchsShortRunDrawsAndCapturesTheSettledScreen(int frames)
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("s.png");
+
+        var run = DesktopHostProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data", folder.Path, "--screenshot", shot]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var log = File.ReadAllText(folder.File(FileLog.FileName));
+        var settled = log.IndexOf("start-up settled after", StringComparison.Ordinal);
+        var captured = log.IndexOf("screenshot: ", StringComparison.Ordinal);
+        Assert.True(settled >= 0 && settled < captured, log);
+        Assert.Contains("(" + frames + " settled), " + frames + " drawn", log);
+        Assert.Contains("first frame drawn", log);
+        // The first atlas was rasterised while the window opened, for the very codepoints the first frame wanted.
+        Assert.Contains(" glyphs at 24 px", log);
+        Assert.Contains("(rasterised ahead)", log);
+        // The top bar above its tip line holds the resources' lines once the screen is drawn; empty before.
+        var layout = Screenshot.CityLayout();
+        var top = layout.Find("TopPanel")!.WorldRect;
+        var foot = layout.Find("TopPanel/Foot")!.WorldRect;
+        new Screenshot(shot).InkMask(new Rect(top.X, top.Y, top.Width, foot.Y - top.Y), out var ink, inset: 0);
+        Assert.True(ink >= 500, "the top bar holds " + ink + " ink pixels");
     }
 }

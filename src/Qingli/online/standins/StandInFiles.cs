@@ -8,24 +8,28 @@ namespace Qingli.Online.StandIns;
 /// <summary>The stand-ins' files under "cloud/" in the data folder, written atomically.</summary>
 public static class StandInFiles
 {
-    // The stand-ins' own files and values go through generated code; other values (a test's records) through reflection.
+    // The stand-ins' own files and values go through generated code; other values (a test's records) through
+    // reflection where the build has it (not in the ahead-of-time compiled one).
     static readonly JsonSerializerOptions Options = new()
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(StandInJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = Resolver(),
     };
 
     // A record field's value as the serializer's defaults give it; numbers and texts through generated code.
-    static readonly JsonSerializerOptions ValueOptions = new()
-    {
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(StandInJsonContext.Default, new DefaultJsonTypeInfoResolver()),
-    };
+    static readonly JsonSerializerOptions ValueOptions = new() { TypeInfoResolver = Resolver() };
+
+    static IJsonTypeInfoResolver Resolver() => JsonSerializer.IsReflectionEnabledByDefault
+        ? JsonTypeInfoResolver.Combine(StandInJsonContext.Default, new DefaultJsonTypeInfoResolver())
+        : StandInJsonContext.Default;
+
+    static JsonTypeInfo<T> Info<T>(JsonSerializerOptions options) => (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T));
 
     /// <summary>A value as a JSON element, as a record field holds it.</summary>
-    internal static JsonElement Element<T>(T value) => JsonSerializer.SerializeToElement(value, ValueOptions);
+    internal static JsonElement Element<T>(T value) => JsonSerializer.SerializeToElement(value, Info<T>(ValueOptions));
 
     /// <summary>
     /// Readies the readers and writers of the stand-ins' files, so their first use at the start of the online
@@ -74,13 +78,13 @@ public static class StandInFiles
             return null;
         }
         var text = RegularFile.ReadAllText(path, RegularFile.SmallCap);
-        return JsonSerializer.Deserialize<T>(text, Options)
+        return JsonSerializer.Deserialize(text, Info<T>(Options))
             ?? throw new InvalidDataException("empty stand-in file: " + Path.GetFileName(path));
     }
 
     /// <summary>Writes the value to a new temporary file beside the target, flushes it and moves it over the target.</summary>
     public static void Write<T>(string path, T value) =>
-        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Options));
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, value, Info<T>(Options)));
 
     /// <summary>Removes the temporary files a stopped run left beside the stand-ins' files, earlier builds' fixed names included.</summary>
     public static void RemoveLeftovers(string dataFolder)

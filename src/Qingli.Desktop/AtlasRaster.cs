@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace Qingli.Desktop;
+
+/// <summary>
+/// A font's glyphs rasterised into an atlas image with the buttons' strip under them, not yet a texture. Making it
+/// needs no graphics context, so it may be made on any thread (the start-up makes the first one while the window
+/// opens); <see cref="ToFont"/> turns it into a font on the window's thread.
+/// </summary>
+public sealed unsafe class AtlasRaster : IDisposable
+{
+    /// <summary>Pixels around each glyph in the atlas, as the window library pads its own atlases.</summary>
+    const int Padding = 4;
+
+    GlyphInfo* glyphs;
+    Rectangle* recs;
+    Image image;
+
+    AtlasRaster(int baseSize, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image image, int skinTop)
+    {
+        BaseSize = baseSize;
+        Codepoints = codepoints;
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.image = image;
+        SkinTop = skinTop;
+    }
+
+    public int BaseSize { get; }
+
+    /// <summary>The codepoints rasterised, in ascending order.</summary>
+    public int[] Codepoints { get; }
+
+    /// <summary>The first row of the buttons' strip (<see cref="ButtonSkin.Extend"/>).</summary>
+    public int SkinTop { get; }
+
+    /// <summary>Rasterises the codepoints (ascending) of the font file at the pixel size.</summary>
+    public static AtlasRaster Make(string path, int baseSize, int[] codepoints)
+    {
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, baseSize, wanted, codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null || codepoints.Length == 0)
+        {
+            throw new InvalidOperationException("could not load the font " + path);
+        }
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        var top = ButtonSkin.Extend(ref image);
+        return new AtlasRaster(baseSize, codepoints, glyphs, recs, image, top);
+    }
+
+    /// <summary>The font, its texture made of the image; on the window's thread. The raster is used up.</summary>
+    public Font ToFont()
+    {
+        ObjectDisposedException.ThrowIf(glyphs is null, this);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(image),
+        };
+        Raylib.UnloadImage(image);
+        glyphs = null;
+        recs = null;
+        return font;
+    }
+
+    /// <summary>Frees a raster that was not made into a font.</summary>
+    public void Dispose()
+    {
+        if (glyphs is null)
+        {
+            return;
+        }
+        Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        Raylib.MemFree(recs);
+        Raylib.UnloadImage(image);
+        glyphs = null;
+        recs = null;
+    }
+}
