@@ -38,7 +38,7 @@ public partial class FileServerFloodTests
         try
         {
             var port = ServerPort(folder.File(FileLog.FileName));
-            Assert.True(WaitFor(() => File.Exists(save), SaveWithin), "the game wrote no first save");
+            Assert.True(Poll.Until(() => File.Exists(save), SaveWithin), "the game wrote no first save");
             var before = Resident(game);
 
             var floodStart = DateTime.UtcNow;
@@ -60,7 +60,7 @@ public partial class FileServerFloodTests
                 }
             }).ToArray();
             Task.WaitAll(tasks);
-            Assert.True(WaitFor(() => File.GetLastWriteTimeUtc(save) > floodStart, SaveWithin),
+            Assert.True(Poll.Until(() => File.GetLastWriteTimeUtc(save) > floodStart, SaveWithin),
                 "no save was written during the flood: " + LogTail(folder));
             Assert.False(game.HasExited, "the game ended during the flood: " + LogTail(folder));
 
@@ -69,7 +69,7 @@ public partial class FileServerFloodTests
                 socket.Dispose();
             }
             var floodEnd = DateTime.UtcNow;
-            Assert.True(WaitFor(() => File.GetLastWriteTimeUtc(save) > floodEnd, SaveWithin),
+            Assert.True(Poll.Until(() => File.GetLastWriteTimeUtc(save) > floodEnd, SaveWithin),
                 "no save was written after the flood: " + LogTail(folder));
             Assert.False(game.HasExited);
 
@@ -120,7 +120,7 @@ public partial class FileServerFloodTests
     static int ServerPort(string log)
     {
         var port = 0;
-        Assert.True(WaitFor(() =>
+        Assert.True(Poll.Until(() =>
         {
             var text = File.Exists(log) ? File.ReadAllText(log) : "";
             var match = ServedAt().Match(text);
@@ -151,19 +151,5 @@ public partial class FileServerFloodTests
         var path = folder.File(FileLog.FileName);
         var lines = File.Exists(path) ? File.ReadAllLines(path) : [];
         return string.Join("\n", lines.TakeLast(8));
-    }
-
-    static bool WaitFor(Func<bool> condition, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > limit)
-            {
-                return false;
-            }
-            Thread.Sleep(50);
-        }
-        return true;
     }
 }

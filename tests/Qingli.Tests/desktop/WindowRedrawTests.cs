@@ -165,17 +165,13 @@ public class WindowRedrawTests
         using var game = DesktopHostProcess.Start(["--data", folder.Path, "--frames", "400", "--pace", "16", "--resize", resize,
             "--screenshot", clicked, "--whole-frame", redrawn]);
         var log = folder.File(Qingli.Platform.FileLog.FileName);
-        var deadline = DateTime.UtcNow.AddSeconds(30);
         bool Resized()
         {
             using var reader = new StreamReader(new FileStream(log, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite));
             var text = reader.ReadToEnd();
             return text.LastIndexOf("resizing the window", StringComparison.Ordinal) > text.LastIndexOf("stopped after", StringComparison.Ordinal);
         }
-        while (!Resized() && DateTime.UtcNow < deadline && !game.HasExited)
-        {
-            Thread.Sleep(50);
-        }
+        Poll.Until(() => Resized() || game.HasExited, TimeSpan.FromSeconds(30));
         Thread.Sleep(700);
         // Where the 360×640 window shows the settings tab: the canvas at a third of its size.
         var tab = Screenshot.CityLayout().Find("TapPanel/VSettingPanel")!.WorldRect;

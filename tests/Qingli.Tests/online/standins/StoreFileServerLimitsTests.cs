@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Qingli.Online.StandIns;
 using Qingli.Platform;
+using Qingli.Tests.PlatformTests;
 
 namespace Qingli.Tests.Online.StandIns;
 
@@ -55,20 +56,20 @@ public class StoreFileServerLimitsTests : OnlineFixture
                     WaitClosed(over, TimeSpan.FromSeconds(1));
                     Assert.False(Open(over), "a connection over the cap stayed open");
                 }
-                Assert.True(WaitFor(() => server.OpenConnections == Cap, TimeSpan.FromSeconds(2)), "the cap did not fill");
+                Assert.True(Poll.Until(() => server.OpenConnections == Cap, TimeSpan.FromSeconds(2)), "the cap did not fill");
                 break;
             default:
                 // An answer far larger than the socket's buffers, never read.
                 server.Fault = StoreFileFault.Oversized;
                 probe.ReceiveBufferSize = 4096;
                 Send(probe, "GET /saves/a/k HTTP/1.1\r\nHost: x\r\n\r\n");
-                Assert.True(WaitFor(() => server.OpenConnections == 0, TimeSpan.FromSeconds(4)), "an answer not taken held its connection");
+                Assert.True(Poll.Until(() => server.OpenConnections == 0, TimeSpan.FromSeconds(4)), "an answer not taken held its connection");
                 server.Fault = StoreFileFault.None;
                 break;
         }
 
         // The idle connections run out of time for their heads; then a download is served as ever.
-        Assert.True(WaitFor(() => server.OpenConnections == 0, StoreFileServer.HeadLimit + TimeSpan.FromSeconds(2)));
+        Assert.True(Poll.Until(() => server.OpenConnections == 0, StoreFileServer.HeadLimit + TimeSpan.FromSeconds(2)));
         foreach (var socket in idle)
         {
             socket.Dispose();
@@ -130,21 +131,7 @@ public class StoreFileServerLimitsTests : OnlineFixture
         }
     }
 
-    static void WaitClosed(Socket socket, TimeSpan limit) => WaitFor(() => !Open(socket), limit);
-
-    static bool WaitFor(Func<bool> condition, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > limit)
-            {
-                return false;
-            }
-            Thread.Sleep(20);
-        }
-        return true;
-    }
+    static void WaitClosed(Socket socket, TimeSpan limit) => Poll.Until(() => !Open(socket), limit);
 
     static byte[] Download(StoreFileServer server)
     {
