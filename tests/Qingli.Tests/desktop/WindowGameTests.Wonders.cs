@@ -10,13 +10,14 @@ namespace Qingli.Tests.Desktop;
 public partial class WindowGameTests
 {
     /// <summary>
-    /// Rewrites the folder's save to a wonders-screen game: land 3,000,000, 25 achievements, 都江堰 at level 13
-    /// (it yields tools), the five other culture wonders at 3, plenty of culture and gold, grand level 200, and
-    /// the quarry at 5 with its harvest science at 195 (which opens the stone bureau).
+    /// Runs a first game in the folder and rewrites its save to a wonders-screen game: land 3,000,000, 25
+    /// achievements, 都江堰 at level 13 (it yields tools), the five other culture wonders at 3, plenty of culture and
+    /// gold, grand level 200, and the quarry at 5 with its harvest science at 195 (which opens the stone bureau).
     /// </summary>
-    static void PrepareWonders(string folder)
+    static void PrepareWonders(TempFolder folder)
     {
-        SavedGame.Rewrite(folder, root =>
+        FirstRun(folder, folder.File("first.png"));
+        SavedGame.Rewrite(folder.Path, root =>
         {
             root["land"] = 3_000_000;
             root["ach"] = 25;
@@ -69,8 +70,7 @@ public partial class WindowGameTests
     public void TheWonderButtonsShowTheirStateAndTheAutoTargetFollowsTwoTaps()
     {
         using var folder = new TempFolder();
-        FirstRun(folder, folder.File("first.png"));
-        PrepareWonders(folder.Path);
+        PrepareWonders(folder);
         var shown = folder.File("shown.png");
         var auto = folder.File("auto.png");
         RunWindow(folder.Path, 150, shown, "VWanderPanel");
@@ -110,8 +110,7 @@ public partial class WindowGameTests
     public void TheMuseumTheCelebrationAndHeroBAnswerTheirTaps()
     {
         using var folder = new TempFolder();
-        FirstRun(folder, folder.File("first.png"));
-        PrepareWonders(folder.Path);
+        PrepareWonders(folder);
         var shown = folder.File("shown.png");
         var museum = folder.File("museum.png");
         var celebration = folder.File("celebration.png");
@@ -145,8 +144,7 @@ public partial class WindowGameTests
     public void TheThreeDialogsShowTheirStampedAnswers()
     {
         using var folder = new TempFolder();
-        FirstRun(folder, folder.File("first.png"));
-        PrepareWonders(folder.Path);
+        PrepareWonders(folder);
         string[] details = ["MuseumR", "CelebrationR", "StoneBureauR"];
         string[] buttons = ["DialogRight", "DialogLeft", "DialogLeft"];
         var dialog = Screenshot.CityLayout().Find("Dialog/BuildExtend")!.WorldRect;
@@ -183,8 +181,7 @@ public partial class WindowGameTests
     public void IdeographicSpacesAdvanceAsWideAsAGlyph()
     {
         using var folder = new TempFolder();
-        FirstRun(folder, folder.File("first.png"));
-        PrepareWonders(folder.Path);
+        PrepareWonders(folder);
         var shot = folder.File("artifacts.png");
         RunWindow(folder.Path, 150, shot, "VWanderPanel", "VWanderPanel/MuseumR");
 
