@@ -27,6 +27,20 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>The pixels of this image's size, from a row down, whose colour differs in another image.</summary>
+    public int Differ(PngImage other, int fromRow = 0)
+    {
+        var differ = 0;
+        for (var y = fromRow; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                differ += this[x, y] != other[x, y] ? 1 : 0;
+            }
+        }
+        return differ;
+    }
+
     public static PngImage Read(string path)
     {
         var data = File.ReadAllBytes(path);

@@ -143,17 +143,7 @@ public partial class WindowGameTests
         Assert.True(!ErrorLine().IsMatch(result.Errors), "the run logged an error: " + ErrorLine().Match(result.Errors).Value);
         var lost = result.Errors.Split('\n').Where(l => l.Contains(LostLinesLine, StringComparison.Ordinal)).ToList();
         Assert.True(lost.Count == 0, string.Join("\n", lost));
-        var a = PngImage.Read(kept);
-        var b = PngImage.Read(whole);
-        var differ = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                differ += a[x, y] != b[x, y] ? 1 : 0;
-            }
-        }
-        Assert.Equal(0, differ);
+        Assert.Equal(0, PngImage.Read(kept).Differ(PngImage.Read(whole)));
         // The legend's screen is shown: it differs from the city-state's main screen.
         var area = Screenshot.CityLayout().FindScreen("VMainPanel")!.WorldRect;
         var shot = new Screenshot(kept);

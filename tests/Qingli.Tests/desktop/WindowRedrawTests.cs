@@ -87,18 +87,7 @@ public class WindowRedrawTests
         {
             Assert.Equal(shown, a.Width + "x" + a.Height);
         }
-        var differ = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                if (a[x, y] != b[x, y])
-                {
-                    differ++;
-                }
-            }
-        }
-        Assert.Equal(0, differ);
+        Assert.Equal(0, a.Differ(b));
     }
 
     /// <summary>
@@ -191,14 +180,7 @@ public class WindowRedrawTests
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         // Below the top bar (whose clock and tips differ between the runs) the two frames are the same.
         var screen = Screenshot.CityLayout().FindScreen("VSettingPanel")!.WorldRect;
-        var differ = 0;
-        for (var j = (int)(screen.Y / 3) + 1; j < a.Height; j++)
-        {
-            for (var i = 0; i < a.Width; i++)
-            {
-                differ += a[i, j] != b[i, j] ? 1 : 0;
-            }
-        }
+        var differ = a.Differ(b, (int)(screen.Y / 3) + 1);
         Assert.True(differ < 50, differ + " pixels below the top bar differ from the settings screen tapped by name");
         // And the window shows the tab where the click landed: the clicked frame is the whole redraw there.
         var shown = PngImage.Read(redrawn);
