@@ -34,12 +34,12 @@ public sealed class SaveSandbox : IDisposable
     /// <summary>Writes a record's fields as they stand, without the write steps (for crafted files).</summary>
     public static void WriteRaw(string path, MySave record) => File.WriteAllBytes(path, SaveRecordWriter.Write(record));
 
-    /// <summary>A record as a save writes it.</summary>
-    public static MySave Written(string json)
+    /// <summary>A record as a save on a device writes it.</summary>
+    public static MySave Written(string json, string deviceId = "device-7f3a")
     {
         var record = new MySave();
         record.SetPlainText(json);
-        record.ApplyWriteSteps("device-7f3a");
+        record.ApplyWriteSteps(deviceId);
         return record;
     }
 

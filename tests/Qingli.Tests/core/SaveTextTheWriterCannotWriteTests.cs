@@ -23,13 +23,8 @@ public class SaveTextTheWriterCannotWriteTests
         "\"" + LoneSurrogate + "\":1",
     };
 
-    static void WriteMain(GameHost host, string text)
-    {
-        var record = new MySave();
-        record.SetPlainText(text);
-        record.ApplyWriteSteps(host.Device.DeviceId);
-        File.WriteAllBytes(host.SavePath, SaveRecordWriter.Write(record));
-    }
+    static void WriteMain(GameHost host, string text) =>
+        SaveSandbox.WriteRaw(host.SavePath, SaveSandbox.Written(text, host.Device.DeviceId));
 
     [Theory]
     [MemberData(nameof(Members))]

@@ -2,6 +2,7 @@ using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Online.StandIns;
+using Qingli.Tests.Core;
 using Qingli.Tests.Host;
 
 namespace Qingli.Tests.Online;
@@ -133,9 +134,7 @@ public class CloudDownloadTests
     public void ARefusedDownloadOfANewerVersionLeavesTheVersionInUse()
     {
         using var host = CloudPlay.Started(100);
-        var newer = new MySave();
-        newer.SetPlainText(host.Data.ToJson());
-        newer.ApplyWriteSteps(host.Device.DeviceId);
+        var newer = SaveSandbox.Written(host.Data.ToJson(), host.Device.DeviceId);
         newer.version = MySave.current_version + 1;
         host.AddCloudSave(5000, host.Clock.UtcNow.AddHours(-2), record: newer);
         host.Run(CloudData.ReloadGameSaveAsync);

@@ -2,6 +2,7 @@ using Qingli.City.Screens;
 using Qingli.Core;
 using Qingli.Online;
 using Qingli.Online.StandIns;
+using Qingli.Tests.Core;
 
 namespace Qingli.Tests.Online;
 
@@ -50,15 +51,13 @@ public class CloudUploadTests
     {
         using var host = CloudPlay.Started(5000);
         var cloud = host.AddCloudSave(4000, host.Clock.UtcNow.AddHours(-2));
-        var record = new MySave();
         var text = host.Data.ToJson();
-        record.SetPlainText(damage == "digest" ? text : text[..^1] + ",\"zzUnknown\":\"\\ud800\"}");
-        record.ApplyWriteSteps(host.Device.DeviceId);
+        var record = SaveSandbox.Written(damage == "digest" ? text : text[..^1] + ",\"zzUnknown\":\"\\ud800\"}", host.Device.DeviceId);
         if (damage == "digest")
         {
             record.dataB = new string('0', 32);
         }
-        File.WriteAllBytes(MySave.GetSavePath(), SaveRecordWriter.Write(record));
+        SaveSandbox.WriteRaw(MySave.GetSavePath(), record);
         var reputation = host.Data.reputation;
         var uploaded = host.Data.uSecond;
 
