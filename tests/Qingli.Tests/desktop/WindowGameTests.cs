@@ -33,9 +33,18 @@ public partial class WindowGameTests
     static DesktopHostProcess.Result RunWindowInRealTime(string folder, int frames, string screenshot, params string[] taps) =>
         RunWindow(folder, frames, screenshot, null, taps);
 
-    static DesktopHostProcess.Result RunWindow(string folder, int frames, string screenshot, string? pace, string[] taps)
+    /// <summary>
+    /// The run, failed when it exits other than 0 or logs an error; with a whole-frame path the host also saves its last
+    /// frame redrawn whole there.
+    /// </summary>
+    static DesktopHostProcess.Result RunWindow(string folder, int frames, string screenshot, string? pace, string[] taps, string? wholeFrame = null)
     {
         List<string> args = ["--data", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot];
+        if (wholeFrame is not null)
+        {
+            args.Add("--whole-frame");
+            args.Add(wholeFrame);
+        }
         if (pace is not null)
         {
             args.Add("--pace");

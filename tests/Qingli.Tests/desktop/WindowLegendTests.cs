@@ -130,17 +130,9 @@ public partial class WindowGameTests
         PrepareTheLegend(folder.Path);
         var kept = folder.File("kept.png");
         var whole = folder.File("whole.png");
-        List<string> args = ["--data", folder.Path, "--frames", "300", "--screenshot", kept, "--whole-frame", whole];
-        foreach (var tap in ToTheLegend.Concat(tapList.Split(' ')))
-        {
-            args.Add("--tap");
-            args.Add(tap);
-        }
 
-        var result = DesktopHostProcess.Run(args);
+        var result = RunWindow(folder.Path, 300, kept, null, [.. ToTheLegend, .. tapList.Split(' ')], whole);
 
-        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Errors);
-        Assert.True(!ErrorLine().IsMatch(result.Errors), "the run logged an error: " + ErrorLine().Match(result.Errors).Value);
         var lost = result.Errors.Split('\n').Where(l => l.Contains(LostLinesLine, StringComparison.Ordinal)).ToList();
         Assert.True(lost.Count == 0, string.Join("\n", lost));
         Assert.Equal(0, PngImage.Read(kept).Differ(PngImage.Read(whole)));
