@@ -389,7 +389,7 @@ public sealed class DesktopHost
     {
         foreach (var line in window.LibraryLines)
         {
-            PlatformServices.Log.Info("window library: " + line);
+            PlatformServices.Log.Info(WindowLibraryLog.LinePrefix + line);
         }
         if (window.RetriedAfter is { } first)
         {
