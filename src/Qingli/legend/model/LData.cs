@@ -88,28 +88,26 @@ public sealed partial class LData : Singleton<LData>
     }
 
     /// <summary>Reads the four texts without taking them over; throws <see cref="JsonException"/> when one is refused.</summary>
-    static Staged StageTexts(string? meta, string? warriorText, string? taoistText, string? mageText, bool keep = false) => new(
-        Stage(legend ?? new LMetaData(), meta, nameof(MyData.legend), keep),
-        Stage(warrior ?? new LWarriorHero(), warriorText, nameof(MyData.lWarrior), keep),
-        Stage(taoist ?? new LTaoistHero(), taoistText, nameof(MyData.lTaoist), keep),
-        Stage(mage ?? new LMageHero(), mageText, nameof(MyData.lMage), keep));
+    static Staged StageTexts(string? meta, string? warriorText, string? taoistText, string? mageText) => new(
+        Stage(nameof(MyData.legend), meta, keep: false),
+        Stage(nameof(MyData.lWarrior), warriorText, keep: false),
+        Stage(nameof(MyData.lTaoist), taoistText, keep: false),
+        Stage(nameof(MyData.lMage), mageText, keep: false));
 
     /// <summary>
-    /// The check of a save's legend texts before the root state takes the save over; what they hold is kept for the
-    /// load of the same texts (<see cref="JsonRecord.TakeChecked"/>).
+    /// The check of one of a save's four legend texts, by the root state's field that holds it, before the root state
+    /// takes the save over; what it holds is kept for the load of the same text (<see cref="JsonRecord.TakeChecked"/>).
     /// </summary>
-    public static void CheckTexts(string? meta, string? warriorText, string? taoistText, string? mageText) =>
-        StageTexts(meta, warriorText, taoistText, mageText, keep: true);
+    public static void CheckText(string field, string? text) => Stage(field, text, keep: true);
 
-    /// <summary><see cref="CheckTexts"/> of one of the four texts, by the root state's field that holds it.</summary>
-    public static void CheckText(string field, string? text) => Stage(field switch
+    static int[]?[]? Stage(string field, string? text, bool keep) => Stage(field switch
     {
         nameof(MyData.legend) => legend ?? new LMetaData(),
         nameof(MyData.lWarrior) => warrior ?? new LWarriorHero(),
         nameof(MyData.lTaoist) => taoist ?? new LTaoistHero(),
         nameof(MyData.lMage) => mage ?? new LMageHero(),
         _ => throw new ArgumentException("not a legend text field: " + field, nameof(field)),
-    }, text, field, keep: true);
+    }, text, field, keep);
 
     /// <summary>
     /// The load: the four records from the root state's texts (a key a text lacks keeps its value; an empty text
