@@ -50,6 +50,7 @@ public sealed unsafe class AtlasRaster : IDisposable
         }
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        // The glyphs and the button skin share one texture, so a frame's shapes and texts go out in one draw call.
         var top = ButtonSkin.Extend(ref image);
         return new AtlasRaster(baseSize, codepoints, glyphs, recs, image, top);
     }

@@ -98,7 +98,6 @@ public sealed class DesktopHost
         var missedTaps = 0;
         var tapsFrom = PlatformServices.Clock.UtcNow + options.TapAfter;
         var settleBy = PlatformServices.Clock.UtcNow + SettleLimit;
-        var settled = false;
         var screenshotFailed = false;
         while (true)
         {
@@ -111,7 +110,7 @@ public sealed class DesktopHost
             }
             Frame++;
             // The frame that settled the start-up counts as the first: N frames on, this is frame N + 1.
-            if (settled && windowed && options.Resize is { } resize && SettledFrames == resize.Frames + 1)
+            if (windowed && options.Resize is { } resize && SettledFrames == resize.Frames + 1)
             {
                 PlatformServices.Log.Info("resizing the window to " + resize.Width + "x" + resize.Height);
                 Raylib.SetWindowSize(resize.Width, resize.Height);
@@ -124,7 +123,7 @@ public sealed class DesktopHost
                 var view = ViewTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 inputCame = WindowInput.Collect(runtime.Input, view, ref pointerX, ref pointerY);
             }
-            if (settled && tapIndex < options.Taps.Count && PlatformServices.Clock.UtcNow >= tapsFrom)
+            if (SettledFrames > 0 && tapIndex < options.Taps.Count && PlatformServices.Clock.UtcNow >= tapsFrom)
             {
                 var name = options.Taps[tapIndex++];
                 if (runtime.Input.TapByName(name))
@@ -140,16 +139,15 @@ public sealed class DesktopHost
             }
             // 2. The game's frame: the scene swap and the input, the main-thread work, the game.
             driver.Frame();
-            if (!settled && (driver.Settled || PlatformServices.Clock.UtcNow >= settleBy))
+            if (SettledFrames > 0 || driver.Settled || PlatformServices.Clock.UtcNow >= settleBy)
             {
                 // From this frame on the frames are drawn and counted, and from the next the taps made: before, the
                 // screen shows nothing of the game and a tap would meet the start-up's passing clock error.
-                settled = true;
-                PlatformServices.Log.Info(driver.Settled ? "start-up settled after " + Frame + " frames"
-                    : "start-up not settled after " + SettleLimit.TotalSeconds + " s; going on");
-            }
-            if (settled)
-            {
+                if (SettledFrames == 0)
+                {
+                    PlatformServices.Log.Info(driver.Settled ? "start-up settled after " + Frame + " frames"
+                        : "start-up not settled after " + SettleLimit.TotalSeconds + " s; going on");
+                }
                 SettledFrames++;
             }
 
@@ -160,7 +158,7 @@ public sealed class DesktopHost
             {
                 var capture = last && options.Screenshot is not null;
                 // Nothing is drawn before the start-up has settled (the layout's bare captions), but a screenshot.
-                if (capture || settled && (inputCame || Raylib.IsWindowResized()
+                if (capture || SettledFrames > 0 && (inputCame || Raylib.IsWindowResized()
                     || runtime.Changes.HasChangedSince(drawnVersion) || renderer!.Atlas.Dirty))
                 {
                     screenshotFailed |= !Draw(capture ? options.Screenshot : null);
@@ -391,7 +389,7 @@ public sealed class DesktopHost
     {
         foreach (var line in window.LibraryLines)
         {
-            PlatformServices.Log.Info("window library: " + line);
+            PlatformServices.Log.Info(WindowLibraryLog.LinePrefix + line);
         }
         if (window.RetriedAfter is { } first)
         {

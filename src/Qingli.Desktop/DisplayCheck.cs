@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Qingli.Desktop.X11Calls;
 
 namespace Qingli.Desktop;
 
@@ -16,8 +17,6 @@ public static class DisplayCheck
     const int DisplayTries = 3;
 
     static readonly TimeSpan DisplayRetryPause = TimeSpan.FromMilliseconds(50);
-
-    const string X11 = "libX11.so.6";
 
     [DllImport(X11)]
     static extern IntPtr XOpenDisplay(IntPtr name);

@@ -39,7 +39,7 @@ public sealed class FontAdvances
             for (var i = 0; i < tables; i++)
             {
                 var entry = 12 + i * 16;
-                var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(entry + 8));
+                var offset = (int)U32(file, entry + 8);
                 switch (System.Text.Encoding.ASCII.GetString(file, entry, 4))
                 {
                     case "head": head = offset; break;
@@ -130,15 +130,15 @@ public sealed class FontAdvances
 
     int Format12(int codepoint)
     {
-        var groups = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(cmap + 12));
+        var groups = (int)U32(file, cmap + 12);
         for (var i = 0; i < groups; i++)
         {
             var group = cmap + 16 + 12 * i;
-            var start = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(group));
-            var end = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(group + 4));
+            var start = U32(file, group);
+            var end = U32(file, group + 4);
             if (codepoint >= start && codepoint <= end)
             {
-                return (int)(BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(group + 8)) + (codepoint - start));
+                return (int)(U32(file, group + 8) + (codepoint - start));
             }
         }
         return 0;
@@ -154,7 +154,7 @@ public sealed class FontAdvances
             var record = cmap + 4 + 8 * i;
             var platform = U16(file, record);
             var encoding = U16(file, record + 2);
-            var offset = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(record + 4));
+            var offset = cmap + (int)U32(file, record + 4);
             var format = U16(file, offset);
             var unicode = platform == 0 || platform == 3 && (encoding == 1 || encoding == 10);
             if (unicode && format == 12)
@@ -170,4 +170,6 @@ public sealed class FontAdvances
     }
 
     static int U16(byte[] file, int at) => BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at, 2));
+
+    static uint U32(byte[] file, int at) => BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at, 4));
 }

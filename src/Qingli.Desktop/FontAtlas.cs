@@ -127,7 +127,6 @@ public sealed unsafe class FontAtlas : IDisposable
         var watch = Stopwatch.StartNew();
         var array = Wanted();
         var ahead = offered is { } raster && raster.BaseSize == BaseSize && raster.Codepoints.AsSpan().SequenceEqual(array);
-        // The glyphs and the button skin share one texture, so a frame's shapes and texts go out in one draw call.
         if (!ahead)
         {
             offered?.Dispose();

@@ -350,8 +350,6 @@ public sealed unsafe class SubBufferPresenter
     [DllImport(Gl)]
     static extern nint glXQueryExtensionsString(nint display, int screen);
 
-
-
     [DllImport(X11)]
     static extern nint XDefaultRootWindow(nint display);
 
@@ -365,10 +363,8 @@ public sealed unsafe class SubBufferPresenter
     static extern int XGetWindowProperty(nint display, nint window, nint property, long offset, long length, int delete,
         nint type, out nint actualType, out int format, out ulong items, out ulong bytesAfter, out void* data);
 
-
     [DllImport(X11)]
     static extern int XGetWindowAttributes(nint display, nint window, XWindowAttributes* attributes);
-
 
     [DllImport(X11)]
     static extern nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planes, int format);

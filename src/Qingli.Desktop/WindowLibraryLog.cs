@@ -12,6 +12,9 @@ namespace Qingli.Desktop;
 /// </summary>
 public static unsafe class WindowLibraryLog
 {
+    /// <summary>Begins each of the library's messages in the log.</summary>
+    public const string LinePrefix = "window library: ";
+
     static readonly List<string> kept = new();
     static bool keeping = true;
     static bool installed;
@@ -67,11 +70,11 @@ public static unsafe class WindowLibraryLog
         }
         else if (level >= (int)TraceLogLevel.Error)
         {
-            PlatformServices.Log.Error("window library: " + text);
+            PlatformServices.Log.Error(LinePrefix + text);
         }
         else
         {
-            PlatformServices.Log.Info("window library: " + text);
+            PlatformServices.Log.Info(LinePrefix + text);
         }
     }
 

@@ -206,9 +206,7 @@ public static partial class AtomicFile
             }
             // Only regular files are this writer's leftovers: a link planted under such a name is never followed,
             // and stays as it is.
-            var info = new FileInfo(entry);
-            if (info.LinkTarget is not null || (info.Attributes & FileAttributes.Directory) != 0
-                || Posix.Stat(entry, noFollow: true) is { } stat && stat.Type != Posix.SIfReg)
+            if (Posix.EntryType(entry) != Posix.SIfReg)
             {
                 continue;
             }

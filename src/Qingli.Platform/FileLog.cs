@@ -26,15 +26,11 @@ public sealed class FileLog : ILog, IDisposable
         {
             PrivateFolder.Create(dataFolder);
             // Only a regular file is appended to: a pipe would hang the start-up, a link would send the lines elsewhere.
-            if (Posix.Stat(Path, noFollow: true) is { } stat && stat.Type != Posix.SIfReg)
+            if (Posix.EntryType(Path) is { } type && type != Posix.SIfReg)
             {
-                throw new FileRefusedException(Path, Posix.TypeName(stat.Type));
+                throw new FileRefusedException(Path, Posix.TypeName(type));
             }
             var info = new FileInfo(Path);
-            if (info.LinkTarget is not null)
-            {
-                throw new FileRefusedException(Path, Posix.TypeName(Posix.SIfLnk));
-            }
             if (info.Exists && info.Length > MaxBytes)
             {
                 AtomicFile.Replace(Path, Path + ".old");

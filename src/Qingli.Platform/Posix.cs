@@ -62,6 +62,29 @@ static class Posix
         return (mode & SIfMt, size);
     }
 
+    /// <summary>
+    /// The type of the entry at <paramref name="path"/> itself (a link is <see cref="SIfLnk"/>, never followed); null
+    /// when nothing is there. Where <see cref="Stat"/> cannot ask, from the system's own answers: a link, a folder or a
+    /// regular file.
+    /// </summary>
+    public static int? EntryType(string path)
+    {
+        if (Stat(path, noFollow: true) is { } stat)
+        {
+            return stat.Type;
+        }
+        var info = new DirectoryInfo(path);
+        if (info.LinkTarget is not null || (info.Exists && (info.Attributes & FileAttributes.ReparsePoint) != 0))
+        {
+            return SIfLnk;
+        }
+        if (info.Exists)
+        {
+            return SIfDir;
+        }
+        return File.Exists(path) ? SIfReg : null;
+    }
+
     /// <summary>Flushes a folder's entries to the disk, so a rename in it survives a power loss. Linux only; failures are ignored.</summary>
     public static void FlushFolder(string folder)
     {

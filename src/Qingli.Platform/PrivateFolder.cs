@@ -115,30 +115,9 @@ public static class PrivateFolder
     // True for a folder, false when nothing is there; throws for a link or anything else.
     static bool Check(string path)
     {
-        int type;
-        if (Posix.Stat(path, noFollow: true) is { } stat)
+        if (Posix.EntryType(path) is not { } type)
         {
-            type = stat.Type;
-        }
-        else
-        {
-            var info = new DirectoryInfo(path);
-            if (info.LinkTarget is not null || (info.Exists && (info.Attributes & FileAttributes.ReparsePoint) != 0))
-            {
-                type = Posix.SIfLnk;
-            }
-            else if (info.Exists)
-            {
-                type = Posix.SIfDir;
-            }
-            else if (File.Exists(path))
-            {
-                type = Posix.SIfReg;
-            }
-            else
-            {
-                return false;
-            }
+            return false;
         }
         if (type != Posix.SIfDir)
         {

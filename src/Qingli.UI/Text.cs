@@ -44,12 +44,15 @@ public class Text : Node
             }
             this.value = v;
             Changed();
-            if (Parent?.Parent is ScrollView sv && ReferenceEquals(sv.Content, this))
+            if (ScrolledBy is { } sv)
             {
                 sv.ScrollOffset = sv.KeepsScrollOnNewText ? sv.ScrollOffset : 0;
             }
         }
     }
+
+    /// <summary>The scroll view this text is the content of, else null.</summary>
+    internal ScrollView? ScrolledBy => Parent?.Parent is ScrollView sv && ReferenceEquals(sv.Content, this) ? sv : null;
 
     public int FontSize
     {

@@ -24,21 +24,23 @@ public static class TextOverflow
             texts.Add(self);
         }
         root.GetDescendants(texts, includeInactive: false);
+        var lost = new HashSet<int>();
         foreach (var text in texts)
         {
             if (!text.IsVisible || text.PlainText.Length == 0 || text.Rect.Width <= 0)
             {
                 continue;
             }
-            var grows = text.Parent?.Parent is ScrollView sv && ReferenceEquals(sv.Content, text);
+            var grows = text.ScrolledBy is not null;
             var layout = text.GetLayout(measurer);
-            var lost = new HashSet<int>();
+            lost.Clear();
             var first = "";
             foreach (var segment in layout.Segments)
             {
-                var pad = (measurer.LineHeight(segment.Size) - segment.Size) / 2;
+                var height = measurer.LineHeight(segment.Size);
+                var pad = (height - segment.Size) / 2;
                 var top = segment.Y + pad;
-                var bottom = segment.Y + measurer.LineHeight(segment.Size) - pad;
+                var bottom = segment.Y + height - pad;
                 var outside = segment.X < -1 || segment.X + segment.Width > text.Rect.Width + 1
                     || !grows && (top < -1 || bottom > text.Rect.Height + 1);
                 if (outside && lost.Add(segment.Line) && lost.Count == 1)

@@ -400,7 +400,6 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>Forgets the run's frame-driver statics and the scene runtime of the run (a new run, or a test).</summary>
     /// <summary>The start-up's notice for the first simulated step to show before its own tip, once; else null.</summary>
     public static string? TakeStartUpNotice()
     {
@@ -409,6 +408,7 @@ public sealed class GameManager : Singleton<GameManager>
         return notice;
     }
 
+    /// <summary>Forgets the run's frame-driver statics and the scene runtime of the run (a new run, or a test).</summary>
     internal static void ResetStatics()
     {
         canvas = null;

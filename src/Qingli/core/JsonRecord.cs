@@ -238,15 +238,8 @@ public static class JsonRecord
     /// Overwrites the record's public fields from the JSON object text. Throws <see cref="JsonException"/>
     /// when the text is not a JSON object or a member has the wrong shape; callers that load a save catch it.
     /// </summary>
-    public static void Populate(object record, string json)
-    {
-        if (TakeChecked(record.GetType(), json) is Parsed parsed)
-        {
-            parsed.ApplyTo(record);
-            return;
-        }
-        Parse(record.GetType(), json).ApplyTo(record);
-    }
+    public static void Populate(object record, string json) =>
+        (TakeChecked(record.GetType(), json) as Parsed ?? Parse(record.GetType(), json)).ApplyTo(record);
 
     /// <summary>
     /// Reads the text as <see cref="Populate(object, string)"/> would read it into a record of this class, without

@@ -183,10 +183,30 @@ public sealed partial class MySave
 
     /// <summary>
     /// Copies the main file to the upload copy as every file is written: read as a regular file, written new and
-    /// exclusive beside it and moved into place, so nothing planted at the copy's name is written through.
+    /// exclusive beside it and moved into place, so nothing planted at the copy's name is written through. The bytes
+    /// copied then get every check of a load, their text included, taking nothing over and leaving the record in use
+    /// as it is: null when they would load, else why not.
     /// </summary>
-    public static void CopyToUpload() =>
-        AtomicFile.WriteAllBytes(GetTempUploadPath(), RegularFile.ReadAllBytes(GetSavePath(), max_file_bytes));
+    public static string? CopyToUpload()
+    {
+        var path = GetTempUploadPath();
+        var bytes = RegularFile.ReadAllBytes(GetSavePath(), max_file_bytes);
+        AtomicFile.WriteAllBytes(path, bytes);
+        var read = ReadFileKeepingVersion(path, preRead: bytes);
+        if (read.Failure is not null)
+        {
+            return read.Failure;
+        }
+        try
+        {
+            MyData.Parse(read.Record!.dataA!);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return text_refused + e.Message;
+        }
+    }
 
     /// <summary>
     /// Reads a save and hands its text to the root state: the downloaded copy, or the main file with the
@@ -556,33 +576,11 @@ public sealed partial class MySave
         AtomicFile.WriteAllBytes(GetBackupPath(), bytes);
     }
 
-    /// <summary>
-    /// Reads a save file with every check of a load, its text included, taking nothing over and leaving the record in
-    /// use as it is. Null when it would load, else why not.
-    /// </summary>
-    public static string? CheckFile(string path)
-    {
-        var read = ReadFileKeepingVersion(path);
-        if (read.Failure is not null)
-        {
-            return read.Failure;
-        }
-        try
-        {
-            MyData.Parse(read.Record!.dataA!);
-            return null;
-        }
-        catch (Exception e)
-        {
-            return text_refused + e.Message;
-        }
-    }
-
     // A check of a file that must not touch the record in use.
-    static ReadResult ReadFileKeepingVersion(string path, PooledBuffer? text = null)
+    static ReadResult ReadFileKeepingVersion(string path, PooledBuffer? text = null, byte[]? preRead = null)
     {
         var version = Instance.version;
-        var result = ReadFile(path, text);
+        var result = ReadFile(path, text, preRead);
         Instance.version = version;
         return result;
     }

@@ -74,9 +74,8 @@ public static partial class CloudData
         {
             var data = myData ?? throw new InvalidOperationException("no root state");
             var store = gameStore ?? throw new InvalidOperationException("the game store is not started");
-            MySave.CopyToUpload();
             // What goes up must load: a main file damaged since it was written is not stored over a good cloud save.
-            if (MySave.CheckFile(uploadPath) is { } damaged)
+            if (MySave.CopyToUpload() is { } damaged)
             {
                 TipMsg(upload_fail + damaged);
                 Log.Error("ExecuteUploadAsync: the upload copy does not read: " + damaged);

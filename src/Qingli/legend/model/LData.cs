@@ -71,17 +71,7 @@ public sealed partial class LData : Singleton<LData>
     /// <summary>The arrays four texts would leave in the records, read on top of their current values.</summary>
     readonly record struct Staged(int[]?[]? Meta, int[]?[]? Warrior, int[]?[]? Taoist, int[]?[]? Mage);
 
-    /// <summary>The record that one of the root state's four legend text fields is read into.</summary>
-    static LegendRecord Current(string field) => field switch
-    {
-        nameof(MyData.legend) => legend ?? new LMetaData(),
-        nameof(MyData.lWarrior) => warrior ?? new LWarriorHero(),
-        nameof(MyData.lTaoist) => taoist ?? new LTaoistHero(),
-        nameof(MyData.lMage) => mage ?? new LMageHero(),
-        _ => throw new ArgumentException("not a legend text field: " + field, nameof(field)),
-    };
-
-    static int[]?[]? Stage(string field, string? text, bool keep)
+    static int[]?[]? Stage(LegendRecord current, string? text, string name, bool keep)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -89,30 +79,35 @@ public sealed partial class LData : Singleton<LData>
         }
         try
         {
-            return Current(field).ReadArrays(text, keep);
+            return current.ReadArrays(text, keep);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            throw new JsonException(field + ": " + e.Message, e);
+            throw new JsonException(name + ": " + e.Message, e);
         }
     }
 
     /// <summary>Reads the four texts without taking them over; throws <see cref="JsonException"/> when one is refused.</summary>
-    static Staged StageTexts(string? meta, string? warriorText, string? taoistText, string? mageText, bool keep = false) => new(
-        Stage(nameof(MyData.legend), meta, keep),
-        Stage(nameof(MyData.lWarrior), warriorText, keep),
-        Stage(nameof(MyData.lTaoist), taoistText, keep),
-        Stage(nameof(MyData.lMage), mageText, keep));
+    static Staged StageTexts(string? meta, string? warriorText, string? taoistText, string? mageText) => new(
+        Stage(nameof(MyData.legend), meta, keep: false),
+        Stage(nameof(MyData.lWarrior), warriorText, keep: false),
+        Stage(nameof(MyData.lTaoist), taoistText, keep: false),
+        Stage(nameof(MyData.lMage), mageText, keep: false));
 
     /// <summary>
-    /// The check of a save's legend texts before the root state takes the save over; what they hold is kept for the
-    /// load of the same texts (<see cref="JsonRecord.TakeChecked"/>).
+    /// The check of one of a save's four legend texts, by the root state's field that holds it, before the root state
+    /// takes the save over; what it holds is kept for the load of the same text (<see cref="JsonRecord.TakeChecked"/>).
     /// </summary>
-    public static void CheckTexts(string? meta, string? warriorText, string? taoistText, string? mageText) =>
-        StageTexts(meta, warriorText, taoistText, mageText, keep: true);
-
-    /// <summary><see cref="CheckTexts"/> of one of the four texts, by the root state's field that holds it.</summary>
     public static void CheckText(string field, string? text) => Stage(field, text, keep: true);
+
+    static int[]?[]? Stage(string field, string? text, bool keep) => Stage(field switch
+    {
+        nameof(MyData.legend) => legend ?? new LMetaData(),
+        nameof(MyData.lWarrior) => warrior ?? new LWarriorHero(),
+        nameof(MyData.lTaoist) => taoist ?? new LTaoistHero(),
+        nameof(MyData.lMage) => mage ?? new LMageHero(),
+        _ => throw new ArgumentException("not a legend text field: " + field, nameof(field)),
+    }, text, field, keep);
 
     /// <summary>
     /// The load: the four records from the root state's texts (a key a text lacks keeps its value; an empty text

@@ -108,7 +108,7 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
                 {
                     ObjectId = StandInFiles.NewObjectId(),
                     Nickname = NewAccountNickname,
-                    CreatedAt = CreatedNoLaterThan is { } latest && latest < Faults.ServerNow ? latest : Faults.ServerNow,
+                    CreatedAt = LatestCreation(),
                 };
             account.SignedIn = true;
             SetCreationBack();
@@ -128,8 +128,7 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
         {
             return;
         }
-        var now = Faults.ServerNow;
-        var latest = CreatedNoLaterThan is { } created && created < now ? created : now;
+        var latest = LatestCreation();
         if (account.CreatedAt <= latest)
         {
             return;
@@ -138,6 +137,13 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
             + " to " + latest.ToString("O", CultureInfo.InvariantCulture));
         account.CreatedAt = latest;
         StandInFiles.Write(path, account);
+    }
+
+    /// <summary>The latest creation date of the local account: the save's creation when it is known and past, else now.</summary>
+    DateTime LatestCreation()
+    {
+        var now = Faults.ServerNow;
+        return CreatedNoLaterThan is { } created && created < now ? created : now;
     }
 
     /// <summary>Forgets the sign-in (the account stays), as a player signing out in the store would.</summary>

@@ -228,8 +228,9 @@ public sealed class StoreFileServer : IDisposable
                 break;
             }
         }
-        var lineEnd = buffer.AsSpan(0, end >= 0 ? end : length).IndexOf("\r\n"u8);
-        var line = Encoding.ASCII.GetString(buffer, 0, lineEnd >= 0 ? lineEnd : (end >= 0 ? end : length)).Split(' ');
+        var head = end >= 0 ? end : length;
+        var lineEnd = buffer.AsSpan(0, head).IndexOf("\r\n"u8);
+        var line = Encoding.ASCII.GetString(buffer, 0, lineEnd >= 0 ? lineEnd : head).Split(' ');
         return line.Length >= 2 && line[0] == "GET" ? line[1] : null;
     }
 

@@ -44,7 +44,7 @@ public sealed class LegendRecordLoadTests : IDisposable
     {
         const string text = "{\"resource\":[500,7]}";
         var warrior = LData.Warrior();
-        LData.CheckTexts(null, text, null, null);
+        LData.CheckText(nameof(MyData.lWarrior), text);
         int[] equip = [9, 9, 9, 9, 9, 9, 9, 9, 9];
         warrior.equip = equip;
 
