@@ -13,14 +13,14 @@ public abstract class BaseData<T> : Singleton<T> where T : BaseData<T>
     /// Overwrites the registered instance's public fields from the JSON text (missing members keep their
     /// value), then runs its load hook, also for an empty text. Nothing without a registered instance.
     /// </summary>
-    public static void Load(string? json)
+    public static void Load(RecordText? json)
     {
         var instance = Instance;
         if (instance is null)
         {
             return;
         }
-        if (!string.IsNullOrEmpty(json))
+        if (json is { IsEmpty: false })
         {
             JsonRecord.Populate(instance, json);
         }

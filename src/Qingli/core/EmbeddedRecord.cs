@@ -10,25 +10,25 @@ namespace Qingli.Core;
 /// </summary>
 public sealed class EmbeddedRecord
 {
-    readonly Func<MyData, string?> getText;
-    readonly Action<MyData, string> setText;
+    readonly Func<MyData, RecordText?> getText;
+    readonly Action<MyData, RecordText> setText;
     readonly Action<MyData> check;
     readonly Action<MyData>? load;
     readonly Action<MyData>? write;
 
     /// <summary>A record of its own class, kept in one text field.</summary>
-    /// <param name="field">The root state's public string field that holds the text.</param>
+    /// <param name="field">The root state's public text field that holds the text.</param>
     /// <param name="factory">A new scratch record to check the text with; null: the text need only be a JSON object.</param>
     /// <param name="load">Rebuilds the live record from the text (empty when the save has none).</param>
     /// <param name="write">The live record, written into the field at a save; answering null leaves the field.</param>
-    public EmbeddedRecord(string field, Func<object>? factory, Action<string> load, Func<object?> write)
+    public EmbeddedRecord(string field, Func<object>? factory, Action<RecordText> load, Func<object?> write)
         : this(field, TextField(field), factory, load, write)
     {
     }
 
     /// <summary>A record whose text is kept by the given accessors instead of a field of its own.</summary>
-    internal EmbeddedRecord(string field, (Func<MyData, string?> Get, Action<MyData, string> Set) text,
-        Func<object>? factory, Action<string> load, Func<object?> write)
+    internal EmbeddedRecord(string field, (Func<MyData, RecordText?> Get, Action<MyData, RecordText> Set) text,
+        Func<object>? factory, Action<RecordText> load, Func<object?> write)
     {
         Field = field;
         getText = text.Get;
@@ -39,7 +39,7 @@ public sealed class EmbeddedRecord
         {
             if (write() is { } live)
             {
-                setText(data, JsonRecord.Write(live));
+                setText(data, JsonRecord.WriteText(live));
             }
         };
     }
@@ -60,7 +60,7 @@ public sealed class EmbeddedRecord
 
     public string Field { get; }
 
-    public string Text(MyData data) => getText(data) ?? "";
+    public RecordText Text(MyData data) => getText(data) ?? RecordText.Empty;
 
     /// <summary>Throws a <see cref="JsonException"/> naming the field when the state's text cannot be taken.</summary>
     public void Check(MyData data) => check(data);
@@ -69,9 +69,9 @@ public sealed class EmbeddedRecord
 
     public void Write(MyData data) => write?.Invoke(data);
 
-    static void CheckText(Func<object>? factory, string text, string name)
+    static void CheckText(Func<object>? factory, RecordText text, string name)
     {
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return;
         }
@@ -79,7 +79,8 @@ public sealed class EmbeddedRecord
         {
             if (factory is null)
             {
-                using var document = JsonDocument.Parse(text);
+                using var scratch = new PooledBuffer(text.Length);
+                using var document = JsonDocument.Parse(text.Utf8(scratch));
                 if (document.RootElement.ValueKind != JsonValueKind.Object)
                 {
                     throw new JsonException("not a JSON object");
@@ -96,13 +97,13 @@ public sealed class EmbeddedRecord
         }
     }
 
-    static (Func<MyData, string?>, Action<MyData, string>) TextField(string name)
+    static (Func<MyData, RecordText?>, Action<MyData, RecordText>) TextField(string name)
     {
         var field = typeof(MyData).GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        if (field is null || field.FieldType != typeof(string))
+        if (field is null || field.FieldType != typeof(RecordText))
         {
             throw new ArgumentException("the root state has no text field \"" + name + "\"", nameof(name));
         }
-        return (d => (string?)field.GetValue(d), (d, text) => field.SetValue(d, text));
+        return (d => (RecordText?)field.GetValue(d), (d, text) => field.SetValue(d, text));
     }
 }

@@ -17,7 +17,11 @@ namespace Qingli.Core;
 /// </summary>
 public static class JsonRecord
 {
-    static JsonRecord() => RunStatics.Register(typeof(JsonRecord), () => checkedTexts = null);
+    static JsonRecord() => RunStatics.Register(typeof(JsonRecord), () =>
+    {
+        checkedTexts = null;
+        spareMap = null;
+    });
 
     static readonly JsonSerializerOptions Options = new()
     {
@@ -39,6 +43,7 @@ public static class JsonRecord
         Double,
         Boolean,
         String,
+        Text,
         Int32Array,
         Other,
     }
@@ -93,6 +98,7 @@ public static class JsonRecord
             : type == typeof(double) ? Kind.Double
             : type == typeof(bool) ? Kind.Boolean
             : type == typeof(string) ? Kind.String
+            : type == typeof(RecordText) ? Kind.Text
             : type == typeof(int[]) ? Kind.Int32Array
             : Kind.Other;
     }
@@ -101,9 +107,9 @@ public static class JsonRecord
     /// A long text a field held at a write, and its JSON value (quoted and escaped UTF-8, exactly as the writer writes
     /// it) once the same text was written a second time; null until then.
     /// </summary>
-    sealed class KeptText(string text, byte[]? value)
+    sealed class KeptText(RecordText text, byte[]? value)
     {
-        public readonly string Text = text;
+        public readonly RecordText Text = text;
         public readonly byte[]? Value = value;
     }
 
@@ -132,6 +138,14 @@ public static class JsonRecord
         using var buffer = new PooledBuffer();
         WriteTo(buffer, record);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The record's JSON text as an embedded record's text (its UTF-8 bytes, no string made).</summary>
+    public static RecordText WriteText(object record)
+    {
+        using var buffer = new PooledBuffer();
+        WriteTo(buffer, record);
+        return RecordText.FromUtf8(buffer.WrittenSpan.ToArray());
     }
 
     /// <summary>Writes the record's JSON text as UTF-8 into the output.</summary>
@@ -171,6 +185,12 @@ public static class JsonRecord
                 case Kind.String when value is string text:
                     writer.WriteStringValue(text);
                     break;
+                case Kind.Text when value is RecordText { Length: >= KeptTextLength } text:
+                    WriteLongText(writer, shape, i, text);
+                    break;
+                case Kind.Text when value is RecordText text:
+                    text.WriteTo(writer);
+                    break;
                 case Kind.Int32Array when value is int[] numbers:
                     writer.WriteStartArray();
                     foreach (var number in numbers)
@@ -179,7 +199,7 @@ public static class JsonRecord
                     }
                     writer.WriteEndArray();
                     break;
-                case Kind.String or Kind.Int32Array:
+                case Kind.String or Kind.Text or Kind.Int32Array:
                     writer.WriteNullValue();
                     break;
                 default:
@@ -203,13 +223,13 @@ public static class JsonRecord
     /// value instead of being escaped again. A text seen for the first time is written as it is and only remembered,
     /// so a text that changes at every write costs no more than before.
     /// </summary>
-    static void WriteLongText(Utf8JsonWriter writer, Shape shape, int index, string text)
+    static void WriteLongText(Utf8JsonWriter writer, Shape shape, int index, RecordText text)
     {
         ref var slot = ref shape.Kept[index];
         var kept = Volatile.Read(ref slot);
-        if (kept is null || !(ReferenceEquals(kept.Text, text) || kept.Text.AsSpan().SequenceEqual(text)))
+        if (kept is null || !kept.Text.SameHeldAs(text))
         {
-            writer.WriteStringValue(text);
+            text.WriteTo(writer);
             Volatile.Write(ref slot, new KeptText(text, null));
             return;
         }
@@ -224,12 +244,12 @@ public static class JsonRecord
     }
 
     /// <summary>The text as a JSON string value, written by a writer with the same options as every record's.</summary>
-    static byte[] EscapedValue(string text)
+    static byte[] EscapedValue(RecordText text)
     {
         using var buffer = new PooledBuffer(text.Length + text.Length / 2 + 2);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
-            writer.WriteStringValue(text);
+            text.WriteTo(writer);
         }
         return buffer.WrittenSpan.ToArray();
     }
@@ -248,25 +268,32 @@ public static class JsonRecord
     /// </summary>
     public static void Check(Type type, string json) => KeepChecked(type, json, Parse(type, json));
 
+    /// <summary><see cref="Check(Type, string)"/> of an embedded record's text, kept for <see cref="Populate(object, RecordText)"/>.</summary>
+    public static void Check(Type type, RecordText text) => KeepChecked(type, text, Parse(type, text));
+
+    /// <summary><see cref="Populate(object, string)"/> of an embedded record's text.</summary>
+    public static void Populate(object record, RecordText text) =>
+        (TakeChecked(record.GetType(), text) as Parsed ?? Parse(record.GetType(), text)).ApplyTo(record);
+
     /// <summary>Drops the values kept by <see cref="Check"/> and <see cref="KeepChecked"/> on this thread.</summary>
     public static void ForgetChecked() => checkedTexts?.Clear();
 
     // The texts checked on this thread and their values, each taken by one populate at most.
     [ThreadStatic]
-    static List<(Type Type, string Text, object Values)>? checkedTexts;
+    static List<(Type Type, object Text, object Values)>? checkedTexts;
 
     /// <summary>
     /// Keeps what a check read from a text for a reader of the given class (which alone knows the values' form) until
     /// <see cref="TakeChecked"/> takes it or <see cref="ForgetChecked"/> drops it. The values must not depend on any
     /// record's state, only on the text.
     /// </summary>
-    internal static void KeepChecked(Type type, string json, object values) => (checkedTexts ??= []).Add((type, json, values));
+    internal static void KeepChecked(Type type, object json, object values) => (checkedTexts ??= []).Add((type, json, values));
 
     /// <summary>
     /// Runs a check on this thread with a list of kept values of its own and answers what it kept, for
     /// <see cref="AdoptChecked"/> on the thread that rebuilds the records.
     /// </summary>
-    internal static List<(Type Type, string Text, object Values)> CheckedBy(Action check)
+    internal static List<(Type Type, object Text, object Values)> CheckedBy(Action check)
     {
         var outer = checkedTexts;
         checkedTexts = [];
@@ -282,10 +309,10 @@ public static class JsonRecord
     }
 
     /// <summary>Keeps on this thread what a check kept on another (<see cref="CheckedBy"/>).</summary>
-    internal static void AdoptChecked(List<(Type Type, string Text, object Values)> kept) => (checkedTexts ??= []).AddRange(kept);
+    internal static void AdoptChecked(List<(Type Type, object Text, object Values)> kept) => (checkedTexts ??= []).AddRange(kept);
 
     /// <summary>The values kept for this class and this very text (the same instance), once; else null.</summary>
-    internal static object? TakeChecked(Type type, string json)
+    internal static object? TakeChecked(Type type, object json)
     {
         var list = checkedTexts;
         if (list is null)
@@ -311,6 +338,71 @@ public static class JsonRecord
         return Parse(type, text.WrittenSpan);
     }
 
+    /// <summary>
+    /// An embedded record's text read for a record of the class. Its unknown members' values are kept as slices of the
+    /// text's own bytes where the text holds them unchanged (the bytes of a loaded save), else copied.
+    /// </summary>
+    static Parsed Parse(Type type, RecordText text)
+    {
+        using var scratch = new PooledBuffer(text.Length);
+        if (text.IsPlainUtf8)
+        {
+            var own = text.Utf8(scratch);
+            return Parse(type, own.Span, new Slices(own, null));
+        }
+        var map = text.IsEscapedContent ? RentMap(text) : null;
+        try
+        {
+            var utf8 = text.Utf8(scratch, map);
+            return Parse(type, utf8.Span, map is null ? default : new Slices(utf8, map));
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException(e.Message, e);
+        }
+        finally
+        {
+            ReturnMap(map);
+        }
+    }
+
+    [ThreadStatic]
+    static EscapeMap? spareMap;
+
+    static EscapeMap RentMap(RecordText text)
+    {
+        var map = spareMap ?? new EscapeMap();
+        spareMap = null;
+        map.Reset(text.HeldBytes);
+        return map;
+    }
+
+    static void ReturnMap(EscapeMap? map)
+    {
+        if (map is not null)
+        {
+            map.Reset(default);
+            spareMap = map;
+        }
+    }
+
+    /// <summary>
+    /// Where a text being read lies, for values kept as slices instead of copies: the bytes read themselves (kept
+    /// bytes) when <c>Map</c> is null, else the escaped content they were unescaped from, through its map.
+    /// </summary>
+    readonly record struct Slices(ReadOnlyMemory<byte> Read, EscapeMap? Map)
+    {
+        public bool TrySlice(int start, int end, out ReadOnlyMemory<byte> slice)
+        {
+            if (Map is null)
+            {
+                slice = Read.IsEmpty ? default : Read[start..end];
+                return !Read.IsEmpty;
+            }
+            return Map.TrySlice(start, end, out slice);
+        }
+    }
+
     /// <summary>Writes the text as UTF-8; throws <see cref="JsonException"/> when it is not valid UTF-16.</summary>
     internal static void WriteUtf8(PooledBuffer output, string text)
     {
@@ -332,6 +424,13 @@ public static class JsonRecord
     /// </summary>
     public static void Populate(object record, ReadOnlySpan<byte> utf8) => Parse(record.GetType(), utf8).ApplyTo(record);
 
+    /// <summary>
+    /// <see cref="Populate(object, ReadOnlySpan{byte})"/> of bytes that stay as they are for as long as the record
+    /// lives (a loaded save's own array): its embedded texts and unknown members are kept as slices of them, not copied.
+    /// </summary>
+    internal static void PopulateKept(object record, ReadOnlyMemory<byte> utf8) =>
+        Parse(record.GetType(), utf8.Span, new Slices(utf8, null)).ApplyTo(record);
+
     /// <summary>The members a text gives a record of a class, read but not yet assigned.</summary>
     sealed class Parsed(Shape shape, (int Field, object? Value)[] values, int count, Dictionary<string, RawJsonValue>? extra)
     {
@@ -349,11 +448,11 @@ public static class JsonRecord
         }
     }
 
-    static Parsed Parse(Type type, ReadOnlySpan<byte> utf8)
+    static Parsed Parse(Type type, ReadOnlySpan<byte> utf8, Slices slices = default)
     {
         try
         {
-            return ParseStrict(type, utf8);
+            return ParseStrict(type, utf8, slices);
         }
         catch (InvalidOperationException e)
         {
@@ -361,7 +460,7 @@ public static class JsonRecord
         }
     }
 
-    static Parsed ParseStrict(Type type, ReadOnlySpan<byte> utf8)
+    static Parsed ParseStrict(Type type, ReadOnlySpan<byte> utf8, Slices slices)
     {
         var shape = ShapeOf(type);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
@@ -391,7 +490,7 @@ public static class JsonRecord
                 if (member is not null)
                 {
                     extra ??= new Dictionary<string, RawJsonValue>();
-                    extra[member] = ReadRaw(ref reader, utf8);
+                    extra[member] = ReadRaw(ref reader, utf8, slices);
                 }
                 else
                 {
@@ -403,7 +502,7 @@ public static class JsonRecord
             {
                 Array.Resize(ref values, values.Length * 2);
             }
-            values[count++] = (index, ReadValue(ref reader, shape, index));
+            values[count++] = (index, ReadValue(ref reader, shape, index, slices));
         }
         EnsureEnd(ref reader);
         // Assigned only after every member parsed, so a bad member leaves the record untouched.
@@ -416,13 +515,18 @@ public static class JsonRecord
     /// last token. An escaped string or name
     /// that is no valid UTF-16 once unescaped (a lone surrogate) throws: it could not be written again.
     /// </summary>
-    static RawJsonValue ReadRaw(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8)
+    static RawJsonValue ReadRaw(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, Slices slices)
     {
         var start = (int)reader.TokenStartIndex;
         var copy = reader;
         reader.Skip();
-        var raw = utf8[start..(int)reader.BytesConsumed];
-        return IsAsWritten(raw) ? new RawJsonValue(raw.ToArray()) : Rewrite(ref copy);
+        var end = (int)reader.BytesConsumed;
+        var raw = utf8[start..end];
+        if (!IsAsWritten(raw))
+        {
+            return Rewrite(ref copy);
+        }
+        return new RawJsonValue(slices.TrySlice(start, end, out var kept) ? kept : raw.ToArray());
     }
 
     static readonly SearchValues<byte> EscapeOrSpace = SearchValues.Create("\\ \t\r\n"u8);
@@ -549,7 +653,7 @@ public static class JsonRecord
         return shape.ByName.TryGetValue(scratch[..chars], out var index) ? index : -1;
     }
 
-    static object? ReadValue(ref Utf8JsonReader reader, Shape shape, int index)
+    static object? ReadValue(ref Utf8JsonReader reader, Shape shape, int index, Slices slices)
     {
         var field = shape.Fields[index];
         switch (shape.Kinds[index])
@@ -574,11 +678,41 @@ public static class JsonRecord
                     JsonTokenType.Null => null,
                     _ => throw Mismatch(field),
                 };
+            case Kind.Text:
+                return reader.TokenType switch
+                {
+                    JsonTokenType.String => ReadText(ref reader, slices),
+                    JsonTokenType.Null => null,
+                    _ => throw Mismatch(field),
+                };
             case Kind.Int32Array:
                 return ReadInt32Array(ref reader, field);
             default:
                 return JsonSerializer.Deserialize(ref reader, Options.GetTypeInfo(field.FieldType));
         }
+    }
+
+    static readonly byte[] UnicodeEscape = "\\u"u8.ToArray();
+
+    /// <summary>
+    /// A string read as an embedded record's text: a slice of the kept bytes (the reader's own content, escaped or
+    /// not), else a copy. A content with \u escapes is unescaped once here so a lone surrogate is refused now.
+    /// </summary>
+    static RecordText ReadText(ref Utf8JsonReader reader, Slices slices)
+    {
+        var content = reader.ValueSpan;
+        var escaped = reader.ValueIsEscaped;
+        if (escaped && content.IndexOf(UnicodeEscape) >= 0)
+        {
+            using var check = new PooledBuffer(content.Length);
+            JsonUnescape.Write(content, check, null);
+        }
+        var start = (int)reader.TokenStartIndex + 1;
+        if (slices.Map is null && slices.TrySlice(start, start + content.Length, out var kept))
+        {
+            return RecordText.FromJsonContent(kept, escaped);
+        }
+        return RecordText.FromJsonContent(content.ToArray(), escaped);
     }
 
     static int[]? ReadInt32Array(ref Utf8JsonReader reader, FieldInfo field)

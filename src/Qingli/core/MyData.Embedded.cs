@@ -31,7 +31,7 @@ public partial class MyData
     ];
 
     /// <summary>Registers the record (a new one when none is registered), then loads the text into it.</summary>
-    static void LoadShared<T>(string text) where T : BaseData<T>, new()
+    static void LoadShared<T>(RecordText text) where T : BaseData<T>, new()
     {
         (BaseData<T>.HasInstance ? BaseData<T>.Instance : new T()).InitStaticIfNecessary();
         BaseData<T>.Load(text);

@@ -149,7 +149,7 @@ public partial class MyData
     static void CheckRecords(MyData fresh)
     {
         var rows = EmbeddedRecords;
-        var aside = new Task<List<(Type Type, string Text, object Values)>>?[rows.Count];
+        var aside = new Task<List<(Type Type, object Text, object Values)>>?[rows.Count];
         for (var i = 0; i < rows.Count; i++)
         {
             if (rows[i].Text(fresh).Length >= CheckAsideLength)

@@ -63,15 +63,15 @@ public partial class MyData : Singleton<MyData>, IJsonExtra
     public int fire;
     public int trade;
     public int tax;
-    public string pikeS = "";
-    public string archerS = "";
-    public string cavalryS = "";
-    public string heroS = "";
-    public string heroA = "";
-    public string heroB = "";
-    public string science = "";
-    public string wander = "";
-    public string expedition = "";
+    public RecordText pikeS = RecordText.Empty;
+    public RecordText archerS = RecordText.Empty;
+    public RecordText cavalryS = RecordText.Empty;
+    public RecordText heroS = RecordText.Empty;
+    public RecordText heroA = RecordText.Empty;
+    public RecordText heroB = RecordText.Empty;
+    public RecordText science = RecordText.Empty;
+    public RecordText wander = RecordText.Empty;
+    public RecordText expedition = RecordText.Empty;
     public int[] build = new int[BuildLength];
     public int[] jump = new int[JumpLength];
     public int[] spirit = new int[SpiritLength];
@@ -81,10 +81,10 @@ public partial class MyData : Singleton<MyData>, IJsonExtra
     public int[] college = new int[CollegeLength];
     public int[] ma = new int[MaLength];
     public int[] charm = new int[CharmLength];
-    public string legend = "";
-    public string lWarrior = "";
-    public string lMage = "";
-    public string lTaoist = "";
+    public RecordText legend = RecordText.Empty;
+    public RecordText lWarrior = RecordText.Empty;
+    public RecordText lMage = RecordText.Empty;
+    public RecordText lTaoist = RecordText.Empty;
     /// <summary>Wins of the settings screen's match.</summary>
     public int win;
     /// <summary>Achievements reached.</summary>

@@ -8,12 +8,13 @@ namespace Qingli.Core;
 /// </summary>
 public sealed class RawJsonValue
 {
-    readonly byte[] utf8;
+    // Its own bytes, or a slice of bytes that never change (a loaded save's text).
+    readonly ReadOnlyMemory<byte> utf8;
 
-    internal RawJsonValue(byte[] utf8) => this.utf8 = utf8;
+    internal RawJsonValue(ReadOnlyMemory<byte> utf8) => this.utf8 = utf8;
 
     /// <summary>The value's JSON as the record writer writes it.</summary>
-    public ReadOnlySpan<byte> Utf8 => utf8;
+    public ReadOnlySpan<byte> Utf8 => utf8.Span;
 
     /// <summary>The value of an element, as the record writer would write the element.</summary>
     public static RawJsonValue From(JsonElement element) => JsonRecord.Raw(element);
@@ -25,5 +26,5 @@ public sealed class RawJsonValue
         return document.RootElement.Clone();
     }
 
-    public override string ToString() => System.Text.Encoding.UTF8.GetString(utf8);
+    public override string ToString() => System.Text.Encoding.UTF8.GetString(utf8.Span);
 }

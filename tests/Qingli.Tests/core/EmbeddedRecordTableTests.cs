@@ -35,20 +35,20 @@ public sealed class EmbeddedRecordTableTests : IDisposable
         live = null;
     }
 
-    static void Load(string text)
+    static void Load(RecordText text)
     {
         live ??= new FakeRecord();
-        if (text.Length > 0)
+        if (!text.IsEmpty)
         {
             JsonRecord.Populate(live, text);
         }
     }
 
-    static string? GetText(MyData data) =>
+    static RecordText? GetText(MyData data) =>
         data.ExtraMembers is { } members && members.TryGetValue(Field, out var text) ? text.ToElement().GetString() : null;
 
-    static void SetText(MyData data, string text) =>
-        (data.ExtraMembers ??= [])[Field] = RawJsonValue.From(JsonSerializer.SerializeToElement(text));
+    static void SetText(MyData data, RecordText text) =>
+        (data.ExtraMembers ??= [])[Field] = RawJsonValue.From(JsonSerializer.SerializeToElement(text.ToString()));
 
     static void SaveAndRelaunch(GameHost host)
     {
@@ -64,7 +64,7 @@ public sealed class EmbeddedRecordTableTests : IDisposable
         MyData.EmbeddedRecords.Remove(row);
         var fields = MyData.EmbeddedRecords.Select(r => r.Field).ToList();
         Assert.Equal(fields.Count, fields.Distinct().Count());
-        Assert.All(fields, f => Assert.Equal(typeof(string), typeof(MyData).GetField(f)?.FieldType));
+        Assert.All(fields, f => Assert.Equal(typeof(RecordText), typeof(MyData).GetField(f)?.FieldType));
         Assert.Throws<ArgumentException>(() => new EmbeddedRecord("land", null, _ => { }, () => null));
     }
 

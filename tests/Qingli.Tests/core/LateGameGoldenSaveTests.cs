@@ -56,7 +56,7 @@ public class LateGameGoldenSaveTests : IDisposable
         }
 
         // A long text changed between saves is written as it is now.
-        data.legend = data.legend.Replace("legend·青砾", "legend·\\\"青砾\\\"", StringComparison.Ordinal);
+        data.legend = data.legend.ToString().Replace("legend·青砾", "legend·\\\"青砾\\\"", StringComparison.Ordinal);
         Assert.True(MySave.Save(data, auto: false));
         var (text, failure) = SaveSandbox.Read(sandbox.MainPath);
         Assert.Null(failure);

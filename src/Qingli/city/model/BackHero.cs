@@ -35,7 +35,7 @@ public class BackHero : MyHero
     static readonly string[] weapon2_name = ["拳套", "护腕", "短斧", "散华"];
 
     /// <summary>Rebuilds hero B from its record.</summary>
-    public static void Load(ref BackHero? hero, string? json)
+    public static void Load(ref BackHero? hero, RecordText? json)
     {
         var h = LoadRecord(ref hero, json);
         h.InitBAttr();

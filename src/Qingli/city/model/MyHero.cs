@@ -186,10 +186,10 @@ public abstract partial class MyHero : IJsonExtra
     /// A non-empty text overwrites the existing hero field by field (or builds a new one from it); an empty text
     /// keeps the existing hero (or creates one with every field 0). The class then sets its kind and texts.
     /// </summary>
-    protected static T LoadRecord<T>(ref T? hero, string? json) where T : MyHero, new()
+    protected static T LoadRecord<T>(ref T? hero, RecordText? json) where T : MyHero, new()
     {
         hero ??= new T();
-        if (!string.IsNullOrEmpty(json))
+        if (json is { IsEmpty: false })
         {
             JsonRecord.Populate(hero, json);
         }

@@ -87,10 +87,10 @@ public partial class MySoldier : IJsonExtra
     /// Rebuilds a troop from its record: a non-empty text overwrites the saved fields in place (or creates the
     /// troop), an empty one keeps the troop (or creates a zeroed one); then the kind constants are set.
     /// </summary>
-    public static void Load(ref MySoldier? troop, string? json, int kind)
+    public static void Load(ref MySoldier? troop, RecordText? json, int kind)
     {
         troop ??= new MySoldier();
-        if (!string.IsNullOrEmpty(json))
+        if (json is { IsEmpty: false })
         {
             JsonRecord.Populate(troop, json);
         }

@@ -48,7 +48,7 @@ public class SawHero : MyHero
     static readonly string[] weapon2_name = ["木枪", "铁枪", "精钢枪", "银涛枪"];
 
     /// <summary>Rebuilds hero S (heroKind 0) or hero A (heroKind 1) from its record.</summary>
-    public static void Load(ref SawHero? hero, string? json, int heroKind)
+    public static void Load(ref SawHero? hero, RecordText? json, int heroKind)
     {
         var h = LoadRecord(ref hero, json);
         if (heroKind == 0)

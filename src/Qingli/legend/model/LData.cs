@@ -71,9 +71,9 @@ public sealed partial class LData : Singleton<LData>
     /// <summary>The arrays four texts would leave in the records, read on top of their current values.</summary>
     readonly record struct Staged(int[]?[]? Meta, int[]?[]? Warrior, int[]?[]? Taoist, int[]?[]? Mage);
 
-    static int[]?[]? Stage(LegendRecord current, string? text, string name, bool keep)
+    static int[]?[]? Stage(LegendRecord current, RecordText? text, string name, bool keep)
     {
-        if (string.IsNullOrEmpty(text))
+        if (text is null || text.IsEmpty)
         {
             return null;
         }
@@ -88,7 +88,7 @@ public sealed partial class LData : Singleton<LData>
     }
 
     /// <summary>Reads the four texts without taking them over; throws <see cref="JsonException"/> when one is refused.</summary>
-    static Staged StageTexts(string? meta, string? warriorText, string? taoistText, string? mageText) => new(
+    static Staged StageTexts(RecordText? meta, RecordText? warriorText, RecordText? taoistText, RecordText? mageText) => new(
         Stage(nameof(MyData.legend), meta, keep: false),
         Stage(nameof(MyData.lWarrior), warriorText, keep: false),
         Stage(nameof(MyData.lTaoist), taoistText, keep: false),
@@ -98,9 +98,9 @@ public sealed partial class LData : Singleton<LData>
     /// The check of one of a save's four legend texts, by the root state's field that holds it, before the root state
     /// takes the save over; what it holds is kept for the load of the same text (<see cref="JsonRecord.TakeChecked"/>).
     /// </summary>
-    public static void CheckText(string field, string? text) => Stage(field, text, keep: true);
+    public static void CheckText(string field, RecordText? text) => Stage(field, text, keep: true);
 
-    static int[]?[]? Stage(string field, string? text, bool keep) => Stage(field switch
+    static int[]?[]? Stage(string field, RecordText? text, bool keep) => Stage(field switch
     {
         nameof(MyData.legend) => legend ?? new LMetaData(),
         nameof(MyData.lWarrior) => warrior ?? new LWarriorHero(),

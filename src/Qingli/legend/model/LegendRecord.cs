@@ -23,7 +23,7 @@ public abstract class LegendRecord
 
     /// <summary>The record's arrays as its text would leave them: current values overwritten by the text's keys.</summary>
     /// <param name="keep">Keeps what the text holds for the next read of this very text into a record of this class.</param>
-    internal int[]?[] ReadArrays(string text, bool keep = false)
+    internal int[]?[] ReadArrays(RecordText text, bool keep = false)
     {
         var held = JsonRecord.TakeChecked(GetType(), text) as TextArrays ?? ReadText(Keys, text);
         if (keep)
@@ -41,12 +41,11 @@ public abstract class LegendRecord
     /// <summary>The arrays a text holds, by key, and which keys it holds.</summary>
     sealed record TextArrays(int[]?[] Arrays, bool[] Present);
 
-    static TextArrays ReadText(string[] keys, string text)
+    static TextArrays ReadText(string[] keys, RecordText text)
     {
         var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
-        using var utf8 = new PooledBuffer(text.Length);
-        JsonRecord.WriteUtf8(utf8, text);
-        var reader = new Utf8JsonReader(utf8.WrittenSpan);
+        using var scratch = new PooledBuffer(text.Length);
+        var reader = new Utf8JsonReader(text.Utf8(scratch).Span);
         if (!reader.Read())
         {
             throw new JsonException("empty text");

@@ -20,7 +20,7 @@ public sealed class LegendRecordLoadTests : IDisposable
         Assert.All(LData.Legend().meta, v => Assert.Equal(0, v));
         MyData.StaticSave();
         var saved = SavedGame.Read(host.DataFolder).Data;
-        Assert.Equal(["", "", "", ""], new[] { saved.legend, saved.lWarrior, saved.lTaoist, saved.lMage });
+        Assert.Equal(["", "", "", ""], new string[] { saved.legend, saved.lWarrior, saved.lTaoist, saved.lMage });
     }
 
     [Theory]

@@ -54,7 +54,7 @@ public sealed class LegendClockGameTests : IDisposable
         var saved = SavedGame.Read(host.DataFolder).Data;
         Assert.Contains("\"meta\":[" + LData.GetInitTime() + "," + LData.GetTime(), saved.legend);
         Assert.StartsWith("{\"resource\":[777,0,0],\"equip\":[", saved.lWarrior);
-        Assert.NotEmpty(saved.pikeS);
+        Assert.False(saved.pikeS.IsEmpty);
 
         var time = LData.GetTime();
         host.Relaunch();
