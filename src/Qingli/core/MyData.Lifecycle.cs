@@ -66,24 +66,30 @@ public partial class MyData
         {
             throw new SaveTextRefusedException(e);
         }
-        return Init(text.WrittenSpan);
+        return Init(new SaveText(text.WrittenMemory, Kept: false, SaveText.Confirmed));
     }
 
-    /// <summary><see cref="Init(string)"/> of a text given as UTF-8.</summary>
-    public static MyData Init(ReadOnlySpan<byte> json)
+    /// <summary>
+    /// <see cref="Init(string)"/> of a save's text: its embedded texts kept as slices of it when its bytes are kept. The
+    /// text's digest is confirmed once the text has been read and before anything is taken over, so a failed digest
+    /// wins over a refused text.
+    /// </summary>
+    internal static MyData Init(SaveText text)
     {
         try
         {
             MyData fresh;
             try
             {
-                fresh = Parse(json, HasInstance ? Instance : null);
+                fresh = Parse(text.Utf8, text.Kept, HasInstance ? Instance : null);
             }
             catch (Exception e)
             {
+                text.Confirm();
                 // Any failure to read the text, of whatever kind, refuses it before anything is taken over.
                 throw new SaveTextRefusedException(e);
             }
+            text.Confirm();
             var data = EnsureInstance();
             // A failure from here on leaves the state half taken over; the save file then refuses to save it.
             data.TakeOver(fresh);
@@ -124,6 +130,27 @@ public partial class MyData
         {
             throw new JsonException("empty save text");
         }
+        var fresh = Fresh(current);
+        JsonRecord.Populate(fresh, json);
+        CheckRecords(fresh);
+        return fresh;
+    }
+
+    /// <summary><see cref="Parse(ReadOnlySpan{byte}, MyData?)"/>; with <paramref name="kept"/> the state keeps slices of the bytes.</summary>
+    static MyData Parse(ReadOnlyMemory<byte> json, bool kept, MyData? current)
+    {
+        if (!kept || json.IsEmpty)
+        {
+            return Parse(json.Span, current);
+        }
+        var fresh = Fresh(current);
+        JsonRecord.PopulateKept(fresh, json);
+        CheckRecords(fresh);
+        return fresh;
+    }
+
+    static MyData Fresh(MyData? current)
+    {
         JsonRecord.ForgetChecked();
         var fresh = new MyData();
         if (current is not null)
@@ -133,8 +160,6 @@ public partial class MyData
             fresh.exploreSecond = 0;
             fresh.relicSecond = 0;
         }
-        JsonRecord.Populate(fresh, json);
-        CheckRecords(fresh);
         return fresh;
     }
 

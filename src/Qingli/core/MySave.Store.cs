@@ -33,6 +33,9 @@ public sealed partial class MySave
     /// <summary>The bytes of the main file this run loaded (known good), for the backup of the run's first save.</summary>
     static byte[]? loadedBytes;
 
+    /// <summary>Where the load unscrambled the text in <see cref="loadedBytes"/> (the file has it scrambled there); else empty.</summary>
+    static Range loadedPlainText;
+
     /// <summary>When the start-up read loaded the backup in place of a damaged main file: why that failed; else null.</summary>
     public static string? LoadedFromBackup { get; private set; }
 
@@ -155,8 +158,20 @@ public sealed partial class MySave
         }
         try
         {
-            AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
+            if (loadedPlainText.End.Value > 0)
+            {
+                using var copy = new PooledBuffer(loaded.Length);
+                var bytes = copy.GetSpan(loaded.Length)[..loaded.Length];
+                loaded.CopyTo(bytes);
+                ScrambleBack(bytes, loadedPlainText);
+                AtomicFile.WriteAllBytes(GetBackupPath(), bytes);
+            }
+            else
+            {
+                AtomicFile.WriteAllBytes(GetBackupPath(), loaded);
+            }
             loadedBytes = null;
+            loadedPlainText = default;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -213,13 +228,16 @@ public sealed partial class MySave
     /// backup as fallback. Any failure is thrown (<see cref="MySaveException"/> for a file that does not
     /// read, the root state's own exception for a text it refuses).
     /// </summary>
-    public static void Load(bool download) => LoadText(download, text => MyData.Init(text.Span));
+    public static void Load(bool download) => LoadText(download, text => MyData.Init(text));
 
-    internal static void Load(bool download, Action<string> init) =>
-        LoadText(download, text => init(StrictUtf8.GetString(text.Span)));
+    internal static void Load(bool download, Action<string> init) => LoadText(download, text =>
+    {
+        text.Confirm();
+        init(StrictUtf8.GetString(text.Utf8.Span));
+    });
 
-    /// <summary>The load, the text handed over as UTF-8 (valid until the call returns).</summary>
-    static void LoadText(bool download, Action<ReadOnlyMemory<byte>> init)
+    /// <summary>The load, the text handed over as UTF-8 (valid until the call returns), its digest confirmed by the taker.</summary>
+    static void LoadText(bool download, Action<SaveText> init)
     {
         Lock();
         try
@@ -240,7 +258,7 @@ public sealed partial class MySave
         }
     }
 
-    static void LoadDownload(Action<ReadOnlyMemory<byte>> init)
+    static void LoadDownload(Action<SaveText> init)
     {
         // A downloaded copy that fails leaves the state in memory as it was, and it may still be saved; the record in
         // use keeps its version, a refused newer one included.
@@ -252,26 +270,39 @@ public sealed partial class MySave
         }
         // A text refused before the take-over keeps the player's record in use, so the next backup holds the
         // player's save; any other failure may have half overwritten the root state.
-        TakeOver(read, text, init);
+        try
+        {
+            TakeOver(read, init);
+        }
+        catch (SaveDigestRefusedException e)
+        {
+            throw new MySaveException(e.Message);
+        }
     }
 
-    static void LoadMainOrBackup(Action<ReadOnlyMemory<byte>> init)
+    static void LoadMainOrBackup(Action<SaveText> init)
     {
         LoadedFromBackup = null;
         loadedBytes = null;
+        loadedPlainText = default;
         using var mainText = new PooledBuffer();
         var main = ReadMain(mainText);
         if (main.Failure is null)
         {
             try
             {
-                TakeOver(main, mainText, init);
+                TakeOver(main, init);
                 loadedBytes = main.Bytes;
+                loadedPlainText = main.Text.Kept ? main.Record!.FileText : default;
                 return;
             }
             catch (SaveTextRefusedException e)
             {
                 main = main with { Failure = text_refused + e.Message, Kind = ReadKind.Damaged };
+            }
+            catch (SaveDigestRefusedException e)
+            {
+                main = main with { Failure = e.Message, Kind = ReadKind.Damaged };
             }
         }
         PlatformServices.Log.Error("load " + FILE_NAME + " fail: " + main.Failure);
@@ -291,7 +322,7 @@ public sealed partial class MySave
             {
                 try
                 {
-                    TakeOver(backup, backupText, init);
+                    TakeOver(backup, init);
                     if (main.Kind == ReadKind.Damaged)
                     {
                         KeepDamagedMain();
@@ -303,6 +334,10 @@ public sealed partial class MySave
                 {
                     backup = backup with { Failure = text_refused + e.Message };
                 }
+                catch (SaveDigestRefusedException e)
+                {
+                    backup = backup with { Failure = e.Message };
+                }
             }
             PlatformServices.Log.Error("load " + BAK_NAME + " fail: " + backup.Failure);
             failure = backup.Failure!;
@@ -312,14 +347,16 @@ public sealed partial class MySave
         throw new MySaveException(failure);
     }
 
-    /// <summary>The main file's bytes read ahead of the load, with the path they were read from; taken by the next load.</summary>
-    static Tuple<string, byte[]>? preRead;
+    /// <summary>
+    /// The main file's bytes read ahead of the load, with the path they were read from and the digest of their plain text
+    /// (null when they are not laid out as this system writes them); taken by the next load.
+    /// </summary>
+    static Tuple<string, byte[], string?>? preRead;
 
     /// <summary>
     /// Reads the main file of a locked data folder ahead of the start-up's load (any thread, before the platform is
-    /// set up), so the load takes these bytes instead of reading the file again; the record's decoding, scrambling and
-    /// digest run once on them meanwhile. A file that fails to read is left to the load, which reads and reports it
-    /// (false).
+    /// set up), so the load takes these bytes instead of reading the file again, and the digest of their text taken
+    /// here. A file that fails to read is left to the load, which reads and reports it (false).
     /// </summary>
     public static bool ReadAhead(string dataFolder)
     {
@@ -333,13 +370,15 @@ public sealed partial class MySave
         {
             return false;
         }
-        Volatile.Write(ref preRead, Tuple.Create(path, bytes));
+        string? digest = null;
         if (SaveRecordReader.TryRead(bytes, out var record) && record.HoldsFileOnly)
         {
-            using var text = new PooledBuffer();
+            using var text = new PooledBuffer(bytes.Length);
             record.Unscramble(text);
-            Md5Hex(text.WrittenSpan);
+            digest = Md5Hex(text.WrittenSpan);
         }
+        // Given to the load only now: the load unscrambles the text in these very bytes.
+        Volatile.Write(ref preRead, Tuple.Create(path, bytes, digest));
         return true;
     }
 
@@ -348,19 +387,24 @@ public sealed partial class MySave
     {
         var path = GetSavePath();
         var ahead = Interlocked.Exchange(ref preRead, null);
-        return ReadFile(path, text, ahead is not null && ahead.Item1 == Path.GetFullPath(path) ? ahead.Item2 : null);
+        return ahead is not null && ahead.Item1 == Path.GetFullPath(path)
+            ? ReadFile(path, text, ahead.Item2, ahead.Item3)
+            : ReadFile(path, text);
     }
 
-    /// <summary>Hands a record's text to the root state. A text refused before the take-over is thrown as it is.</summary>
-    static void TakeOver(ReadResult read, PooledBuffer text, Action<ReadOnlyMemory<byte>> init)
+    /// <summary>
+    /// Hands a record's text to the root state. A text refused before the take-over, or whose digest fails, is thrown as
+    /// it is, the record in use left as it was.
+    /// </summary>
+    static void TakeOver(ReadResult read, Action<SaveText> init)
     {
         var previous = Instance;
         Instance = read.Record!;
         try
         {
-            init(text.WrittenMemory);
+            init(read.Text);
         }
-        catch (SaveTextRefusedException)
+        catch (Exception e) when (e is SaveTextRefusedException or SaveDigestRefusedException)
         {
             Instance = previous;
             throw;
@@ -410,7 +454,8 @@ public sealed partial class MySave
         Unreadable,
     }
 
-    internal readonly record struct ReadResult(MySave? Record, string? Failure, ReadKind Kind, byte[]? Bytes)
+    /// <param name="Text">For a load: the plain text to take over.</param>
+    internal readonly record struct ReadResult(MySave? Record, string? Failure, ReadKind Kind, byte[]? Bytes, SaveText Text = default)
     {
         public void Deconstruct(out MySave? record, out string? failure)
         {
@@ -427,10 +472,12 @@ public sealed partial class MySave
     internal static ReadResult ReadFile(string path) => ReadFile(path, null);
 
     /// <summary>
-    /// <see cref="ReadFile(string)"/>, with the plain text of a file that reads written into <paramref name="text"/> as
-    /// UTF-8 instead of into the record (a file laid out as this system writes it is then checked in place).
+    /// <see cref="ReadFile(string)"/> for a load when <paramref name="text"/> is given: the plain text of a file that
+    /// reads is given in the result, in the file's own bytes for a file laid out as this system writes it (its digest
+    /// then confirmed by the taker), else written into <paramref name="text"/> as UTF-8.
     /// </summary>
-    static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null)
+    /// <param name="digest">The digest of the plain text of <paramref name="preRead"/>, when known.</param>
+    static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null, string? digest = null)
     {
         byte[] bytes;
         var attempt = 0;
@@ -466,7 +513,17 @@ public sealed partial class MySave
                 return new(null, read_file_fail + ": " + Path.GetFileName(path) + ": " + e.Message, ReadKind.Unreadable, null);
             }
         }
-        var (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow, text);
+        MySave? record;
+        string? failure;
+        SaveText plain = default;
+        if (text is null)
+        {
+            (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow);
+        }
+        else
+        {
+            (record, failure, plain) = OpenBytes(bytes, PlatformServices.Clock.UtcNow, text, digest);
+        }
         if (failure == check_version_fail)
         {
             Instance.version = record!.version;
@@ -476,7 +533,35 @@ public sealed partial class MySave
         {
             return new(null, failure, ReadKind.Unreadable, null);
         }
-        return failure is null ? new(record, null, ReadKind.Read, bytes) : new(null, failure, ReadKind.Damaged, null);
+        return failure is null ? new(record, null, ReadKind.Read, bytes, plain) : new(null, failure, ReadKind.Damaged, null);
+    }
+
+    /// <summary>
+    /// Decodes and checks a save record's bytes for a load: a record laid out as this system writes it is opened in
+    /// place (<see cref="OpenInPlace"/>), any other checked whole and its plain text written into the buffer.
+    /// </summary>
+    static (MySave? Record, string? Failure, SaveText Text) OpenBytes(byte[] bytes, DateTime utcNow, PooledBuffer text, string? digest)
+    {
+        if (bytes.Length > max_file_bytes)
+        {
+            return (null, check_size_fail, default);
+        }
+        if (!SaveRecordReader.TryRead(bytes, out var record))
+        {
+            return (null, check_format_fail, default);
+        }
+        if (record.HoldsFileOnly)
+        {
+            var refused = record.OpenInPlace(utcNow, digest, out var kept);
+            return (record, refused, kept);
+        }
+        var failure = record.ApplyReadSteps(utcNow);
+        if (failure is null)
+        {
+            // A text that passed its digest is valid UTF-16.
+            WriteText(text, record.dataA!);
+        }
+        return (record, failure, new SaveText(text.WrittenMemory, Kept: false, SaveText.Confirmed));
     }
 
     /// <summary>Decodes and checks a save record's bytes; on a failed check the record is given too.</summary>

@@ -59,6 +59,9 @@ public sealed partial class MySave
     // Whether the file bytes are those Encode would make of the record (a file read may lack the hash, say).
     bool fileAsWritten = true;
 
+    // Whether the text in the file bytes is the plain text, unscrambled in place for a load (the bytes are no file then).
+    bool filePlain;
+
     /// <summary>
     /// A record read in place from file bytes laid out as this system writes them: the text stays scrambled in the
     /// bytes, which the record keeps (and never writes into), until the read steps give it out.
@@ -92,7 +95,7 @@ public sealed partial class MySave
     internal bool HasText => fileLength > 0 ? fileTextBytes > 0 : !string.IsNullOrEmpty(dataA);
 
     /// <summary>The file bytes of the last <see cref="Encode"/>, while the record has not changed since; else empty.</summary>
-    internal ReadOnlySpan<byte> EncodedFile => fileAsWritten ? file.AsSpan(0, fileLength) : default;
+    internal ReadOnlySpan<byte> EncodedFile => fileAsWritten && !filePlain ? file.AsSpan(0, fileLength) : default;
 
     /// <summary>
     /// The write steps and the record's encoding in one: digest and hash of the plain text given as UTF-8, device id
@@ -120,23 +123,14 @@ public sealed partial class MySave
     internal void EncodeAndWrite(ReadOnlyMemory<byte> plain, string? device, string path)
     {
         var length = SaveRecordWriter.Length(plain.Length, device);
-        // Who takes the digest: 0 nobody yet, 1 the worker, 2 this thread. A worker that has not started when the digest
-        // is wanted is not waited for (a busy pool would stall the save): this thread takes it, and the worker then ends
-        // without touching the text.
-        var taker = 0;
-        var digest = plain.Length >= parallel_digest_bytes
-            ? Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? Md5Hex(plain.Span) : null)
-            : null;
-        string TakeDigest() => digest is not null && Interlocked.CompareExchange(ref taker, 2, 0) == 1
-            ? digest.GetAwaiter().GetResult()!
-            : Md5Hex(plain.Span);
+        var digest = new PendingDigest(plain, aside: plain.Length >= parallel_digest_bytes);
         try
         {
             var digestAt = Lay(plain.Span, device, length);
             var finished = false;
             void Complete()
             {
-                Finish(digestAt, TakeDigest(), plain.Length, length, device);
+                Finish(digestAt, digest.Take(), plain.Length, length, device);
                 finished = true;
             }
             try
@@ -159,16 +153,7 @@ public sealed partial class MySave
         finally
         {
             // A worker that took the digest reads the caller's buffer: it has ended before the buffer is given back.
-            if (digest is not null && Interlocked.CompareExchange(ref taker, 2, 0) == 1 && !digest.IsCompleted)
-            {
-                try
-                {
-                    digest.Wait();
-                }
-                catch (AggregateException)
-                {
-                }
-            }
+            digest.Settle();
         }
     }
 
@@ -176,6 +161,7 @@ public sealed partial class MySave
     int Lay(ReadOnlySpan<byte> plain, string? device, int length)
     {
         fileLength = 0;
+        filePlain = false;
         if (!ownsFile)
         {
             file = null;
@@ -207,7 +193,7 @@ public sealed partial class MySave
             return;
         }
         dataA = StrictUtf8.GetString(file.AsSpan(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes));
-        plainText = false;
+        plainText = filePlain;
         fileLength = 0;
     }
 
@@ -281,8 +267,53 @@ public sealed partial class MySave
     internal void Unscramble(PooledBuffer plain)
     {
         var text = file.AsSpan(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes);
-        ScrambleUtf8(text, plain.GetSpan(text.Length));
+        if (filePlain)
+        {
+            text.CopyTo(plain.GetSpan(text.Length));
+        }
+        else
+        {
+            ScrambleUtf8(text, plain.GetSpan(text.Length));
+        }
         plain.Advance(text.Length);
+    }
+
+    /// <summary>
+    /// The read steps of a record read in place, for a load that keeps the text: the header checked, the text unscrambled
+    /// in the record's file bytes themselves (no file any more from here on; <see cref="ScrambleBack"/> gives the file
+    /// again), and its digest taken on another core when it is long. Returns the header checks' failure, else null and
+    /// the text, whose confirmation checks the digest (a failure is logged).
+    /// </summary>
+    /// <param name="known">The plain text's digest when it was taken before (of these very bytes).</param>
+    internal string? OpenInPlace(DateTime utcNow, string? known, out SaveText text)
+    {
+        text = default;
+        if (CheckHeader(utcNow) is { } failure)
+        {
+            return failure;
+        }
+        var region = file.AsMemory(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes);
+        ScrambleUtf8(region.Span, region.Span);
+        filePlain = true;
+        var digest = known is null ? new PendingDigest(region, aside: fileTextBytes >= parallel_digest_bytes) : null;
+        text = new SaveText(region, Kept: true, () =>
+        {
+            if (CheckDigest(digest?.Take() ?? known!) is { } refused)
+            {
+                throw new SaveDigestRefusedException(refused);
+            }
+        });
+        return null;
+    }
+
+    /// <summary>Where a record read in place holds its text in the file bytes (which <see cref="OpenInPlace"/> unscrambles).</summary>
+    internal Range FileText => SaveRecordWriter.TextOffset(fileTextBytes)..(SaveRecordWriter.TextOffset(fileTextBytes) + fileTextBytes);
+
+    /// <summary>Scrambles the text range of a copy of file bytes whose text was unscrambled in place: the file's bytes again.</summary>
+    internal static void ScrambleBack(Span<byte> bytes, Range text)
+    {
+        var region = bytes[text];
+        ScrambleUtf8(region, region);
     }
 
     /// <summary>True when the record holds its text in its file bytes only (a read in place, or an encode).</summary>
