@@ -15,7 +15,7 @@ namespace Qingli.Core;
 /// read with the JSON writer and reader directly; a field of any other type goes through the serializer's
 /// reflection, which the ahead-of-time compiled build lacks (no saved record has such a field).
 /// </summary>
-public static class JsonRecord
+public static partial class JsonRecord
 {
     static JsonRecord() => RunStatics.Register(typeof(JsonRecord), () =>
     {
@@ -57,6 +57,9 @@ public static class JsonRecord
         public readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> ByName;
         public readonly int LongestName;
 
+        /// <summary>Whether the class has embedded record texts (long strings, read by <see cref="TryParseFlat"/>).</summary>
+        public readonly bool HasTexts;
+
         /// <summary>Per text field: the long text last written and, once it was written unchanged again, its JSON value.</summary>
         public readonly KeptText?[] Kept;
 
@@ -82,6 +85,7 @@ public static class JsonRecord
             Fields = [.. list];
             Names = [.. Fields.Select(f => JsonEncodedText.Encode(f.Name, Options.Encoder))];
             Kinds = [.. Fields.Select(f => KindOf(f.FieldType))];
+            HasTexts = Kinds.Contains(Kind.Text);
             var map = new Dictionary<string, int>(Fields.Length, StringComparer.Ordinal);
             for (var i = 0; i < Fields.Length; i++)
             {
@@ -390,16 +394,19 @@ public static class JsonRecord
     /// Where a text being read lies, for values kept as slices instead of copies: the bytes read themselves (kept
     /// bytes) when <c>Map</c> is null, else the escaped content they were unescaped from, through its map.
     /// </summary>
-    readonly record struct Slices(ReadOnlyMemory<byte> Read, EscapeMap? Map)
+    readonly record struct Slices(ReadOnlyMemory<byte> Read, EscapeMap? Map, int Offset = 0)
     {
+        /// <summary>The same for a reader whose text starts <paramref name="by"/> bytes into this one's.</summary>
+        public Slices From(int by) => this with { Offset = Offset + by };
+
         public bool TrySlice(int start, int end, out ReadOnlyMemory<byte> slice)
         {
             if (Map is null)
             {
-                slice = Read.IsEmpty ? default : Read[start..end];
+                slice = Read.IsEmpty ? default : Read[(start + Offset)..(end + Offset)];
                 return !Read.IsEmpty;
             }
-            return Map.TrySlice(start, end, out slice);
+            return Map.TrySlice(start + Offset, end + Offset, out slice);
         }
     }
 
@@ -463,6 +470,10 @@ public static class JsonRecord
     static Parsed ParseStrict(Type type, ReadOnlySpan<byte> utf8, Slices slices)
     {
         var shape = ShapeOf(type);
+        if (shape.HasTexts && TryParseFlat(shape, type, utf8, slices) is { } flat)
+        {
+            return flat;
+        }
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         if (!reader.Read())
         {
@@ -646,6 +657,12 @@ public static class JsonRecord
             var text = reader.GetString()!;
             return shape.ByName.TryGetValue(text.AsSpan(), out var byText) ? byText : -1;
         }
+        return FindField(shape, raw, scratch);
+    }
+
+    /// <summary>The field an unescaped property name stands for, or -1.</summary>
+    static int FindField(Shape shape, ReadOnlySpan<byte> raw, scoped Span<char> scratch)
+    {
         if (!Encoding.UTF8.TryGetChars(raw, scratch, out var chars))
         {
             return -1;

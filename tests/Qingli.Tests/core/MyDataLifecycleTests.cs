@@ -412,3 +412,59 @@ public class FloorAndMigrationTests : DataFixture
         Assert.Equal(39, data.build[1]);
     }
 }
+
+/// <summary>Root texts of every form a reader meets: read as the JSON they are, or refused.</summary>
+public class RootTextFormTests : DataFixture
+{
+    static string Deep(int levels) => new string('[', levels) + new string(']', levels);
+
+    public static TheoryData<string, int, string> Readable => new()
+    {
+        // text, land read, pikeS read
+        { " \r\n{ \"land\" : 5 ,\t\"pikeS\" : \"{\\\"zz\\\":[1,2,3]}\" } \n", 5, "{\"zz\":[1,2,3]}" },
+        { "{\"la\\u006ed\":6,\"pikeS\":\"{}\"}", 6, "{}" },
+        { "{\"pikeS\":\"not json\",\"pikeS\":\"{\\\"f\\\":1}\",\"land\":7}", 7, "{\"f\":1}" },
+        { "{\"pikeS\":null,\"land\":8}", 8, "" },
+        { "{\"pikeS\":\"{\\\"n\\\":\\\"\\\\u00e9 \\u00e9\\\\/\\/\\\"}\",\"land\":9}", 9, "{\"n\":\"\\u00e9 é\\//\"}" },
+        { "{\"zzNew\":{\"deep\":[1,{\"x\":\"y\"}],\"s\":\"a\\\"b\"},\"land\":10}", 10, "" },
+        { "{\"zzDeep\":" + Deep(63) + ",\"land\":11}", 11, "" },
+        { "{}", 100, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readable))]
+    public void ARootTextIsReadAsTheJsonItIs(string json, int land, string pike)
+    {
+        var data = MyData.Parse(json);
+        Assert.Equal(land, data.land);
+        Assert.Equal(pike, data.pikeS?.ToString() ?? "");
+        // What it holds is written and read again as the same.
+        Assert.Equal(data.ToJson(), MyData.Parse(data.ToJson()).ToJson());
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.TryGetProperty("zzNew", out var kept))
+        {
+            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(kept.GetRawText()), JsonNode.Parse(data.ToJson())!["zzNew"]));
+        }
+    }
+
+    public static TheoryData<string> Refused => new()
+    {
+        "{\"land\":5,}",
+        "{\"land\":5} x",
+        "{\"land\":5}{}",
+        "{\"land\":5 \"pikeS\":\"{}\"}",
+        "{\"pikeS\":\"{}\u0001\"}",
+        "{\"pikeS\":\"{\\\"a\\\":\\\"\\ud800\\\"}\"}",
+        "{\"pikeS\":\"{\\x}\"}",
+        "{\"pikeS\":\"{\\u12\"}",
+        "{\"pikeS\":\"{}",
+        "{\"zzDeep\":" + Deep(64) + "}",
+        "{\"land\":1x}",
+        "{\"pikeS\":5}",
+        "{\"pikeS\":\"[1]\"}",
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void AMalformedRootTextIsRefused(string json) => Assert.ThrowsAny<JsonException>(() => MyData.Parse(json));
+}
