@@ -4,20 +4,17 @@ using System.Text.Unicode;
 
 namespace Qingli.Core;
 
-// The root state's own reader: a flat object whose long strings are found by a fast scan.
+// The records' own reader: an object whose long strings and integer arrays are found by a fast scan.
 public static partial class JsonRecord
 {
-    static readonly SearchValues<byte> QuoteOrBackslash = SearchValues.Create("\"\\"u8);
-
-    static readonly SearchValues<byte> ShortEscapes = SearchValues.Create("\"\\/bfnrt"u8);
-
     // A member's value lies one level below the object: its reader allows one level less than the object's.
     static readonly JsonReaderOptions MemberReader = new() { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 63 };
 
     /// <summary>
     /// Reads an object member by member as <see cref="ParseStrict"/> does, with the string values of text fields (the
     /// embedded records, nearly all of a save) found by a scan for their closing quote instead of the JSON reader's
-    /// character by character walk; every other value is read by a JSON reader of its own. Anything this reader does not
+    /// character by character walk, and compact integer arrays read by a scan of their digits; every other value is
+    /// read by a JSON reader of its own. Anything this reader does not
     /// expect (escaped names, a malformed text) answers null, and the general reader reads the text, refusals included.
     /// </summary>
     static Parsed? TryParseFlat(Shape shape, Type type, ReadOnlySpan<byte> utf8, Slices slices)
@@ -34,7 +31,7 @@ public static partial class JsonRecord
 
     static Parsed? ParseFlat(Shape shape, Type type, ReadOnlySpan<byte> utf8, Slices slices)
     {
-        var at = SkipSpace(utf8, 0);
+        var at = JsonScan.SkipSpace(utf8, 0);
         if (at >= utf8.Length || utf8[at] != '{')
         {
             return null;
@@ -44,41 +41,21 @@ public static partial class JsonRecord
         Dictionary<string, RawJsonValue>? extra = null;
         var keeps = typeof(IJsonExtra).IsAssignableFrom(type);
         Span<char> scratch = stackalloc char[Math.Max(shape.LongestName, 1)];
-        at = SkipSpace(utf8, at + 1);
+        at = JsonScan.SkipSpace(utf8, at + 1);
         if (at < utf8.Length && utf8[at] == '}')
         {
-            return SkipSpace(utf8, at + 1) == utf8.Length ? new Parsed(shape, values, 0, null) : null;
+            return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? new Parsed(shape, values, 0, null) : null;
         }
         while (true)
         {
-            if (at >= utf8.Length || utf8[at] != '"')
-            {
-                return null;
-            }
-            var nameLength = utf8[(at + 1)..].IndexOfAny(QuoteOrBackslash);
-            if (nameLength < 0 || utf8[at + 1 + nameLength] != '"')
-            {
-                return null;
-            }
-            var name = utf8.Slice(at + 1, nameLength);
-            if (name.IndexOfAnyInRange((byte)0, (byte)0x1F) >= 0 || !Utf8.IsValid(name))
-            {
-                return null;
-            }
-            at = SkipSpace(utf8, at + nameLength + 2);
-            if (at >= utf8.Length || utf8[at] != ':')
-            {
-                return null;
-            }
-            at = SkipSpace(utf8, at + 1);
-            if (at >= utf8.Length)
+            if (!JsonScan.TryScanMemberName(utf8, ref at, out var name))
             {
                 return null;
             }
             var index = FindField(shape, name, scratch);
             if (index >= 0 && shape.Kinds[index] == Kind.Text && utf8[at] == '"')
             {
-                if (!TryScanString(utf8, at, out var end, out var escaped, out var unicode))
+                if (!JsonScan.TryScanString(utf8, at, out var end, out var escaped, out var unicode))
                 {
                     return null;
                 }
@@ -97,6 +74,22 @@ public static partial class JsonRecord
                     ? RecordText.FromJsonContent(kept, escaped)
                     : RecordText.FromJsonContent(content.ToArray(), escaped));
                 at = end;
+            }
+            else if (utf8[at] == '[' && (index < 0 || shape.Kinds[index] == Kind.Int32Array) &&
+                JsonScan.TryScanIntArray(utf8, at, index >= 0, out var arrayEnd, out var numbers))
+            {
+                if (index >= 0)
+                {
+                    Add(ref values, ref count, index, numbers);
+                }
+                else if (keeps)
+                {
+                    // Digits, signs, commas and brackets only: as the writer writes it.
+                    extra ??= new Dictionary<string, RawJsonValue>();
+                    extra[System.Text.Encoding.UTF8.GetString(name)] = new RawJsonValue(
+                        slices.TrySlice(at, arrayEnd, out var keptArray) ? keptArray : utf8[at..arrayEnd].ToArray());
+                }
+                at = arrayEnd;
             }
             else
             {
@@ -121,7 +114,7 @@ public static partial class JsonRecord
                 }
                 at += (int)reader.BytesConsumed;
             }
-            at = SkipSpace(utf8, at);
+            at = JsonScan.SkipSpace(utf8, at);
             if (at >= utf8.Length)
             {
                 return null;
@@ -134,9 +127,9 @@ public static partial class JsonRecord
             {
                 return null;
             }
-            at = SkipSpace(utf8, at + 1);
+            at = JsonScan.SkipSpace(utf8, at + 1);
         }
-        return SkipSpace(utf8, at + 1) == utf8.Length ? new Parsed(shape, values, count, extra) : null;
+        return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? new Parsed(shape, values, count, extra) : null;
     }
 
     static void Add(ref (int Field, object? Value)[] values, ref int count, int index, object? value)
@@ -148,62 +141,4 @@ public static partial class JsonRecord
         values[count++] = (index, value);
     }
 
-    static int SkipSpace(ReadOnlySpan<byte> utf8, int at)
-    {
-        while (at < utf8.Length && utf8[at] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
-        {
-            at++;
-        }
-        return at;
-    }
-
-    /// <summary>
-    /// The end (past the closing quote) of the string that starts at <paramref name="at"/>, its escapes checked for
-    /// their form: whether it holds any, and any \u escape.
-    /// </summary>
-    static bool TryScanString(ReadOnlySpan<byte> utf8, int at, out int end, out bool escaped, out bool unicode)
-    {
-        end = 0;
-        escaped = false;
-        unicode = false;
-        var i = at + 1;
-        while (true)
-        {
-            var next = utf8[i..].IndexOfAny(QuoteOrBackslash);
-            if (next < 0)
-            {
-                return false;
-            }
-            i += next;
-            if (utf8[i] == '"')
-            {
-                end = i + 1;
-                return true;
-            }
-            escaped = true;
-            if (i + 1 >= utf8.Length)
-            {
-                return false;
-            }
-            if (utf8[i + 1] == 'u')
-            {
-                if (i + 6 > utf8.Length || utf8.Slice(i + 2, 4).IndexOfAnyExcept(HexDigits) >= 0)
-                {
-                    return false;
-                }
-                unicode = true;
-                i += 6;
-            }
-            else if (ShortEscapes.Contains(utf8[i + 1]))
-            {
-                i += 2;
-            }
-            else
-            {
-                return false;
-            }
-        }
-    }
-
-    static readonly SearchValues<byte> HexDigits = SearchValues.Create("0123456789abcdefABCDEF"u8);
 }

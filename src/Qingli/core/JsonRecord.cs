@@ -57,9 +57,6 @@ public static partial class JsonRecord
         public readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> ByName;
         public readonly int LongestName;
 
-        /// <summary>Whether the class has embedded record texts (long strings, read by <see cref="TryParseFlat"/>).</summary>
-        public readonly bool HasTexts;
-
         /// <summary>Per text field: the long text last written and, once it was written unchanged again, its JSON value.</summary>
         public readonly KeptText?[] Kept;
 
@@ -85,7 +82,6 @@ public static partial class JsonRecord
             Fields = [.. list];
             Names = [.. Fields.Select(f => JsonEncodedText.Encode(f.Name, Options.Encoder))];
             Kinds = [.. Fields.Select(f => KindOf(f.FieldType))];
-            HasTexts = Kinds.Contains(Kind.Text);
             var map = new Dictionary<string, int>(Fields.Length, StringComparer.Ordinal);
             for (var i = 0; i < Fields.Length; i++)
             {
@@ -470,7 +466,7 @@ public static partial class JsonRecord
     static Parsed ParseStrict(Type type, ReadOnlySpan<byte> utf8, Slices slices)
     {
         var shape = ShapeOf(type);
-        if (shape.HasTexts && TryParseFlat(shape, type, utf8, slices) is { } flat)
+        if (TryParseFlat(shape, type, utf8, slices) is { } flat)
         {
             return flat;
         }
@@ -742,34 +738,16 @@ public static partial class JsonRecord
         {
             throw Mismatch(field);
         }
-        Span<int> first = stackalloc int[64];
-        var count = 0;
-        int[]? more = null;
+        var numbers = new IntList(stackalloc int[64]);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var number))
             {
                 throw Mismatch(field);
             }
-            if (more is null && count == first.Length)
-            {
-                more = new int[first.Length * 4];
-                first.CopyTo(more);
-            }
-            else if (more is not null && count == more.Length)
-            {
-                Array.Resize(ref more, more.Length * 2);
-            }
-            if (more is null)
-            {
-                first[count++] = number;
-            }
-            else
-            {
-                more[count++] = number;
-            }
+            numbers.Add(number);
         }
-        return more is null ? first[..count].ToArray() : more[..count];
+        return numbers.ToArray();
     }
 
     static JsonException Mismatch(FieldInfo field) =>

@@ -163,46 +163,75 @@ public partial class MyData
         return fresh;
     }
 
-    /// <summary>Texts from this length on are checked on other cores while the rest are checked here.</summary>
+    /// <summary>From this much text on (all rows together) the rows are checked on several cores.</summary>
     internal const int CheckAsideLength = 16 * 1024;
 
     /// <summary>
-    /// Checks every row's text of a state just read (which nothing else touches meanwhile); long texts are checked on
-    /// the thread pool, and what their checks kept is taken over on this thread. All checks finish before it returns; a
-    /// refusal is that of the first refused row, as if the rows were checked in order.
+    /// Checks every row's text of a state just read (which nothing else touches meanwhile). With much text, the rows are
+    /// shared out, longest first, between this thread and helpers on the thread pool; a helper that starts late finds
+    /// nothing left and touches nothing. What the checks kept is taken over on this thread. All checks finish before it
+    /// returns; a refusal is that of the first refused row, as if the rows were checked in order.
     /// </summary>
     static void CheckRecords(MyData fresh)
     {
         var rows = EmbeddedRecords;
-        var aside = new Task<List<(Type Type, object Text, object Values)>>?[rows.Count];
+        var order = new int[rows.Count];
+        var lengths = new int[rows.Count];
+        var total = 0;
         for (var i = 0; i < rows.Count; i++)
         {
-            if (rows[i].Text(fresh).Length >= CheckAsideLength)
+            order[i] = i;
+            lengths[i] = rows[i].Text(fresh).Length;
+            total += lengths[i];
+        }
+        Array.Sort(lengths.Select(l => -l).ToArray(), order);
+        var kept = new List<(Type Type, object Text, object Values)>?[rows.Count];
+        var refusals = new Exception?[rows.Count];
+        var next = -1;
+        var remaining = rows.Count;
+        // Not disposed: the helper that finishes the last row may still be leaving its Set when this thread goes on.
+        var done = new ManualResetEventSlim(remaining == 0);
+        void Work()
+        {
+            int k;
+            while ((k = Interlocked.Increment(ref next)) < order.Length)
             {
-                var row = rows[i];
-                aside[i] = Task.Run(() => JsonRecord.CheckedBy(() => row.Check(fresh)));
+                var i = order[k];
+                try
+                {
+                    kept[i] = JsonRecord.CheckedBy(() => rows[i].Check(fresh));
+                }
+                catch (Exception e)
+                {
+                    refusals[i] = e;
+                }
+                if (Interlocked.Decrement(ref remaining) == 0)
+                {
+                    done.Set();
+                }
             }
         }
-        ExceptionDispatchInfo? refused = null;
+        if (total >= CheckAsideLength)
+        {
+            var helpers = Math.Min(Environment.ProcessorCount - 1, lengths.Count(l => l > 0) - 1);
+            for (var h = 0; h < helpers; h++)
+            {
+                Task.Run(Work);
+            }
+        }
+        Work();
+        done.Wait();
         for (var i = 0; i < rows.Count; i++)
         {
-            try
+            if (refusals[i] is { } refusal)
             {
-                if (aside[i] is { } task)
-                {
-                    JsonRecord.AdoptChecked(task.GetAwaiter().GetResult());
-                }
-                else if (refused is null)
-                {
-                    rows[i].Check(fresh);
-                }
-            }
-            catch (Exception e)
-            {
-                refused ??= ExceptionDispatchInfo.Capture(e);
+                ExceptionDispatchInfo.Throw(refusal);
             }
         }
-        refused?.Throw();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            JsonRecord.AdoptChecked(kept[i]!);
+        }
     }
 
     static readonly FieldInfo[] RecordFields =

@@ -43,9 +43,100 @@ public abstract class LegendRecord
 
     static TextArrays ReadText(string[] keys, RecordText text)
     {
-        var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
         using var scratch = new PooledBuffer(text.Length);
-        var reader = new Utf8JsonReader(text.Utf8(scratch).Span);
+        var utf8 = text.Utf8(scratch).Span;
+        return ReadCompact(keys, utf8) ?? ReadText(keys, utf8);
+    }
+
+    /// <summary>
+    /// A text as the record writer writes it (names unescaped, each value a compact array of integers) read by a scan of
+    /// its digits; anything else answers null, for the JSON reader to read.
+    /// </summary>
+    static TextArrays? ReadCompact(string[] keys, ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            return ScanCompact(keys, utf8);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    static TextArrays? ScanCompact(string[] keys, ReadOnlySpan<byte> utf8)
+    {
+        var at = JsonScan.SkipSpace(utf8, 0);
+        if (at >= utf8.Length || utf8[at] != '{')
+        {
+            return null;
+        }
+        var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
+        at = JsonScan.SkipSpace(utf8, at + 1);
+        if (at < utf8.Length && utf8[at] == '}')
+        {
+            return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? held : null;
+        }
+        while (true)
+        {
+            if (!JsonScan.TryScanMemberName(utf8, ref at, out var name))
+            {
+                return null;
+            }
+            var i = KeyIndex(keys, name);
+            if (utf8[at] == '[' && JsonScan.TryScanIntArray(utf8, at, i >= 0, out var end, out var numbers))
+            {
+                if (i >= 0)
+                {
+                    held.Arrays[i] = numbers;
+                    held.Present[i] = true;
+                }
+            }
+            else if (i < 0)
+            {
+                // Another value of a key this build does not know: only skipped, by a reader of its own.
+                var reader = new Utf8JsonReader(utf8[at..], new JsonReaderOptions { MaxDepth = 63 });
+                reader.Read();
+                reader.Skip();
+                end = at + (int)reader.BytesConsumed;
+            }
+            else
+            {
+                return null;
+            }
+            at = JsonScan.SkipSpace(utf8, end);
+            if (at >= utf8.Length)
+            {
+                return null;
+            }
+            if (utf8[at] == '}')
+            {
+                return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? held : null;
+            }
+            if (utf8[at] != ',')
+            {
+                return null;
+            }
+            at = JsonScan.SkipSpace(utf8, at + 1);
+        }
+    }
+
+    static int KeyIndex(string[] keys, ReadOnlySpan<byte> name)
+    {
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (System.Text.Ascii.Equals(name, keys[i]))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    static TextArrays ReadText(string[] keys, ReadOnlySpan<byte> utf8)
+    {
+        var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
+        var reader = new Utf8JsonReader(utf8);
         if (!reader.Read())
         {
             throw new JsonException("empty text");
