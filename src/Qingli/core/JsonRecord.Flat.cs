@@ -60,7 +60,7 @@ public static partial class JsonRecord
                     return null;
                 }
                 var content = utf8[(at + 1)..(end - 1)];
-                if (content.IndexOfAnyInRange((byte)0, (byte)0x1F) >= 0 || !Utf8.IsValid(content))
+                if (content.IndexOfAnyInRange((byte)0, (byte)0x1F) >= 0 || (!slices.ValidUtf8 && !Utf8.IsValid(content)))
                 {
                     return null;
                 }

@@ -390,7 +390,8 @@ public static partial class JsonRecord
     /// Where a text being read lies, for values kept as slices instead of copies: the bytes read themselves (kept
     /// bytes) when <c>Map</c> is null, else the escaped content they were unescaped from, through its map.
     /// </summary>
-    readonly record struct Slices(ReadOnlyMemory<byte> Read, EscapeMap? Map, int Offset = 0)
+    /// <param name="ValidUtf8">The bytes read are known to be valid UTF-8.</param>
+    readonly record struct Slices(ReadOnlyMemory<byte> Read, EscapeMap? Map, int Offset = 0, bool ValidUtf8 = false)
     {
         /// <summary>The same for a reader whose text starts <paramref name="by"/> bytes into this one's.</summary>
         public Slices From(int by) => this with { Offset = Offset + by };
@@ -428,11 +429,12 @@ public static partial class JsonRecord
     public static void Populate(object record, ReadOnlySpan<byte> utf8) => Parse(record.GetType(), utf8).ApplyTo(record);
 
     /// <summary>
-    /// <see cref="Populate(object, ReadOnlySpan{byte})"/> of bytes that stay as they are for as long as the record
-    /// lives (a loaded save's own array): its embedded texts and unknown members are kept as slices of them, not copied.
+    /// <see cref="Populate(object, ReadOnlySpan{byte})"/> of valid UTF-8 that stays as it is for as long as the record
+    /// lives (a loaded save's own array, checked when it was read): its embedded texts and unknown members are kept as
+    /// slices of it, not copied.
     /// </summary>
     internal static void PopulateKept(object record, ReadOnlyMemory<byte> utf8) =>
-        Parse(record.GetType(), utf8.Span, new Slices(utf8, null)).ApplyTo(record);
+        Parse(record.GetType(), utf8.Span, new Slices(utf8, null, ValidUtf8: true)).ApplyTo(record);
 
     /// <summary>The members a text gives a record of a class, read but not yet assigned.</summary>
     sealed class Parsed(Shape shape, (int Field, object? Value)[] values, int count, Dictionary<string, RawJsonValue>? extra)

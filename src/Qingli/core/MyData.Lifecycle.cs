@@ -187,40 +187,19 @@ public partial class MyData
         Array.Sort(lengths.Select(l => -l).ToArray(), order);
         var kept = new List<(Type Type, object Text, object Values)>?[rows.Count];
         var refusals = new Exception?[rows.Count];
-        var next = -1;
-        var remaining = rows.Count;
-        // Not disposed: the helper that finishes the last row may still be leaving its Set when this thread goes on.
-        var done = new ManualResetEventSlim(remaining == 0);
-        void Work()
+        var helpers = total >= CheckAsideLength ? Math.Min(Environment.ProcessorCount - 1, lengths.Count(l => l > 0) - 1) : 0;
+        SharedWork.Run(rows.Count, helpers, k =>
         {
-            int k;
-            while ((k = Interlocked.Increment(ref next)) < order.Length)
+            var i = order[k];
+            try
             {
-                var i = order[k];
-                try
-                {
-                    kept[i] = JsonRecord.CheckedBy(() => rows[i].Check(fresh));
-                }
-                catch (Exception e)
-                {
-                    refusals[i] = e;
-                }
-                if (Interlocked.Decrement(ref remaining) == 0)
-                {
-                    done.Set();
-                }
+                kept[i] = JsonRecord.CheckedBy(() => rows[i].Check(fresh));
             }
-        }
-        if (total >= CheckAsideLength)
-        {
-            var helpers = Math.Min(Environment.ProcessorCount - 1, lengths.Count(l => l > 0) - 1);
-            for (var h = 0; h < helpers; h++)
+            catch (Exception e)
             {
-                Task.Run(Work);
+                refusals[i] = e;
             }
-        }
-        Work();
-        done.Wait();
+        });
         for (var i = 0; i < rows.Count; i++)
         {
             if (refusals[i] is { } refusal)

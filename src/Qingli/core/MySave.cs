@@ -293,9 +293,41 @@ public sealed partial class MySave
             return failure;
         }
         var region = file.AsMemory(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes);
-        ScrambleUtf8(region.Span, region.Span);
+        PendingDigest? digest;
+        if (fileTextBytes < 2 * TextChunks.piece_bytes)
+        {
+            ScrambleUtf8(region.Span, region.Span);
+            digest = known is null ? new PendingDigest(region, aside: fileTextBytes >= parallel_digest_bytes) : null;
+        }
+        else
+        {
+            // Piece by piece on several cores, the digest following the pieces as they are made.
+            var ends = TextChunks.Cut(region.Span);
+            var ready = new int[ends.Length];
+            digest = known is null ? new PendingDigest(region, ends, ready) : null;
+            Exception? failed = null;
+            SharedWork.Run(ends.Length, SharedWork.Helpers(fileTextBytes, TextChunks.piece_bytes), k =>
+            {
+                try
+                {
+                    var piece = region.Span[(k == 0 ? 0 : ends[k - 1])..ends[k]];
+                    ScrambleUtf8(piece, piece);
+                }
+                catch (Exception e)
+                {
+                    failed = e;
+                }
+                finally
+                {
+                    Volatile.Write(ref ready[k], 1);
+                }
+            });
+            if (failed is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+            }
+        }
         filePlain = true;
-        var digest = known is null ? new PendingDigest(region, aside: fileTextBytes >= parallel_digest_bytes) : null;
         text = new SaveText(region, Kept: true, () =>
         {
             if (CheckDigest(digest?.Take() ?? known!) is { } refused)

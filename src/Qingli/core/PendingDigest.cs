@@ -20,7 +20,36 @@ internal sealed class PendingDigest
         worker = aside ? Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? MySave.Md5Hex(this.text.Span) : null) : null;
     }
 
-    /// <summary>The digest: the worker's, waited for once it has started, else taken now.</summary>
+    /// <summary>
+    /// A digest taken on another core piece by piece while the text is still being made: the piece ending at
+    /// <c>ends[k]</c> is taken once <c>ready[k]</c> is set (which every piece must get, also when making it failed).
+    /// </summary>
+    public PendingDigest(ReadOnlyMemory<byte> text, int[] ends, int[] ready)
+    {
+        this.text = text;
+        worker = Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? Follow(this.text, ends, ready) : null);
+    }
+
+    static string Follow(ReadOnlyMemory<byte> text, int[] ends, int[] ready)
+    {
+        using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
+        var start = 0;
+        for (var k = 0; k < ends.Length; k++)
+        {
+            var spin = new SpinWait();
+            while (Volatile.Read(ref ready[k]) == 0)
+            {
+                spin.SpinOnce();
+            }
+            md5.AppendData(text.Span[start..ends[k]]);
+            start = ends[k];
+        }
+        Span<byte> digest = stackalloc byte[16];
+        md5.GetHashAndReset(digest);
+        return Convert.ToHexStringLower(digest);
+    }
+
+    /// <summary>The digest: the worker's, waited for once it has started, else taken now (of the whole text, which is made by then).</summary>
     public string Take() => worker is not null && Interlocked.CompareExchange(ref taker, 2, 0) == 1
         ? worker.GetAwaiter().GetResult()!
         : MySave.Md5Hex(text.Span);

@@ -110,7 +110,7 @@ internal static class SaveRecordReader
             return false;
         }
         var version = BinaryPrimitives.ReadInt32LittleEndian(span[at..]);
-        if (version <= MySave.plain_version || !Utf8.IsValid(span.Slice(textAt, textBytes)) || !Utf8.IsValid(span.Slice(digestAt, digestBytes)))
+        if (version <= MySave.plain_version || !Utf8.IsValid(span.Slice(digestAt, digestBytes)) || !TextChunks.IsValidUtf8(bytes, textAt, textBytes))
         {
             return false;
         }

@@ -23,22 +23,33 @@ public class LoadedSaveTextTests
         SaveSandbox.WriteRaw(host.SavePath, record);
     }
 
-    static string WithLongMember(string json) =>
-        json[..^1] + ",\"zzNotes\":\"" + new string('x', MySave.parallel_digest_bytes) + "\"}";
+    // Texts of these lengths have their digest taken beside the parse, and from the second on are read in pieces on
+    // several cores: its characters of three and four bytes fall across the pieces' ends.
+    static readonly int[] LongLengths = [MySave.parallel_digest_bytes, 7 * TextChunks.piece_bytes + 5];
 
-    public static TheoryData<bool, bool, bool> DamagedMains => new()
+    static string WithLongMember(string json, int length = MySave.parallel_digest_bytes)
     {
-        // long text (its digest taken beside the parse), text refused, digest damaged
-        { false, true, true },
-        { true, true, true },
-        { true, false, true },
-        { true, true, false },
-        { false, true, false },
+        var unit = length > MySave.parallel_digest_bytes ? "青砾😀x" : "x";
+        var filler = string.Concat(Enumerable.Repeat(unit, length / System.Text.Encoding.UTF8.GetByteCount(unit) + 1));
+        return json[..^1] + ",\"zzNotes\":\"" + filler + "\"}";
+    }
+
+    public static TheoryData<int, bool, bool> DamagedMains => new()
+    {
+        // length of a long member (0: none), text refused, digest damaged
+        { 0, true, true },
+        { LongLengths[0], true, true },
+        { LongLengths[0], false, true },
+        { LongLengths[0], true, false },
+        { 0, true, false },
+        { LongLengths[1], true, true },
+        { LongLengths[1], false, true },
+        { LongLengths[1], true, false },
     };
 
     [Theory]
     [MemberData(nameof(DamagedMains))]
-    public void AFailedDigestWinsOverARefusedTextAndTheBackupIsLoaded(bool longText, bool refused, bool damaged)
+    public void AFailedDigestWinsOverARefusedTextAndTheBackupIsLoaded(int longMember, bool refused, bool damaged)
     {
         using var host = new GameHost().Start();
         host.Data.pop = 1; // a state without population is not saved
@@ -51,7 +62,7 @@ public class LoadedSaveTextTests
         {
             json = json.Replace("\"chip\":4321,", "\"chip\":\"many\",", StringComparison.Ordinal);
         }
-        WriteMain(host, longText ? WithLongMember(json) : json, damaged);
+        WriteMain(host, longMember > 0 ? WithLongMember(json, longMember) : json, damaged);
 
         host.Relaunch();
 
@@ -62,14 +73,17 @@ public class LoadedSaveTextTests
         Assert.Contains(GameManager.backup_loaded_tip + reason, host.Text("TopPanel/Foot"));
     }
 
-    [Fact]
-    public void AGoodLongSaveLoadsAndItsFirstSaveBacksUpTheFileAsItWas()
+    public static TheoryData<int> Lengths => [.. LongLengths];
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void AGoodLongSaveLoadsAndItsFirstSaveBacksUpTheFileAsItWas(int length)
     {
         using var host = new GameHost().Start();
         host.Data.pop = 1;
         host.Data.chip = 77;
         MyData.StaticSave();
-        WriteMain(host, WithLongMember(host.Data.ToJson()), damageDigest: false);
+        WriteMain(host, WithLongMember(host.Data.ToJson(), length), damageDigest: false);
         var file = File.ReadAllBytes(host.SavePath);
 
         host.Relaunch();
@@ -79,6 +93,35 @@ public class LoadedSaveTextTests
 
         Assert.Equal(file, File.ReadAllBytes(host.BackupPath));
         Assert.Null(MySave.ReadBytes(File.ReadAllBytes(host.BackupPath), SaveSandbox.Now).Failure);
+    }
+
+    public static TheoryData<int, int> BadBytes => new()
+    {
+        // length of a long member, where in it a byte is made invalid (from its end)
+        { LongLengths[0], 100 },
+        { LongLengths[1], 100 },
+        { LongLengths[1], 3 * TextChunks.piece_bytes },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBytes))]
+    public void AFileWhoseTextIsNotValidUtf8IsRefusedAndTheBackupIsLoaded(int length, int fromEnd)
+    {
+        using var host = new GameHost().Start();
+        host.Data.pop = 1;
+        host.Data.chip = 55;
+        MyData.StaticSave();
+        MySave.BackUp();
+        WriteMain(host, WithLongMember(host.Data.ToJson(), length), damageDigest: false);
+        var file = File.ReadAllBytes(host.SavePath);
+        // The text ends 32 + 5 + 4 + 1 + the device id's record + 5 bytes before the file's end; the byte lies before that.
+        file[file.Length - 60 - fromEnd] = 0xFF;
+        File.WriteAllBytes(host.SavePath, file);
+
+        host.Relaunch();
+
+        Assert.True(host.Log.Contains("load " + MySave.FILE_NAME + " fail: " + MySave.check_format_fail), string.Join("\n", host.Log.Lines));
+        Assert.Equal(55, host.Data.chip);
     }
 
     // Members this build does not know, inside an embedded text, around strings with escapes of every kind.
