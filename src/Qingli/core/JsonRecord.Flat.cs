@@ -14,8 +14,8 @@ public static partial class JsonRecord
     /// Reads an object member by member as <see cref="ParseStrict"/> does, with the string values of text fields (the
     /// embedded records, nearly all of a save) found by a scan for their closing quote instead of the JSON reader's
     /// character by character walk, and compact integer arrays read by a scan of their digits; every other value is
-    /// read by a JSON reader of its own. Anything this reader does not
-    /// expect (escaped names, a malformed text) answers null, and the general reader reads the text, refusals included.
+    /// read by a JSON reader of its own. Anything this reader does not expect (escaped names, a malformed text) answers
+    /// null, and the general reader reads the text, refusals included.
     /// </summary>
     static Parsed? TryParseFlat(Shape shape, Type type, ReadOnlySpan<byte> utf8, Slices slices)
     {

@@ -33,6 +33,21 @@ public class LoadedSaveBytesTests : IDisposable
     }
 
     [Fact]
+    public void TheDigestTakenAheadIsCheckedAgainstTheFilesOwn()
+    {
+        var record = SaveSandbox.Written(Text(1));
+        record.dataB = new string('0', 32);
+        record.dataC = MySave.TextHash(record.dataB);
+        SaveSandbox.WriteRaw(sandbox.MainPath, record);
+        Assert.True(MySave.ReadAhead(sandbox.Folder));
+
+        var e = Assert.Throws<MySaveException>(Load);
+
+        Assert.Equal(MySave.check_data_fail, e.Message);
+        Assert.Empty(loaded);
+    }
+
+    [Fact]
     public void ASaveAfterTheReadAheadIsWhatTheLoadReads()
     {
         MySave.Save(() => Text(1), auto: false);
