@@ -7,9 +7,6 @@ namespace Qingli.Core;
 // The records' own reader: an object whose long strings and integer arrays are found by a fast scan.
 public static partial class JsonRecord
 {
-    // A member's value lies one level below the object: its reader allows one level less than the object's.
-    static readonly JsonReaderOptions MemberReader = new() { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 63 };
-
     /// <summary>
     /// Reads an object member by member as <see cref="ParseStrict"/> does, with the string values of text fields (the
     /// embedded records, nearly all of a save) found by a scan for their closing quote instead of the JSON reader's
@@ -31,27 +28,14 @@ public static partial class JsonRecord
 
     static Parsed? ParseFlat(Shape shape, Type type, ReadOnlySpan<byte> utf8, Slices slices)
     {
-        var at = JsonScan.SkipSpace(utf8, 0);
-        if (at >= utf8.Length || utf8[at] != '{')
-        {
-            return null;
-        }
         var values = new (int Field, object? Value)[shape.Fields.Length];
         var count = 0;
         Dictionary<string, RawJsonValue>? extra = null;
         var keeps = typeof(IJsonExtra).IsAssignableFrom(type);
         Span<char> scratch = stackalloc char[Math.Max(shape.LongestName, 1)];
-        at = JsonScan.SkipSpace(utf8, at + 1);
-        if (at < utf8.Length && utf8[at] == '}')
+        var scan = new ObjectScan(utf8);
+        while (scan.Next(out var name, out var at))
         {
-            return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? new Parsed(shape, values, 0, null) : null;
-        }
-        while (true)
-        {
-            if (!JsonScan.TryScanMemberName(utf8, ref at, out var name))
-            {
-                return null;
-            }
             var index = FindField(shape, name, scratch);
             if (index >= 0 && shape.Kinds[index] == Kind.Text && utf8[at] == '"')
             {
@@ -64,16 +48,8 @@ public static partial class JsonRecord
                 {
                     return null;
                 }
-                if (unicode)
-                {
-                    // A lone surrogate is refused now, as the general reader refuses it.
-                    using var check = new PooledBuffer(content.Length);
-                    JsonUnescape.Write(content, check, null);
-                }
-                Add(ref values, ref count, index, slices.Map is null && slices.TrySlice(at + 1, end - 1, out var kept)
-                    ? RecordText.FromJsonContent(kept, escaped)
-                    : RecordText.FromJsonContent(content.ToArray(), escaped));
-                at = end;
+                Add(ref values, ref count, index, TextValue(content, at + 1, escaped, unicode, slices));
+                scan.ValueEnds(end);
             }
             else if (utf8[at] == '[' && (index < 0 || shape.Kinds[index] == Kind.Int32Array) &&
                 JsonScan.TryScanIntArray(utf8, at, index >= 0, out var arrayEnd, out var numbers))
@@ -89,47 +65,30 @@ public static partial class JsonRecord
                     extra[System.Text.Encoding.UTF8.GetString(name)] = new RawJsonValue(
                         slices.TrySlice(at, arrayEnd, out var keptArray) ? keptArray : utf8[at..arrayEnd].ToArray());
                 }
-                at = arrayEnd;
+                scan.ValueEnds(arrayEnd);
+            }
+            else if (index < 0 && !keeps)
+            {
+                scan.ValueEnds(scan.SkipValue(at));
             }
             else
             {
                 var value = utf8[at..];
-                var reader = new Utf8JsonReader(value, MemberReader);
-                if (!reader.Read())
-                {
-                    return null;
-                }
+                var reader = new Utf8JsonReader(value, ObjectScan.ValueReader);
+                reader.Read();
                 if (index >= 0)
                 {
                     Add(ref values, ref count, index, ReadValue(ref reader, shape, index, slices.From(at)));
                 }
-                else if (keeps)
+                else
                 {
                     extra ??= new Dictionary<string, RawJsonValue>();
                     extra[System.Text.Encoding.UTF8.GetString(name)] = ReadRaw(ref reader, value, slices.From(at));
                 }
-                else
-                {
-                    reader.Skip();
-                }
-                at += (int)reader.BytesConsumed;
+                scan.ValueEnds(at + (int)reader.BytesConsumed);
             }
-            at = JsonScan.SkipSpace(utf8, at);
-            if (at >= utf8.Length)
-            {
-                return null;
-            }
-            if (utf8[at] == '}')
-            {
-                break;
-            }
-            if (utf8[at] != ',')
-            {
-                return null;
-            }
-            at = JsonScan.SkipSpace(utf8, at + 1);
         }
-        return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? new Parsed(shape, values, count, extra) : null;
+        return scan.Complete ? new Parsed(shape, values, count, extra) : null;
     }
 
     static void Add(ref (int Field, object? Value)[] values, ref int count, int index, object? value)

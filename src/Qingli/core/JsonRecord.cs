@@ -356,10 +356,6 @@ public static partial class JsonRecord
             var utf8 = text.Utf8(scratch, map);
             return Parse(type, utf8.Span, map is null ? default : new Slices(utf8, map));
         }
-        catch (InvalidOperationException e)
-        {
-            throw new JsonException(e.Message, e);
-        }
         finally
         {
             ReturnMap(map);
@@ -709,25 +705,25 @@ public static partial class JsonRecord
 
     static readonly byte[] UnicodeEscape = "\\u"u8.ToArray();
 
+    /// <summary>A string read as an embedded record's text (see <see cref="TextValue"/>).</summary>
+    static RecordText ReadText(ref Utf8JsonReader reader, Slices slices) =>
+        TextValue(reader.ValueSpan, (int)reader.TokenStartIndex + 1, reader.ValueIsEscaped,
+            reader.ValueIsEscaped && reader.ValueSpan.IndexOf(UnicodeEscape) >= 0, slices);
+
     /// <summary>
-    /// A string read as an embedded record's text: a slice of the kept bytes (the reader's own content, escaped or
-    /// not), else a copy. A content with \u escapes is unescaped once here so a lone surrogate is refused now.
+    /// A string's content at <paramref name="start"/> as an embedded record's text: a slice of the kept bytes (escaped
+    /// or not), else a copy. A content with \u escapes is unescaped once here so a lone surrogate is refused now.
     /// </summary>
-    static RecordText ReadText(ref Utf8JsonReader reader, Slices slices)
+    static RecordText TextValue(ReadOnlySpan<byte> content, int start, bool escaped, bool unicode, Slices slices)
     {
-        var content = reader.ValueSpan;
-        var escaped = reader.ValueIsEscaped;
-        if (escaped && content.IndexOf(UnicodeEscape) >= 0)
+        if (unicode)
         {
             using var check = new PooledBuffer(content.Length);
             JsonUnescape.Write(content, check, null);
         }
-        var start = (int)reader.TokenStartIndex + 1;
-        if (slices.Map is null && slices.TrySlice(start, start + content.Length, out var kept))
-        {
-            return RecordText.FromJsonContent(kept, escaped);
-        }
-        return RecordText.FromJsonContent(content.ToArray(), escaped);
+        return slices.Map is null && slices.TrySlice(start, start + content.Length, out var kept)
+            ? RecordText.FromJsonContent(kept, escaped)
+            : RecordText.FromJsonContent(content.ToArray(), escaped);
     }
 
     static int[]? ReadInt32Array(ref Utf8JsonReader reader, FieldInfo field)

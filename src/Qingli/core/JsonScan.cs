@@ -16,7 +16,7 @@ internal static class JsonScan
     /// A member's name at <paramref name="at"/> (unescaped, valid UTF-8) and the colon after it; <paramref name="at"/>
     /// moves to the value.
     /// </summary>
-    public static bool TryScanMemberName(ReadOnlySpan<byte> utf8, ref int at, out ReadOnlySpan<byte> name)
+    public static bool TryScanMemberName(ReadOnlySpan<byte> utf8, scoped ref int at, out ReadOnlySpan<byte> name)
     {
         name = default;
         if (at >= utf8.Length || utf8[at] != '"')

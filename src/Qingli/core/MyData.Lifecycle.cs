@@ -184,7 +184,7 @@ public partial class MyData
             lengths[i] = rows[i].Text(fresh).Length;
             total += lengths[i];
         }
-        Array.Sort(lengths.Select(l => -l).ToArray(), order);
+        Array.Sort(order, (a, b) => lengths[b].CompareTo(lengths[a]));
         var kept = new List<(Type Type, object Text, object Values)>?[rows.Count];
         var refusals = new Exception?[rows.Count];
         var helpers = total >= CheckAsideLength ? Math.Min(Environment.ProcessorCount - 1, lengths.Count(l => l > 0) - 1) : 0;

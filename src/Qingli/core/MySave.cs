@@ -310,7 +310,7 @@ public sealed partial class MySave
             {
                 try
                 {
-                    var piece = region.Span[(k == 0 ? 0 : ends[k - 1])..ends[k]];
+                    var piece = region.Span[TextChunks.Piece(ends, k)];
                     ScrambleUtf8(piece, piece);
                 }
                 catch (Exception e)

@@ -33,7 +33,6 @@ internal sealed class PendingDigest
     static string Follow(ReadOnlyMemory<byte> text, int[] ends, int[] ready)
     {
         using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
-        var start = 0;
         for (var k = 0; k < ends.Length; k++)
         {
             var spin = new SpinWait();
@@ -41,8 +40,7 @@ internal sealed class PendingDigest
             {
                 spin.SpinOnce();
             }
-            md5.AppendData(text.Span[start..ends[k]]);
-            start = ends[k];
+            md5.AppendData(text.Span[TextChunks.Piece(ends, k)]);
         }
         Span<byte> digest = stackalloc byte[16];
         md5.GetHashAndReset(digest);

@@ -29,6 +29,9 @@ internal static class TextChunks
         return [.. ends];
     }
 
+    /// <summary>Piece <paramref name="k"/> of a text cut at <paramref name="ends"/>.</summary>
+    public static Range Piece(int[] ends, int k) => (k == 0 ? 0 : ends[k - 1])..ends[k];
+
     /// <summary>Whether the bytes are valid UTF-8, a long text checked piece by piece on several cores.</summary>
     public static bool IsValidUtf8(byte[] bytes, int start, int length)
     {
@@ -41,7 +44,7 @@ internal static class TextChunks
         var invalid = 0;
         SharedWork.Run(ends.Length, SharedWork.Helpers(length, piece_bytes), k =>
         {
-            if (!Utf8.IsValid(text.Span[(k == 0 ? 0 : ends[k - 1])..ends[k]]))
+            if (!Utf8.IsValid(text.Span[Piece(ends, k)]))
             {
                 Volatile.Write(ref invalid, 1);
             }

@@ -66,23 +66,10 @@ public abstract class LegendRecord
 
     static TextArrays? ScanCompact(string[] keys, ReadOnlySpan<byte> utf8)
     {
-        var at = JsonScan.SkipSpace(utf8, 0);
-        if (at >= utf8.Length || utf8[at] != '{')
-        {
-            return null;
-        }
         var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
-        at = JsonScan.SkipSpace(utf8, at + 1);
-        if (at < utf8.Length && utf8[at] == '}')
+        var scan = new ObjectScan(utf8);
+        while (scan.Next(out var name, out var at))
         {
-            return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? held : null;
-        }
-        while (true)
-        {
-            if (!JsonScan.TryScanMemberName(utf8, ref at, out var name))
-            {
-                return null;
-            }
             var i = KeyIndex(keys, name);
             if (utf8[at] == '[' && JsonScan.TryScanIntArray(utf8, at, i >= 0, out var end, out var numbers))
             {
@@ -91,34 +78,19 @@ public abstract class LegendRecord
                     held.Arrays[i] = numbers;
                     held.Present[i] = true;
                 }
+                scan.ValueEnds(end);
             }
             else if (i < 0)
             {
-                // Another value of a key this build does not know: only skipped, by a reader of its own.
-                var reader = new Utf8JsonReader(utf8[at..], new JsonReaderOptions { MaxDepth = 63 });
-                reader.Read();
-                reader.Skip();
-                end = at + (int)reader.BytesConsumed;
+                // Another value of a key this build does not know: only skipped.
+                scan.ValueEnds(scan.SkipValue(at));
             }
             else
             {
                 return null;
             }
-            at = JsonScan.SkipSpace(utf8, end);
-            if (at >= utf8.Length)
-            {
-                return null;
-            }
-            if (utf8[at] == '}')
-            {
-                return JsonScan.SkipSpace(utf8, at + 1) == utf8.Length ? held : null;
-            }
-            if (utf8[at] != ',')
-            {
-                return null;
-            }
-            at = JsonScan.SkipSpace(utf8, at + 1);
         }
+        return scan.Complete ? held : null;
     }
 
     static int KeyIndex(string[] keys, ReadOnlySpan<byte> name)
@@ -174,18 +146,7 @@ public abstract class LegendRecord
     /// <summary>The key a property name stands for, or -1; an escaped name that is no valid UTF-16 throws.</summary>
     static int KeyIndex(string[] keys, ref Utf8JsonReader reader)
     {
-        if (reader.ValueIsEscaped)
-        {
-            return Array.IndexOf(keys, reader.GetString());
-        }
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (reader.ValueTextEquals(keys[i]))
-            {
-                return i;
-            }
-        }
-        return -1;
+        return reader.ValueIsEscaped ? Array.IndexOf(keys, reader.GetString()) : KeyIndex(keys, reader.ValueSpan);
     }
 
     static int[]? ReadIntArray(string name, ref Utf8JsonReader reader)
