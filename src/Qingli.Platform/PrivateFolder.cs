@@ -15,9 +15,6 @@ public static class PrivateFolder
     const UnixFileMode Others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    /// <summary>Whether files here carry POSIX modes.</summary>
-    public static bool HasModes => !OperatingSystem.IsWindows();
-
     /// <summary>Creates the folder and its missing parents for their owner alone; an existing folder is left as it is.</summary>
     public static void Create(string folder)
     {

@@ -31,9 +31,8 @@ public sealed class DamageTracker
         public TextLayout? Layout;
         public Color Background;
         public Color Backdrop;
-        // A scroll view's bar: how far it scrolls and is scrolled.
+        // A scroll view's bar: how far it scrolls (scrolling itself stamps the view; content that grows does not).
         public float MaxScroll;
-        public float ScrollOffset;
     }
 
     /// <summary>The rectangles to redraw (canvas units) after <see cref="Collect"/>; empty when nothing changed.</summary>
@@ -90,7 +89,6 @@ public sealed class DamageTracker
         var layout = (node as Text)?.GetLayout(measurer);
         var scroll = node as ScrollView;
         var maxScroll = scroll?.MaxScroll ?? 0;
-        var scrollOffset = scroll?.ScrollOffset ?? 0;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, node, out var existed);
         if (existed && entry.Stamp != node.Stamp && entry.Frame == frame && layout is not null && entry.Layout is { } old
             && node.Background == entry.Background && node.Backdrop == entry.Backdrop)
@@ -99,7 +97,7 @@ public sealed class DamageTracker
             AddChangedLines(old, layout, transform, clip, measurer);
         }
         else if (!existed || entry.Bounds != bounds || entry.Stamp != node.Stamp
-            || entry.MaxScroll != maxScroll || entry.ScrollOffset != scrollOffset)
+            || entry.MaxScroll != maxScroll)
         {
             if (existed)
             {
@@ -115,7 +113,6 @@ public sealed class DamageTracker
         entry.Background = node.Background;
         entry.Backdrop = node.Backdrop;
         entry.MaxScroll = maxScroll;
-        entry.ScrollOffset = scrollOffset;
     }
 
     void AddChangedLines(TextLayout old, TextLayout now, in UiTransform transform, in Rect clip, ITextMeasurer measurer)

@@ -144,7 +144,6 @@ public partial class WindowGameTests
         // The tip line's scroll bar, at its right edge, stands out of the top bar only when the tip is longer.
         var tip = Screenshot.CityLayout().Find("TopPanel/Foot")!.WorldRect;
         var bar = new Qingli.UI.Rect(tip.Right - 10, tip.Y, 8, tip.Height);
-        shot.InkMask(bar, out _, inset: 0);
         var barPixels = 0;
         for (var y = (int)(bar.Y * Screenshot.Scale); y < (int)(bar.Bottom * Screenshot.Scale); y++)
         {
