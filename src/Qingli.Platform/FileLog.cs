@@ -26,10 +26,7 @@ public sealed class FileLog : ILog, IDisposable
         {
             PrivateFolder.Create(dataFolder);
             // Only a regular file is appended to: a pipe would hang the start-up, a link would send the lines elsewhere.
-            if (Posix.EntryType(Path) is { } type && type != Posix.SIfReg)
-            {
-                throw new FileRefusedException(Path, Posix.TypeName(type));
-            }
+            RegularFile.RefuseAnyOther(Path);
             var info = new FileInfo(Path);
             if (info.Exists && info.Length > MaxBytes)
             {

@@ -31,11 +31,8 @@ public sealed class InstanceLock : IDisposable
     public static InstanceLock Acquire(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (Posix.Stat(path, noFollow: true) is { } stat && stat.Type != Posix.SIfReg)
-        {
-            // A link or anything else in the lock's place is never followed.
-            throw new FileRefusedException(path, Posix.TypeName(stat.Type));
-        }
+        // A link or anything else in the lock's place is never followed.
+        RegularFile.RefuseAnyOther(path);
         try
         {
             // An exclusive share takes an advisory lock on Unix and a share lock on Windows; both end with the process.

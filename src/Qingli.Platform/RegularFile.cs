@@ -33,6 +33,18 @@ public static class RegularFile
     }
 
     /// <summary>
+    /// Throws <see cref="FileRefusedException"/> when anything but a regular file stands at the path itself (a link
+    /// included, never followed); nothing there is fine.
+    /// </summary>
+    public static void RefuseAnyOther(string path)
+    {
+        if (Posix.EntryType(path) is { } type && type != Posix.SIfReg)
+        {
+            throw new FileRefusedException(path, Posix.TypeName(type));
+        }
+    }
+
+    /// <summary>
     /// The file's bytes. Throws <see cref="FileNotFoundException"/> when it is missing,
     /// <see cref="FileRefusedException"/> when it is not a regular file or is larger than <paramref name="cap"/>,
     /// and the system's <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
