@@ -469,17 +469,7 @@ public static partial class JsonRecord
             return flat;
         }
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
-        if (!reader.Read())
-        {
-            throw new JsonException("empty text");
-        }
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            // The rest must still be one JSON value.
-            reader.Skip();
-            EnsureEnd(ref reader);
-            throw new JsonException("not a JSON object");
-        }
+        OpenObject(ref reader);
         var values = new (int Field, object? Value)[shape.Fields.Length];
         var count = 0;
         Dictionary<string, RawJsonValue>? extra = null;
@@ -634,7 +624,24 @@ public static partial class JsonRecord
         return new RawJsonValue(buffer.WrittenSpan.ToArray());
     }
 
-    static void EnsureEnd(ref Utf8JsonReader reader)
+    /// <summary>Reads the object's start; throws <see cref="JsonException"/> for an empty text or one that is no object.</summary>
+    internal static void OpenObject(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read())
+        {
+            throw new JsonException("empty text");
+        }
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            // The rest must still be one JSON value.
+            reader.Skip();
+            EnsureEnd(ref reader);
+            throw new JsonException("not a JSON object");
+        }
+    }
+
+    /// <summary>Throws <see cref="JsonException"/> when anything follows the value read.</summary>
+    internal static void EnsureEnd(ref Utf8JsonReader reader)
     {
         if (reader.Read())
         {

@@ -45,7 +45,7 @@ public abstract class LegendRecord
     {
         using var scratch = new PooledBuffer(text.Length);
         var utf8 = text.Utf8(scratch).Span;
-        return ReadCompact(keys, utf8) ?? ReadText(keys, utf8);
+        return ReadCompact(keys, utf8) ?? ReadGeneral(keys, utf8);
     }
 
     /// <summary>
@@ -105,20 +105,12 @@ public abstract class LegendRecord
         return -1;
     }
 
-    static TextArrays ReadText(string[] keys, ReadOnlySpan<byte> utf8)
+    /// <summary>Any text, read by the JSON reader.</summary>
+    static TextArrays ReadGeneral(string[] keys, ReadOnlySpan<byte> utf8)
     {
         var held = new TextArrays(new int[]?[keys.Length], new bool[keys.Length]);
         var reader = new Utf8JsonReader(utf8);
-        if (!reader.Read())
-        {
-            throw new JsonException("empty text");
-        }
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            reader.Skip();
-            EnsureEnd(ref reader);
-            throw new JsonException("not a JSON object");
-        }
+        JsonRecord.OpenObject(ref reader);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var i = KeyIndex(keys, ref reader);
@@ -131,16 +123,8 @@ public abstract class LegendRecord
             held.Arrays[i] = ReadIntArray(keys[i], ref reader);
             held.Present[i] = true;
         }
-        EnsureEnd(ref reader);
+        JsonRecord.EnsureEnd(ref reader);
         return held;
-    }
-
-    static void EnsureEnd(ref Utf8JsonReader reader)
-    {
-        if (reader.Read())
-        {
-            throw new JsonException("more than one JSON value");
-        }
     }
 
     /// <summary>The key a property name stands for, or -1; an escaped name that is no valid UTF-16 throws.</summary>
@@ -159,31 +143,18 @@ public abstract class LegendRecord
         {
             throw new JsonException(name + ": not an array");
         }
-        var numbers = System.Buffers.ArrayPool<int>.Shared.Rent(64);
-        try
+        var numbers = new IntList(stackalloc int[64]);
+        var k = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            var k = 0;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v))
             {
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v))
-                {
-                    throw new JsonException(name + ": not a 32-bit integer at " + k);
-                }
-                if (k == numbers.Length)
-                {
-                    var larger = System.Buffers.ArrayPool<int>.Shared.Rent(numbers.Length * 2);
-                    numbers.AsSpan().CopyTo(larger);
-                    System.Buffers.ArrayPool<int>.Shared.Return(numbers);
-                    numbers = larger;
-                }
-                numbers[k++] = v;
+                throw new JsonException(name + ": not a 32-bit integer at " + k);
             }
-            return numbers[..k];
+            numbers.Add(v);
+            k++;
         }
-        finally
-        {
-            System.Buffers.ArrayPool<int>.Shared.Return(numbers);
-        }
+        return numbers.ToArray();
     }
 
     /// <summary>Takes over arrays read from a text and sizes every array to its length.</summary>
