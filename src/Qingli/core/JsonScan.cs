@@ -123,22 +123,13 @@ internal static class JsonScan
             {
                 i++;
             }
-            var digitsAt = i;
-            long value = 0;
-            while (i < utf8.Length && (uint)(utf8[i] - '0') <= 9)
-            {
-                value = value * 10 + (utf8[i] - '0');
-                if (i - digitsAt >= 10)
-                {
-                    return false;
-                }
-                i++;
-            }
-            var digits = i - digitsAt;
-            if (digits == 0 || (digits > 1 && utf8[digitsAt] == '0') || i >= utf8.Length)
+            var digits = utf8[i..].IndexOfAnyExceptInRange((byte)'0', (byte)'9');
+            if (digits <= 0 || digits > 10 || (digits > 1 && utf8[i] == '0') || i + digits >= utf8.Length)
             {
                 return false;
             }
+            var value = Digits(utf8.Slice(i, digits));
+            i += digits;
             value = negative ? -value : value;
             if (value is < int.MinValue or > int.MaxValue)
             {
@@ -163,6 +154,26 @@ internal static class JsonScan
             }
             i++;
         }
+    }
+
+    // The value of one to ten decimal digits; eight of them at once (one 64-bit word, pairs, quads, the eight).
+    static long Digits(ReadOnlySpan<byte> digits)
+    {
+        long value = 0;
+        var i = 0;
+        if (digits.Length >= 8)
+        {
+            var word = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(digits);
+            word = (word & 0x0F0F0F0F0F0F0F0F) * 2561 >> 8;
+            word = (word & 0x00FF00FF00FF00FF) * 6553601 >> 16;
+            value = (long)((word & 0x0000FFFF0000FFFF) * 42949672960001 >> 32);
+            i = 8;
+        }
+        for (; i < digits.Length; i++)
+        {
+            value = value * 10 + (digits[i] - '0');
+        }
+        return value;
     }
 
     static readonly SearchValues<byte> HexDigits = SearchValues.Create("0123456789abcdefABCDEF"u8);

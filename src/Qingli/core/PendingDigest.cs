@@ -38,7 +38,7 @@ internal sealed class PendingDigest
             var spin = new SpinWait();
             while (Volatile.Read(ref ready[k]) == 0)
             {
-                spin.SpinOnce();
+                spin.SpinOnce(sleep1Threshold: -1);
             }
             md5.AppendData(text.Span[TextChunks.Piece(ends, k)]);
         }
