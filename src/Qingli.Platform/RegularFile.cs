@@ -49,8 +49,20 @@ public static class RegularFile
     /// <see cref="FileRefusedException"/> when it is not a regular file or is larger than <paramref name="cap"/>,
     /// and the system's <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
     /// </summary>
-    public static byte[] ReadAllBytes(string path, int cap)
+    public static byte[] ReadAllBytes(string path, int cap) => ReadAllBytes(path, cap, 0, null);
+
+    /// <summary>
+    /// <see cref="ReadAllBytes(string, int)"/> in reads of at most <paramref name="stretch"/> bytes, the array handed to
+    /// <paramref name="arrived"/> after each with the count read so far, for work on the bytes while the rest is read.
+    /// That happens only while the file fills the array of the length it had when opened: a file that turns out
+    /// shorter or longer is returned in another array.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, int cap, int stretch, Action<byte[], int>? arrived)
     {
+        if (arrived is not null)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stretch);
+        }
         if (!Exists(path))
         {
             throw new FileNotFoundException("file missing: " + Path.GetFileName(path), path);
@@ -78,16 +90,18 @@ public static class RegularFile
                 {
                     throw new FileRefusedException(path, TooLarge(cap + 1L, cap));
                 }
+                arrived = null;
                 Array.Resize(ref buffer, (int)Math.Min(cap, Math.Max(4096, buffer.Length * 2L)));
                 buffer[count++] = probe[0];
                 continue;
             }
-            var read = stream.Read(buffer, count, buffer.Length - count);
+            var read = stream.Read(buffer, count, arrived is null ? buffer.Length - count : Math.Min(stretch, buffer.Length - count));
             if (read == 0)
             {
                 break;
             }
             count += read;
+            arrived?.Invoke(buffer, count);
         }
         return count == buffer.Length ? buffer : buffer[..count];
     }

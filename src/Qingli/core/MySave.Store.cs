@@ -480,12 +480,21 @@ public sealed partial class MySave
     static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null, string? digest = null)
     {
         byte[] bytes;
+        InPlaceRead? opening = null;
         var attempt = 0;
         while (true)
         {
             try
             {
-                bytes = preRead ?? RegularFile.ReadAllBytes(path, max_file_bytes);
+                if (preRead is null && text is not null)
+                {
+                    opening = new InPlaceRead();
+                    bytes = ReadWhileOpening(path, opening);
+                }
+                else
+                {
+                    bytes = preRead ?? RegularFile.ReadAllBytes(path, max_file_bytes);
+                }
                 break;
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -520,6 +529,11 @@ public sealed partial class MySave
         {
             (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow);
         }
+        else if (opening?.Finish(bytes, out var textDigest) is { } opened)
+        {
+            record = opened;
+            failure = opened.OpenRead(PlatformServices.Clock.UtcNow, textDigest!, out plain);
+        }
         else
         {
             (record, failure, plain) = OpenBytes(bytes, PlatformServices.Clock.UtcNow, text, digest);
@@ -534,6 +548,20 @@ public sealed partial class MySave
             return new(null, failure, ReadKind.Unreadable, null);
         }
         return failure is null ? new(record, null, ReadKind.Read, bytes, plain) : new(null, failure, ReadKind.Damaged, null);
+    }
+
+    // The file read with its text taken as it arrives; a read that fails stops the digest begun on it.
+    static byte[] ReadWhileOpening(string path, InPlaceRead opening)
+    {
+        try
+        {
+            return RegularFile.ReadAllBytes(path, max_file_bytes, InPlaceRead.stretch_bytes, opening.Arrived);
+        }
+        catch
+        {
+            opening.Abandon();
+            throw;
+        }
     }
 
     /// <summary>

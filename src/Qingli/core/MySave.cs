@@ -328,15 +328,37 @@ public sealed partial class MySave
             }
         }
         filePlain = true;
-        text = new SaveText(region, Kept: true, () =>
-        {
-            if (CheckDigest(digest?.Take() ?? known!) is { } refused)
-            {
-                throw new SaveDigestRefusedException(refused);
-            }
-        });
+        text = Opened(region, digest, known);
         return null;
     }
+
+    /// <summary>
+    /// The read steps of a record whose text <see cref="InPlaceRead"/> unscrambled in its file bytes while they were
+    /// read, its digest taken meanwhile: as <see cref="OpenInPlace"/> (a failed header check stops the digest).
+    /// </summary>
+    internal string? OpenRead(DateTime utcNow, PendingDigest digest, out SaveText text)
+    {
+        text = default;
+        if (CheckHeader(utcNow) is { } failure)
+        {
+            digest.Abandon();
+            return failure;
+        }
+        text = Opened(file.AsMemory(FileText), digest, null);
+        return null;
+    }
+
+    /// <summary>The record read in place holds its text unscrambled in its file bytes (<see cref="InPlaceRead"/> did it).</summary>
+    internal void TextUnscrambled() => filePlain = true;
+
+    // The text of a record opened in place, confirmed by its digest (taken aside, or known before).
+    SaveText Opened(ReadOnlyMemory<byte> region, PendingDigest? digest, string? known) => new(region, Kept: true, () =>
+    {
+        if (CheckDigest(digest?.Take() ?? known!) is { } refused)
+        {
+            throw new SaveDigestRefusedException(refused);
+        }
+    });
 
     /// <summary>Where a record read in place holds its text in the file bytes (which <see cref="OpenInPlace"/> unscrambles).</summary>
     internal Range FileText => SaveRecordWriter.TextOffset(fileTextBytes)..(SaveRecordWriter.TextOffset(fileTextBytes) + fileTextBytes);

@@ -7,11 +7,15 @@ namespace Qingli.Core;
 /// </summary>
 internal sealed class PendingDigest
 {
-    readonly ReadOnlyMemory<byte> text;
+    ReadOnlyMemory<byte> text;
     readonly Task<string?>? worker;
 
     // 0 nobody yet, 1 the worker, 2 the caller.
     int taker;
+
+    // For a text made in order: the bytes made so far, and whether the maker stopped before the end.
+    int made;
+    bool abandoned;
 
     /// <param name="aside">Whether the digest is taken on another core; else by <see cref="Take"/>.</param>
     public PendingDigest(ReadOnlyMemory<byte> text, bool aside)
@@ -30,6 +34,78 @@ internal sealed class PendingDigest
         worker = Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? Follow(this.text, ends, ready) : null);
     }
 
+    /// <summary>
+    /// A digest taken on another core of a text still to be made in order: the worker starts now (waking a core takes
+    /// a while), the maker gives it the text with <see cref="Begin"/> and says how far it got with <see cref="Made"/>, or
+    /// that it stopped with <see cref="Abandon"/>.
+    /// </summary>
+    public static PendingDigest Follow() => new();
+
+    PendingDigest()
+    {
+        made = -1;
+        worker = Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? FollowMade() : null);
+    }
+
+    /// <summary>The text whose first <paramref name="upTo"/> bytes are made.</summary>
+    public void Begin(ReadOnlyMemory<byte> text, int upTo)
+    {
+        this.text = text;
+        Volatile.Write(ref made, upTo);
+    }
+
+    /// <summary>The first <paramref name="upTo"/> bytes of the text are made.</summary>
+    public void Made(int upTo) => Volatile.Write(ref made, upTo);
+
+    /// <summary>The text will not be made to its end: the worker stops, and has ended when this returns.</summary>
+    public void Abandon()
+    {
+        Volatile.Write(ref abandoned, true);
+        Settle();
+    }
+
+    /// <summary>How long a worker waits for the maker without sleeping: about as long as a save file takes to read.</summary>
+    static readonly TimeSpan AwakeWait = TimeSpan.FromMilliseconds(2);
+
+    string? FollowMade()
+    {
+        using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
+        var done = 0;
+        var spin = new SpinWait();
+        var waitingSince = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            var upTo = Volatile.Read(ref made);
+            if (upTo > done)
+            {
+                md5.AppendData(text.Span[done..upTo]);
+                done = upTo;
+                spin.Reset();
+                waitingSince = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+            else if (upTo >= 0 && done == text.Length)
+            {
+                return Hex(md5);
+            }
+            else if (Volatile.Read(ref abandoned))
+            {
+                return null;
+            }
+            else
+            {
+                // A maker that reads a slow disk: the worker sleeps now and then.
+                spin.SpinOnce(System.Diagnostics.Stopwatch.GetElapsedTime(waitingSince) < AwakeWait ? -1 : 0);
+            }
+        }
+    }
+
+    static string Hex(System.Security.Cryptography.IncrementalHash md5)
+    {
+        Span<byte> digest = stackalloc byte[16];
+        md5.GetHashAndReset(digest);
+        return Convert.ToHexStringLower(digest);
+    }
+
     static string Follow(ReadOnlyMemory<byte> text, int[] ends, int[] ready)
     {
         using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
@@ -42,9 +118,7 @@ internal sealed class PendingDigest
             }
             md5.AppendData(text.Span[TextChunks.Piece(ends, k)]);
         }
-        Span<byte> digest = stackalloc byte[16];
-        md5.GetHashAndReset(digest);
-        return Convert.ToHexStringLower(digest);
+        return Hex(md5);
     }
 
     /// <summary>The digest: the worker's, waited for once it has started, else taken now (of the whole text, which is made by then).</summary>

@@ -77,15 +77,44 @@ internal static class SaveRecordReader
     static bool TryReadOwnLayout(byte[] bytes, out MySave record)
     {
         record = null!;
-        var span = bytes.AsSpan();
+        if (!TryOwnHead(bytes, bytes.Length, out var textAt, out var textBytes) || !TextChunks.IsValidUtf8(bytes, textAt, textBytes))
+        {
+            return false;
+        }
+        return TryOwnTail(bytes, textAt, textBytes, out record);
+    }
+
+    /// <summary>The least of a file's first bytes <see cref="TryOwnHead"/> needs.</summary>
+    public static int HeadBytes => SaveRecordWriter.Prefix.Length + 10;
+
+    /// <summary>
+    /// Whether a file of <c>bytes.Length</c> bytes, of which the first <paramref name="count"/> are read (at least
+    /// <see cref="HeadBytes"/>, or all), starts as <see cref="SaveRecordWriter"/> writes: its prefix and the text's
+    /// string record, whose place it gives.
+    /// </summary>
+    public static bool TryOwnHead(byte[] bytes, int count, out int textAt, out int textBytes)
+    {
+        textAt = 0;
+        textBytes = 0;
         var prefix = SaveRecordWriter.Prefix;
-        if (!span.StartsWith(prefix))
+        if (count < Math.Min(HeadBytes, bytes.Length) || !bytes.AsSpan(0, count).StartsWith(prefix))
         {
             return false;
         }
         var at = prefix.Length;
-        if (!TryStringAt(span, ref at, 3, out var textAt, out var textBytes) ||
-            !TryStringAt(span, ref at, 4, out var digestAt, out var digestBytes) || digestBytes != SaveRecordWriter.DigestChars ||
+        return TryStringAt(bytes, ref at, 3, out textAt, out textBytes);
+    }
+
+    /// <summary>
+    /// The rest of the layout of <see cref="TryReadOwnLayout"/> after a text at <paramref name="textAt"/> (valid UTF-8,
+    /// scrambled or already unscrambled): the record read in place, or false.
+    /// </summary>
+    public static bool TryOwnTail(byte[] bytes, int textAt, int textBytes, out MySave record)
+    {
+        record = null!;
+        var span = bytes.AsSpan();
+        var at = textAt + textBytes;
+        if (!TryStringAt(span, ref at, 4, out var digestAt, out var digestBytes) || digestBytes != SaveRecordWriter.DigestChars ||
             at + 4 > span.Length)
         {
             return false;
@@ -110,7 +139,7 @@ internal static class SaveRecordReader
             return false;
         }
         var version = BinaryPrimitives.ReadInt32LittleEndian(span[at..]);
-        if (version <= MySave.plain_version || !Utf8.IsValid(span.Slice(digestAt, digestBytes)) || !TextChunks.IsValidUtf8(bytes, textAt, textBytes))
+        if (version <= MySave.plain_version || !Utf8.IsValid(span.Slice(digestAt, digestBytes)))
         {
             return false;
         }

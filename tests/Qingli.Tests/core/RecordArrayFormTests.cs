@@ -40,6 +40,12 @@ public class RecordArrayFormTests : DataFixture
         "{\"EngineerArr\":[2147483648]}",
         "{\"EngineerArr\":[-2147483649]}",
         "{\"EngineerArr\":[01]}",
+        // the same with enough text after them to be read sixteen bytes at a time
+        "{\"EngineerArr\":[2147483648,0,0,0,0,0,0,0]}",
+        "{\"EngineerArr\":[-2147483649,0,0,0,0,0,0,0]}",
+        "{\"EngineerArr\":[12345678901,0,0,0,0,0,0,0]}",
+        "{\"EngineerArr\":[0123,0,0,0,0,0,0,0,0,0]}",
+        "{\"EngineerArr\":[1.5,0,0,0,0,0,0,0,0,0,0]}",
         "{\"EngineerArr\":[1,]}",
         "{\"EngineerArr\":[-]}",
         "{\"EngineerArr\":[1]",

@@ -84,6 +84,47 @@ public class SaveLoadTests : IDisposable
         Assert.Contains("version fail, version: 508 current_version:507", sandbox.Log.Lines);
     }
 
+    // Long enough to be read in several stretches, with characters of two, three and four bytes across their ends.
+    static readonly string LongText = SaveTexts.Large(seed: 5, records: 200);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOldPlainFileLoadsThoughItStartsAsTodaysFilesDo(bool longText)
+    {
+        // The text is taken as today's scrambled one while read; the version at the file's end says it is not.
+        var json = longText ? LongText : SaveTexts.Small;
+        Assert.Equal(longText, System.Text.Encoding.UTF8.GetByteCount(json) > 4 * InPlaceRead.stretch_bytes);
+        SaveSandbox.WriteRaw(sandbox.MainPath, new MySave { dataA = json, dataB = MySave.Md5Hex(json), dataC = 0, version = 231 });
+
+        Load();
+
+        Assert.Equal([json], loaded);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveFileThatChangesWhileReadIsGivenBackAsTheFileHoldsIt(bool grows)
+    {
+        SaveSandbox.WriteRaw(sandbox.MainPath, SaveSandbox.Written(LongText));
+        var opening = new InPlaceRead();
+        var calls = 0;
+        var read = Qingli.Platform.RegularFile.ReadAllBytes(sandbox.MainPath, MySave.max_file_bytes, InPlaceRead.stretch_bytes, (bytes, count) =>
+        {
+            opening.Arrived(bytes, count);
+            if (++calls == 2)
+            {
+                using var file = new FileStream(sandbox.MainPath, FileMode.Open);
+                file.SetLength(grows ? file.Length + 3 : 3 * InPlaceRead.stretch_bytes + 7);
+            }
+        });
+
+        Assert.Null(opening.Finish(read, out var digest));
+        Assert.Null(digest);
+        Assert.Equal(File.ReadAllBytes(sandbox.MainPath), read);
+    }
+
     [Fact]
     public void DamagedMainWithGoodBackupLoadsTheBackup()
     {
