@@ -348,37 +348,32 @@ public sealed partial class MySave
     }
 
     /// <summary>
-    /// The main file's bytes read ahead of the load, with the path they were read from and the digest of their plain text
-    /// (null when they are not laid out as this system writes them); taken by the next load.
+    /// The main file read ahead of the load, with the path it was read from: its bytes and, when they are laid out as
+    /// this system writes them, the record read in place with its text unscrambled and the digest being taken; taken by
+    /// the next load.
     /// </summary>
-    static Tuple<string, byte[], string?>? preRead;
+    static Tuple<string, byte[], MySave?, PendingDigest?>? preRead;
 
     /// <summary>
     /// Reads the main file of a locked data folder ahead of the start-up's load (any thread, before the platform is
-    /// set up), so the load takes these bytes instead of reading the file again, and the digest of their text taken
-    /// here. A file that fails to read is left to the load, which reads and reports it (false).
+    /// set up), so the load takes it instead of reading the file again, its text taken as it is read and its digest
+    /// taken meanwhile. A file that fails to read is left to the load, which reads and reports it (false).
     /// </summary>
     public static bool ReadAhead(string dataFolder)
     {
         var path = Path.GetFullPath(dataFolder.TrimEnd('/', '\\') + FILE_NAME);
+        var opening = new InPlaceRead();
         byte[] bytes;
         try
         {
-            bytes = RegularFile.ReadAllBytes(path, max_file_bytes);
+            bytes = ReadWhileOpening(path, opening);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FileRefusedException)
         {
             return false;
         }
-        string? digest = null;
-        if (SaveRecordReader.TryRead(bytes, out var record) && record.HoldsFileOnly)
-        {
-            using var text = new PooledBuffer(bytes.Length);
-            record.Unscramble(text);
-            digest = Md5Hex(text.WrittenSpan);
-        }
-        // Given to the load only now: the load unscrambles the text in these very bytes.
-        Volatile.Write(ref preRead, Tuple.Create(path, bytes, digest));
+        var record = opening.Finish(bytes, out var digest);
+        Volatile.Write(ref preRead, Tuple.Create(path, bytes, record, digest));
         return true;
     }
 
@@ -388,7 +383,7 @@ public sealed partial class MySave
         var path = GetSavePath();
         var ahead = Interlocked.Exchange(ref preRead, null);
         return ahead is not null && ahead.Item1 == Path.GetFullPath(path)
-            ? ReadFile(path, text, ahead.Item2, ahead.Item3)
+            ? ReadFile(path, text, ahead: ahead)
             : ReadFile(path, text);
     }
 
@@ -476,8 +471,9 @@ public sealed partial class MySave
     /// reads is given in the result, in the file's own bytes for a file laid out as this system writes it (its digest
     /// then confirmed by the taker), else written into <paramref name="text"/> as UTF-8.
     /// </summary>
-    /// <param name="digest">The digest of the plain text of <paramref name="preRead"/>, when known.</param>
-    static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null, string? digest = null)
+    /// <param name="preRead">The file's bytes, read before.</param>
+    /// <param name="ahead">The file as <see cref="ReadAhead"/> read it.</param>
+    static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null, Tuple<string, byte[], MySave?, PendingDigest?>? ahead = null)
     {
         byte[] bytes;
         InPlaceRead? opening = null;
@@ -486,7 +482,11 @@ public sealed partial class MySave
         {
             try
             {
-                if (preRead is null && text is not null)
+                if (ahead is not null)
+                {
+                    bytes = ahead.Item2;
+                }
+                else if (preRead is null && text is not null)
                 {
                     opening = new InPlaceRead();
                     bytes = ReadWhileOpening(path, opening);
@@ -522,6 +522,13 @@ public sealed partial class MySave
                 return new(null, read_file_fail + ": " + Path.GetFileName(path) + ": " + e.Message, ReadKind.Unreadable, null);
             }
         }
+        // Read in place as it arrived (now or ahead), else null and the bytes are as the file holds them.
+        var opened = ahead?.Item3;
+        var openedDigest = ahead?.Item4;
+        if (opening is not null)
+        {
+            opened = opening.Finish(bytes, out openedDigest);
+        }
         MySave? record;
         string? failure;
         SaveText plain = default;
@@ -529,14 +536,14 @@ public sealed partial class MySave
         {
             (record, failure) = ReadBytes(bytes, PlatformServices.Clock.UtcNow);
         }
-        else if (opening?.Finish(bytes, out var textDigest) is { } opened)
+        else if (opened is not null)
         {
             record = opened;
-            failure = opened.OpenRead(PlatformServices.Clock.UtcNow, textDigest!, out plain);
+            failure = opened.OpenRead(PlatformServices.Clock.UtcNow, openedDigest!, out plain);
         }
         else
         {
-            (record, failure, plain) = OpenBytes(bytes, PlatformServices.Clock.UtcNow, text, digest);
+            (record, failure, plain) = OpenBytes(bytes, PlatformServices.Clock.UtcNow, text);
         }
         if (failure == check_version_fail)
         {
@@ -565,10 +572,9 @@ public sealed partial class MySave
     }
 
     /// <summary>
-    /// Decodes and checks a save record's bytes for a load: a record laid out as this system writes it is opened in
-    /// place (<see cref="OpenInPlace"/>), any other checked whole and its plain text written into the buffer.
+    /// Decodes and checks a save record's bytes for a load, read whole: its plain text written into the buffer.
     /// </summary>
-    static (MySave? Record, string? Failure, SaveText Text) OpenBytes(byte[] bytes, DateTime utcNow, PooledBuffer text, string? digest)
+    static (MySave? Record, string? Failure, SaveText Text) OpenBytes(byte[] bytes, DateTime utcNow, PooledBuffer text)
     {
         if (bytes.Length > max_file_bytes)
         {
@@ -578,11 +584,7 @@ public sealed partial class MySave
         {
             return (null, check_format_fail, default);
         }
-        if (record.HoldsFileOnly)
-        {
-            var refused = record.OpenInPlace(utcNow, digest, out var kept);
-            return (record, refused, kept);
-        }
+        // A file laid out as this system writes it comes here only when it changed while read (it is not taken in place).
         var failure = record.ApplyReadSteps(utcNow);
         if (failure is null)
         {

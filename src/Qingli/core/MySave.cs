@@ -279,62 +279,10 @@ public sealed partial class MySave
     }
 
     /// <summary>
-    /// The read steps of a record read in place, for a load that keeps the text: the header checked, the text unscrambled
-    /// in the record's file bytes themselves (no file any more from here on; <see cref="ScrambleBack"/> gives the file
-    /// again), and its digest taken on another core when it is long. Returns the header checks' failure, else null and
-    /// the text, whose confirmation checks the digest (a failure is logged).
-    /// </summary>
-    /// <param name="known">The plain text's digest when it was taken before (of these very bytes).</param>
-    internal string? OpenInPlace(DateTime utcNow, string? known, out SaveText text)
-    {
-        text = default;
-        if (CheckHeader(utcNow) is { } failure)
-        {
-            return failure;
-        }
-        var region = file.AsMemory(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes);
-        PendingDigest? digest;
-        if (fileTextBytes < 2 * TextChunks.piece_bytes)
-        {
-            ScrambleUtf8(region.Span, region.Span);
-            digest = known is null ? new PendingDigest(region, aside: fileTextBytes >= parallel_digest_bytes) : null;
-        }
-        else
-        {
-            // Piece by piece on several cores, the digest following the pieces as they are made.
-            var ends = TextChunks.Cut(region.Span);
-            var ready = new int[ends.Length];
-            digest = known is null ? new PendingDigest(region, ends, ready) : null;
-            Exception? failed = null;
-            SharedWork.Run(ends.Length, SharedWork.Helpers(fileTextBytes, TextChunks.piece_bytes), k =>
-            {
-                try
-                {
-                    var piece = region.Span[TextChunks.Piece(ends, k)];
-                    ScrambleUtf8(piece, piece);
-                }
-                catch (Exception e)
-                {
-                    failed = e;
-                }
-                finally
-                {
-                    Volatile.Write(ref ready[k], 1);
-                }
-            });
-            if (failed is not null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
-            }
-        }
-        filePlain = true;
-        text = Opened(region, digest, known);
-        return null;
-    }
-
-    /// <summary>
     /// The read steps of a record whose text <see cref="InPlaceRead"/> unscrambled in its file bytes while they were
-    /// read, its digest taken meanwhile: as <see cref="OpenInPlace"/> (a failed header check stops the digest).
+    /// read, its digest taken meanwhile: the header checked (a failure stops the digest), and the text, whose
+    /// confirmation checks the digest (a failure is logged). The bytes are no file any more; <see cref="ScrambleBack"/>
+    /// gives the file again.
     /// </summary>
     internal string? OpenRead(DateTime utcNow, PendingDigest digest, out SaveText text)
     {
@@ -344,23 +292,23 @@ public sealed partial class MySave
             digest.Abandon();
             return failure;
         }
-        text = Opened(file.AsMemory(FileText), digest, null);
+        text = Opened(file.AsMemory(FileText), digest);
         return null;
     }
 
     /// <summary>The record read in place holds its text unscrambled in its file bytes (<see cref="InPlaceRead"/> did it).</summary>
     internal void TextUnscrambled() => filePlain = true;
 
-    // The text of a record opened in place, confirmed by its digest (taken aside, or known before).
-    SaveText Opened(ReadOnlyMemory<byte> region, PendingDigest? digest, string? known) => new(region, Kept: true, () =>
+    // The text of a record opened in place, confirmed by its digest.
+    SaveText Opened(ReadOnlyMemory<byte> region, PendingDigest digest) => new(region, Kept: true, () =>
     {
-        if (CheckDigest(digest?.Take() ?? known!) is { } refused)
+        if (CheckDigest(digest.Take()) is { } refused)
         {
             throw new SaveDigestRefusedException(refused);
         }
     });
 
-    /// <summary>Where a record read in place holds its text in the file bytes (which <see cref="OpenInPlace"/> unscrambles).</summary>
+    /// <summary>Where a record read in place holds its text in the file bytes.</summary>
     internal Range FileText => SaveRecordWriter.TextOffset(fileTextBytes)..(SaveRecordWriter.TextOffset(fileTextBytes) + fileTextBytes);
 
     /// <summary>Scrambles the text range of a copy of file bytes whose text was unscrambled in place: the file's bytes again.</summary>

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+
 namespace Qingli.Core;
 
 /// <summary>
@@ -22,16 +25,6 @@ internal sealed class PendingDigest
     {
         this.text = text;
         worker = aside ? Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? MySave.Md5Hex(this.text.Span) : null) : null;
-    }
-
-    /// <summary>
-    /// A digest taken on another core piece by piece while the text is still being made: the piece ending at
-    /// <c>ends[k]</c> is taken once <c>ready[k]</c> is set (which every piece must get, also when making it failed).
-    /// </summary>
-    public PendingDigest(ReadOnlyMemory<byte> text, int[] ends, int[] ready)
-    {
-        this.text = text;
-        worker = Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? Follow(this.text, ends, ready) : null);
     }
 
     /// <summary>
@@ -69,10 +62,10 @@ internal sealed class PendingDigest
 
     string? FollowMade()
     {
-        using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         var done = 0;
         var spin = new SpinWait();
-        var waitingSince = System.Diagnostics.Stopwatch.GetTimestamp();
+        var waitingSince = Stopwatch.GetTimestamp();
         while (true)
         {
             var upTo = Volatile.Read(ref made);
@@ -81,11 +74,13 @@ internal sealed class PendingDigest
                 md5.AppendData(text.Span[done..upTo]);
                 done = upTo;
                 spin.Reset();
-                waitingSince = System.Diagnostics.Stopwatch.GetTimestamp();
+                waitingSince = Stopwatch.GetTimestamp();
             }
             else if (upTo >= 0 && done == text.Length)
             {
-                return Hex(md5);
+                Span<byte> digest = stackalloc byte[16];
+                md5.GetHashAndReset(digest);
+                return Convert.ToHexStringLower(digest);
             }
             else if (Volatile.Read(ref abandoned))
             {
@@ -94,31 +89,9 @@ internal sealed class PendingDigest
             else
             {
                 // A maker that reads a slow disk: the worker sleeps now and then.
-                spin.SpinOnce(System.Diagnostics.Stopwatch.GetElapsedTime(waitingSince) < AwakeWait ? -1 : 0);
+                spin.SpinOnce(Stopwatch.GetElapsedTime(waitingSince) < AwakeWait ? -1 : 0);
             }
         }
-    }
-
-    static string Hex(System.Security.Cryptography.IncrementalHash md5)
-    {
-        Span<byte> digest = stackalloc byte[16];
-        md5.GetHashAndReset(digest);
-        return Convert.ToHexStringLower(digest);
-    }
-
-    static string Follow(ReadOnlyMemory<byte> text, int[] ends, int[] ready)
-    {
-        using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
-        for (var k = 0; k < ends.Length; k++)
-        {
-            var spin = new SpinWait();
-            while (Volatile.Read(ref ready[k]) == 0)
-            {
-                spin.SpinOnce(sleep1Threshold: -1);
-            }
-            md5.AppendData(text.Span[TextChunks.Piece(ends, k)]);
-        }
-        return Hex(md5);
     }
 
     /// <summary>The digest: the worker's, waited for once it has started, else taken now (of the whole text, which is made by then).</summary>

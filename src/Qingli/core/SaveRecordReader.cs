@@ -77,7 +77,7 @@ internal static class SaveRecordReader
     static bool TryReadOwnLayout(byte[] bytes, out MySave record)
     {
         record = null!;
-        if (!TryOwnHead(bytes, bytes.Length, out var textAt, out var textBytes) || !TextChunks.IsValidUtf8(bytes, textAt, textBytes))
+        if (!TryOwnHead(bytes, bytes.Length, out var textAt, out var textBytes) || !Utf8.IsValid(bytes.AsSpan(textAt, textBytes)))
         {
             return false;
         }

@@ -32,8 +32,4 @@ internal static class SharedWork
         Work();
         done.Wait();
     }
-
-    /// <summary>The helpers worth starting for work of this many bytes in pieces of <paramref name="piece"/> bytes.</summary>
-    public static int Helpers(long bytes, int piece) =>
-        (int)Math.Clamp(bytes / piece, 0, Environment.ProcessorCount - 1);
 }

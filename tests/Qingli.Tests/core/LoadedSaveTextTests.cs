@@ -23,9 +23,9 @@ public class LoadedSaveTextTests
         SaveSandbox.WriteRaw(host.SavePath, record);
     }
 
-    // Texts of these lengths have their digest taken beside the parse, and from the second on are read in pieces on
-    // several cores: its characters of three and four bytes fall across the pieces' ends.
-    static readonly int[] LongLengths = [MySave.parallel_digest_bytes, 7 * TextChunks.piece_bytes + 5];
+    // Texts of these lengths have their digest taken beside the parse: the first arrives in one stretch of the read, the
+    // second in several, its characters of three and four bytes across the stretches' ends.
+    static readonly int[] LongLengths = [MySave.parallel_digest_bytes, 7 * InPlaceRead.stretch_bytes + 5];
 
     static string WithLongMember(string json, int length = MySave.parallel_digest_bytes)
     {
@@ -100,7 +100,7 @@ public class LoadedSaveTextTests
         // length of a long member, where in it a byte is made invalid (from its end)
         { LongLengths[0], 100 },
         { LongLengths[1], 100 },
-        { LongLengths[1], 3 * TextChunks.piece_bytes },
+        { LongLengths[1], 3 * InPlaceRead.stretch_bytes },
     };
 
     [Theory]
