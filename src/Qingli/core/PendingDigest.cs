@@ -57,7 +57,7 @@ internal sealed class PendingDigest
         Settle();
     }
 
-    /// <summary>How long a worker waits for the maker without sleeping: about as long as a save file takes to read.</summary>
+    /// <summary>How long a waiter stays awake: about as long as a save file takes to read, or its digest the rest.</summary>
     static readonly TimeSpan AwakeWait = TimeSpan.FromMilliseconds(2);
 
     string? FollowMade()
@@ -94,10 +94,24 @@ internal sealed class PendingDigest
         }
     }
 
-    /// <summary>The digest: the worker's, waited for once it has started, else taken now (of the whole text, which is made by then).</summary>
-    public string Take() => worker is not null && Interlocked.CompareExchange(ref taker, 2, 0) == 1
-        ? worker.GetAwaiter().GetResult()!
-        : MySave.Md5Hex(text.Span);
+    /// <summary>
+    /// The digest: the worker's, waited for once it has started (awake for a while, as a thread put to sleep takes long
+    /// to wake), else taken now (of the whole text, which is made by then).
+    /// </summary>
+    public string Take()
+    {
+        if (worker is null || Interlocked.CompareExchange(ref taker, 2, 0) != 1)
+        {
+            return MySave.Md5Hex(text.Span);
+        }
+        var spin = new SpinWait();
+        var since = Stopwatch.GetTimestamp();
+        while (!worker.IsCompleted && Stopwatch.GetElapsedTime(since) < AwakeWait)
+        {
+            spin.SpinOnce(-1);
+        }
+        return worker.GetAwaiter().GetResult()!;
+    }
 
     /// <summary>Waits for a worker that took the digest to end, so the text's buffer may be given back.</summary>
     public void Settle()
