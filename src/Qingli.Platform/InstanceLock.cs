@@ -62,12 +62,10 @@ public sealed class InstanceLock : IDisposable
     }
 
     /// <summary>
-    /// True when the open failed only because another process holds the file's lock: the lock would block (Linux 11,
-    /// the BSDs and macOS 35) or, on Windows, a sharing or lock violation.
+    /// True when the open failed only because another process holds the file's lock: a sharing or lock violation on
+    /// Windows, a lock that would block on Unix.
     /// </summary>
-    internal static bool HeldByAnother(IOException e) => OperatingSystem.IsWindows()
-        ? (e.HResult & 0xFFFF) is 32 or 33
-        : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
+    internal static bool HeldByAnother(IOException e) => IoFailure.Of(e) is IoFailureKind.InUse or IoFailureKind.LockWouldBlock;
 
     public void Dispose() => stream?.Dispose();
 }

@@ -14,31 +14,20 @@ public static class SaveFailureText
     public const string file_in_use = "存档文件被其他程序占用";
     public const string write_error = "写入出错，详见日志";
 
-    // The system's codes: errno on Unix, HRESULT of a Win32 error on Windows.
-    const int EEXIST = 17;
-    const int EROFS = 30;
-    const int ENOSPC = 28;
-    const int EDQUOT = 122;
-    const int ErrorSharingViolation = unchecked((int)0x80070020);
-    const int ErrorLockViolation = unchecked((int)0x80070021);
-    const int ErrorDiskFull = unchecked((int)0x80070070);
-    const int ErrorHandleDiskFull = unchecked((int)0x80070027);
-
     /// <summary>The cause, then the data folder in brackets: "数据文件夹无法写入（/home/…/qingli）".</summary>
     public static string Of(Exception e, string folder) => Cause(e) + "（" + folder + "）";
 
     /// <summary><see cref="Of(Exception, string)"/> for the data folder in use.</summary>
     public static string Of(Exception e) => Of(e, PlatformServices.DataFolder.TrimEnd('/', '\\'));
 
-    static string Cause(Exception e) => e switch
+    static string Cause(Exception e) => IoFailure.Of(e) switch
     {
-        UnauthorizedAccessException => folder_not_writable,
-        DirectoryNotFoundException => folder_missing,
-        IOException { HResult: ENOSPC or EDQUOT or ErrorDiskFull or ErrorHandleDiskFull } => disk_full,
-        IOException { HResult: EROFS } => folder_not_writable,
+        IoFailureKind.AccessDenied or IoFailureKind.ReadOnlyFileSystem => folder_not_writable,
+        IoFailureKind.FolderMissing => folder_missing,
+        IoFailureKind.DiskFull => disk_full,
         // The folder cannot be made: something that is not a folder stands in its place.
-        IOException { HResult: EEXIST } => folder_missing,
-        IOException { HResult: ErrorSharingViolation or ErrorLockViolation } => file_in_use,
+        IoFailureKind.AlreadyExists => folder_missing,
+        IoFailureKind.InUse => file_in_use,
         _ => write_error,
     };
 }
