@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Qingli.Online;
 using Qingli.Platform;
@@ -87,7 +88,10 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
         }
         lock (gate)
         {
-            SetCreationBack();
+            if (SetCreationBack())
+            {
+                StandInFiles.Write(path, account);
+            }
         }
         return SignedIn;
     }
@@ -111,6 +115,7 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
                     CreatedAt = LatestCreation(),
                 };
             account.SignedIn = true;
+            // The file is written once, signed in and dated back together.
             SetCreationBack();
             StandInFiles.Write(path, account);
             return account.ToUser();
@@ -120,23 +125,24 @@ public sealed class GameStoreStandIn : IGameStore, IDisposable
     /// <summary>
     /// The local account is the player's own: one dated after the save on this machine was begun, or in the future,
     /// is dated back to the save's creation (at the latest now), so the account-age rule never falls on the player's
-    /// own save. Called under the gate.
+    /// own save. Called under the gate; answers whether the date changed, for the caller to write the file.
     /// </summary>
-    void SetCreationBack()
+    [MemberNotNullWhen(true, nameof(account))]
+    bool SetCreationBack()
     {
         if (account is null)
         {
-            return;
+            return false;
         }
         var latest = LatestCreation();
         if (account.CreatedAt <= latest)
         {
-            return;
+            return false;
         }
         PlatformServices.Log.Info("local account creation set back from " + account.CreatedAt.ToString("O", CultureInfo.InvariantCulture)
             + " to " + latest.ToString("O", CultureInfo.InvariantCulture));
         account.CreatedAt = latest;
-        StandInFiles.Write(path, account);
+        return true;
     }
 
     /// <summary>The latest creation date of the local account: the save's creation when it is known and past, else now.</summary>

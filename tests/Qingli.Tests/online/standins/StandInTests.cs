@@ -56,6 +56,64 @@ public class StandInTests : OnlineFixture
         Assert.Equal(first.ObjectId, Main.Run(again.LoginAsync)!.ObjectId);
     }
 
+    const string KeptId = "0123456789abcdef01234567";
+
+    /// <summary>
+    /// The account file before the store starts (null for none), the save's creation, the call, and the file after
+    /// it: its object id (null for a new one), creation and sign-in.
+    /// </summary>
+    public static TheoryData<string, string?, int?, string, string?, int, bool> AccountFiles => new()
+    {
+        { "a first login", null, null, "login", null, 0, true },
+        { "a first login for a save begun a month ago", null, -30, "login", null, -30, true },
+        { "a login that makes the save's own account again", null, -5, "known", KeptId, -5, true },
+        { "a login to a kept account", Kept(-40, false), -30, "login", KeptId, -40, true },
+        { "a login to a kept account younger than the save", Kept(0, false), -30, "login", KeptId, -30, true },
+        { "a login to a kept account dated in the future", Kept(10, true), null, "login", KeptId, 0, true },
+        { "a signed-in account dated in the future, asked for", Kept(10, true), null, "current", KeptId, 0, true },
+        { "a signed-out account younger than the save, asked for", Kept(0, false), -30, "current", KeptId, -30, false },
+    };
+
+    static string Kept(int days, bool signedIn) =>
+        "{\"objectId\":\"" + KeptId + "\",\"nickname\":\"旧名\",\"createdAt\":\""
+        + Today.AddDays(days).ToString("O", System.Globalization.CultureInfo.InvariantCulture) + "\",\"signedIn\":"
+        + (signedIn ? "true" : "false") + "}";
+
+    [Theory]
+    [MemberData(nameof(AccountFiles))]
+    public void TheAccountFileHoldsTheAccountAsTheCallLeftIt(string situation, string? before, int? saveDays, string call,
+        string? objectId, int createdDays, bool signedIn)
+    {
+        var path = Path.Combine(DataFolder, "cloud", "account.json");
+        if (before is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, before);
+        }
+        using var store = new GameStoreStandIn(DataFolder) { CreatedNoLaterThan = saveDays is { } d ? Today.AddDays(d) : null };
+        if (call == "known")
+        {
+            store.KnownAccount = (KeptId, Today.AddDays(-5));
+        }
+        store.Init("", "", "", "");
+
+        Func<Task<StoreUser?>> ask = call == "current" ? store.GetCurrentUserAsync : store.LoginAsync;
+        var user = Main.Run(ask);
+
+        var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        Assert.Equal(["objectId", "nickname", "createdAt", "signedIn"], file.Select(p => p.Key));
+        var id = (string)file["objectId"]!;
+        Assert.True(objectId is null ? StandInFiles.IsObjectId(id) : id == objectId, situation + ": " + id);
+        Assert.Equal(before is null ? store.NewAccountNickname : "旧名", (string?)file["nickname"]);
+        Assert.Equal(Today.AddDays(createdDays), file["createdAt"]!.GetValue<DateTime>().ToUniversalTime());
+        Assert.Equal(signedIn, (bool)file["signedIn"]!);
+        Assert.Equal(signedIn ? id : null, user?.ObjectId);
+        if (user is not null)
+        {
+            Assert.Equal(Today.AddDays(createdDays), user.CreatedAt);
+        }
+    }
+
     [Fact]
     public void CallsBeforeInitAndACorruptFileFailWithoutLosingTheFile()
     {
