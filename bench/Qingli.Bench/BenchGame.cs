@@ -54,6 +54,39 @@ public sealed class BenchGame
         return new BenchGame(folder, clock, runtime, context);
     }
 
+    /// <summary>The clock's game second.</summary>
+    public int Os => MyUtils.GetSecond(Clock.Now);
+
+    /// <summary>One whole-second frame, the trusted second and the save cadence kept with the clock.</summary>
+    public void Step()
+    {
+        if (Runtime is null || Context is null)
+        {
+            throw new InvalidOperationException("a frame needs a launched game on the main-thread context");
+        }
+        Clock.Now = Clock.Now.AddSeconds(1);
+        MyData.Instance.rSecond = Os;
+        MySave.saveSecond = Os;
+        GameManager.Frame(Runtime, Context);
+    }
+
+    /// <summary>
+    /// Settles into the run: the first twenty whole-second frames, the account aged as the login makes it; throws
+    /// when the game step then stands on an error or behind the clock.
+    /// </summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Step();
+            AgeAccount();
+        }
+        if (BaseManager.ErrorCode != 0 || MyData.Instance.second != Os)
+        {
+            throw new InvalidOperationException("the game step stands: error " + BaseManager.ErrorCode + " " + BaseManager.errorMessage);
+        }
+    }
+
     /// <summary>
     /// Once the login has made the local account, makes it as old as the save, as a player's would be, and forgets
     /// the account-age penalty the audit counted meanwhile.

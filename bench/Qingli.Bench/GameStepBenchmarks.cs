@@ -34,18 +34,7 @@ public class GameStepBenchmarks
         data = MyData.Instance;
         manager = VManager.Instance;
         MidGame(data);
-        data.rSecond = Os;
-        // Settle into the run: the first whole-second steps, then a redraw of everything once.
-        for (var i = 0; i < 20; i++)
-        {
-            clock.Now = clock.Now.AddSeconds(1);
-            GameManager.Frame(runtime, context);
-            game.AgeAccount();
-        }
-        if (BaseManager.ErrorCode != 0 || data.second != Os)
-        {
-            throw new InvalidOperationException("the game step stands: error " + BaseManager.ErrorCode + " " + BaseManager.errorMessage);
-        }
+        game.Settle();
     }
 
     [GlobalCleanup]
@@ -54,8 +43,6 @@ public class GameStepBenchmarks
         // A step that ended up standing on an error measured the wrong thing.
         game.Stop(failOnError: true);
     }
-
-    int Os => MyUtils.GetSecond(clock.Now);
 
     /// <summary>
     /// A state some weeks in: every building at level 50, a land above the wonders' threshold, troops, trees,
@@ -122,8 +109,8 @@ public class GameStepBenchmarks
         clock.Now = clock.Now.AddSeconds(1);
         Steady(data);
         // The trusted second keeps up with the clock, as the online services keep it fresh.
-        data.rSecond = Os;
-        MySave.saveSecond = Os;
+        data.rSecond = game.Os;
+        MySave.saveSecond = game.Os;
         return manager.UpdateIfNecessary(false);
     }
 
@@ -133,7 +120,7 @@ public class GameStepBenchmarks
     {
         clock.Now = clock.Now.AddSeconds(1);
         Steady(data);
-        var os = Os;
+        var os = game.Os;
         data.second = os - 86_400;
         data.rSecond = os;
         MySave.saveSecond = os;

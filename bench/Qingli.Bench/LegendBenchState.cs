@@ -27,7 +27,6 @@ sealed class LegendBenchState
         Data = MyData.Instance;
         Data.initSecond = Data.second - 40 * 86_400;
         MyExpedition.Instance.mKind = 3;
-        Data.rSecond = Os;
         Step();
         GameManager.ChangeScene();
         Step();
@@ -36,30 +35,14 @@ sealed class LegendBenchState
             throw new InvalidOperationException("the legend is not shown");
         }
         MidGame();
-        for (var i = 0; i < 20; i++)
-        {
-            Step();
-            game.AgeAccount();
-        }
-        if (BaseManager.ErrorCode != 0 || Data.second != Os)
-        {
-            throw new InvalidOperationException("the game step stands: error " + BaseManager.ErrorCode + " " + BaseManager.errorMessage);
-        }
+        game.Settle();
     }
 
     /// <summary>A step that ended up standing on an error measured the wrong thing.</summary>
     public void Stop() => game.Stop(failOnError: true);
 
-    int Os => MyUtils.GetSecond(Clock.Now);
-
     /// <summary>One whole-second frame, the trusted second and the save cadence kept with the clock.</summary>
-    public void Step()
-    {
-        Clock.Now = Clock.Now.AddSeconds(1);
-        Data.rSecond = Os;
-        MySave.saveSecond = Os;
-        GameManager.Frame(Runtime, Context);
-    }
+    public void Step() => game.Step();
 
     /// <summary>Taps a control by name or path and runs the frame that applies it.</summary>
     public void Tap(string nameOrPath)

@@ -12,12 +12,6 @@ public class FailedSaveTests
 {
     static string Foot(GameHost host) => host.Text("TopPanel/Foot");
 
-    static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
-
     [ReadOnlyFolderFact]
     public void AFolderThatTurnsReadOnlyTipsTheFailureAtOnceAndThenOnceAMinute()
     {
@@ -160,9 +154,8 @@ public class FailedSaveTests
         using (FileKinds.ReadOnly(folder.Path))
         {
             // The automatic saves (every five seconds) now fail; the log says so first.
-            var log = folder.File("qingli.log");
             var waited = Stopwatch.StartNew();
-            while (!ReadShared(log).Contains("save fail", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(30))
+            while (!DesktopHostProcess.ReadLog(folder.Path).Contains("save fail", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(30))
             {
                 Thread.Sleep(100);
             }

@@ -124,6 +124,26 @@ public static class DesktopHostProcess
         return process;
     }
 
+    /// <summary>
+    /// The host's log in a data folder as it stands, read while the host may still write it: opened read-only and
+    /// shared with the writer (and with the start-up that keeps a long log aside), creating nothing; empty while
+    /// there is none.
+    /// </summary>
+    public static string ReadLog(string dataFolder)
+    {
+        try
+        {
+            using var stream = new FileStream(Path.Combine(dataFolder, Qingli.Platform.FileLog.FileName), FileMode.Open, FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "";
+        }
+    }
+
     public static Result Wait(Process process, int timeoutSeconds = 60)
     {
         var output = process.StandardOutput.ReadToEndAsync();

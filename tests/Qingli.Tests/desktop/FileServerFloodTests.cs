@@ -37,7 +37,7 @@ public partial class FileServerFloodTests
         var sockets = new List<Socket>();
         try
         {
-            var port = ServerPort(folder.File(FileLog.FileName));
+            var port = ServerPort(folder.Path);
             Assert.True(Poll.Until(() => File.Exists(save), SaveWithin), "the game wrote no first save");
             var before = Resident(game);
 
@@ -81,7 +81,7 @@ public partial class FileServerFloodTests
             var after = Resident(game);
             Assert.True(after < before + 64L * 1024 * 1024,
                 "resident memory went from " + before / 1024 / 1024 + " MB to " + after / 1024 / 1024 + " MB");
-            Assert.DoesNotContain("Too many open files", File.ReadAllText(folder.File(FileLog.FileName)));
+            Assert.DoesNotContain("Too many open files", DesktopHostProcess.ReadLog(folder.Path));
         }
         finally
         {
@@ -117,13 +117,12 @@ public partial class FileServerFloodTests
     [GeneratedRegex(@"cloud save files served at http://127\.0\.0\.1:(\d+)")]
     private static partial Regex ServedAt();
 
-    static int ServerPort(string log)
+    static int ServerPort(string dataFolder)
     {
         var port = 0;
         Assert.True(Poll.Until(() =>
         {
-            var text = File.Exists(log) ? File.ReadAllText(log) : "";
-            var match = ServedAt().Match(text);
+            var match = ServedAt().Match(DesktopHostProcess.ReadLog(dataFolder));
             if (match.Success)
             {
                 port = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
@@ -146,10 +145,6 @@ public partial class FileServerFloodTests
         throw new InvalidOperationException("no resident size");
     }
 
-    static string LogTail(TempFolder folder)
-    {
-        var path = folder.File(FileLog.FileName);
-        var lines = File.Exists(path) ? File.ReadAllLines(path) : [];
-        return string.Join("\n", lines.TakeLast(8));
-    }
+    static string LogTail(TempFolder folder) =>
+        string.Join("\n", DesktopHostProcess.ReadLog(folder.Path).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).TakeLast(8));
 }

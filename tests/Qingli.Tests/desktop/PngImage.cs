@@ -27,13 +27,26 @@ public sealed class PngImage
         }
     }
 
-    /// <summary>The pixels of this image's size, from a row down, whose colour differs in another image.</summary>
-    public int Differ(PngImage other, int fromRow = 0)
+    /// <summary>The pixels, from a row down, whose colour differs in another image of this size.</summary>
+    public int Differ(PngImage other, int fromRow = 0) => Differ(other, 0, fromRow, Width, Height - fromRow);
+
+    /// <summary>The pixels inside a rectangle whose colour differs in another image of this size.</summary>
+    public int Differ(PngImage other, int x0, int y0, int width, int height)
     {
-        var differ = 0;
-        for (var y = fromRow; y < Height; y++)
+        if ((other.Width, other.Height) != (Width, Height))
         {
-            for (var x = 0; x < Width; x++)
+            throw new ArgumentException(
+                "the images differ in size: " + Width + "x" + Height + " and " + other.Width + "x" + other.Height, nameof(other));
+        }
+        if (x0 < 0 || y0 < 0 || width < 0 || height < 0 || x0 + width > Width || y0 + height > Height)
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(x0), "the rectangle " + x0 + "," + y0 + " " + width + "x" + height + " is not inside the image");
+        }
+        var differ = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
             {
                 differ += this[x, y] != other[x, y] ? 1 : 0;
             }

@@ -73,18 +73,7 @@ public sealed class Screenshot
     public (int Differ, int Total) Compare(Screenshot other, Rect r)
     {
         var (x0, y0, w, h) = Pixels(r, 0);
-        var differ = 0;
-        for (var j = 0; j < h; j++)
-        {
-            for (var i = 0; i < w; i++)
-            {
-                if (Png[x0 + i, y0 + j] != other.Png[x0 + i, y0 + j])
-                {
-                    differ++;
-                }
-            }
-        }
-        return (differ, w * h);
+        return (Png.Differ(other.Png, x0, y0, w, h), w * h);
     }
 
     (int X, int Y, int Width, int Height) Pixels(Rect r, float inset)

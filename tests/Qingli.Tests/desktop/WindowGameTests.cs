@@ -189,12 +189,7 @@ public partial class WindowGameTests
         FirstRun(folder, folder.File("first.png"));
 
         using var process = DesktopHostProcess.Start(["--data", folder.Path, "--tap", "Build0", "--tap", "Build0"]);
-        var log = folder.File(Qingli.Platform.FileLog.FileName);
-        string Log()
-        {
-            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-            return reader.ReadToEnd();
-        }
+        string Log() => DesktopHostProcess.ReadLog(folder.Path);
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (Regex.Count(Log(), "info tap Build0") < 2 && DateTime.UtcNow < deadline && !process.HasExited)
         {

@@ -153,11 +153,9 @@ public class WindowRedrawTests
 
         using var game = DesktopHostProcess.Start(["--data", folder.Path, "--frames", "400", "--pace", "16", "--resize", resize,
             "--screenshot", clicked, "--whole-frame", redrawn]);
-        var log = folder.File(Qingli.Platform.FileLog.FileName);
         bool Resized()
         {
-            using var reader = new StreamReader(new FileStream(log, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite));
-            var text = reader.ReadToEnd();
+            var text = DesktopHostProcess.ReadLog(folder.Path);
             return text.LastIndexOf("resizing the window", StringComparison.Ordinal) > text.LastIndexOf("stopped after", StringComparison.Ordinal);
         }
         Poll.Until(() => Resized() || game.HasExited, TimeSpan.FromSeconds(30));

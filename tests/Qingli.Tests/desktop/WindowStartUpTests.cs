@@ -64,7 +64,7 @@ public class WindowStartUpTests
             Assert.Equal(1, second.ExitCode);
             Assert.Contains("already running on this data folder", second.Errors);
             Assert.DoesNotContain("window open", second.Errors);
-            var log = File.ReadAllText(folder.File(FileLog.FileName));
+            var log = DesktopHostProcess.ReadLog(folder.Path);
             Assert.Single(log.Split('\n'), line => line.Contains("start: data folder", StringComparison.Ordinal));
             Assert.Equal(settingsWritten, File.GetLastWriteTimeUtc(folder.File(SettingsStore.FileName)));
         }

@@ -1,4 +1,5 @@
 using Qingli.Platform;
+using Qingli.Tests.Desktop;
 
 namespace Qingli.Tests.PlatformTests;
 
@@ -25,6 +26,21 @@ public class FileLogTests
         Assert.EndsWith("error second", lines[1]);
         Assert.EndsWith("info third", lines[2]);
         Assert.Contains("error second", console.ToString());
+    }
+
+    [Fact]
+    public void TheTestsReadTheLogWhileItIsWrittenAndMakeNoneBeforeIt()
+    {
+        using var folder = new TempFolder();
+        Assert.Equal("", DesktopHostProcess.ReadLog(folder.Path));
+        Assert.Equal("", DesktopHostProcess.ReadLog(folder.File("not made")));
+        Assert.False(File.Exists(folder.File(FileLog.FileName)));
+
+        using var log = new FileLog(folder.Path, null);
+        log.Info("first");
+        Assert.EndsWith("info first" + Environment.NewLine, DesktopHostProcess.ReadLog(folder.Path));
+        log.Info("second");
+        Assert.Contains("info second", DesktopHostProcess.ReadLog(folder.Path));
     }
 
     [Theory]
