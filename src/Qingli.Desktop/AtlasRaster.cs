@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Qingli.Desktop;
@@ -34,7 +35,10 @@ public sealed unsafe class AtlasRaster : IDisposable
     /// <summary>The first row of the buttons' strip (<see cref="ButtonSkin.Extend"/>).</summary>
     public int SkinTop { get; }
 
-    /// <summary>Rasterises the codepoints (ascending) of the font file at the pixel size.</summary>
+    /// <summary>
+    /// Rasterises the codepoints (ascending) of the font file at the pixel size; the file is read once, here, for the
+    /// glyphs and the advances of those without ink.
+    /// </summary>
     public static AtlasRaster Make(string path, int baseSize, int[] codepoints)
     {
         var data = File.ReadAllBytes(path);
@@ -50,9 +54,56 @@ public sealed unsafe class AtlasRaster : IDisposable
         }
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        GiveBlankGlyphsTheirAdvance(glyphs, recs, codepoints.Length, baseSize, data);
         // The glyphs and the button skin share one texture, so a frame's shapes and texts go out in one draw call.
         var top = ButtonSkin.Extend(ref image);
         return new AtlasRaster(baseSize, codepoints, glyphs, recs, image, top);
+    }
+
+    /// <summary>
+    /// The atlas gives a glyph without ink (a space other than U+0020) no advance: it takes the font file's, rounded
+    /// down at the raster size as the others are; a space the font lacks advances as U+0020 does.
+    /// </summary>
+    static void GiveBlankGlyphsTheirAdvance(GlyphInfo* glyphs, Rectangle* recs, int count, int baseSize, byte[] file)
+    {
+        FontAdvances? advances = null;
+        var space = GlyphIndex(glyphs, count, ' ');
+        for (var i = 0; i < count; i++)
+        {
+            ref var glyph = ref glyphs[i];
+            if (glyph.AdvanceX != 0 || recs[i].Width != 0 || glyph.Value <= ' ')
+            {
+                continue;
+            }
+            advances ??= FontAdvances.Read(file) ?? FontAdvances.None;
+            if (advances.Advance(glyph.Value, baseSize) is { } advance)
+            {
+                glyph.AdvanceX = (int)advance;
+            }
+            else if (Rune.IsValid(glyph.Value)
+                && Rune.GetUnicodeCategory(new Rune(glyph.Value)) == System.Globalization.UnicodeCategory.SpaceSeparator)
+            {
+                glyph.AdvanceX = glyphs[space].AdvanceX;
+            }
+        }
+    }
+
+    /// <summary>The glyph the window library draws for a codepoint: its own, else the '?', else the first.</summary>
+    static int GlyphIndex(GlyphInfo* glyphs, int count, int codepoint)
+    {
+        var fallback = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value == codepoint)
+            {
+                return i;
+            }
+            if (glyphs[i].Value == '?')
+            {
+                fallback = i;
+            }
+        }
+        return fallback;
     }
 
     /// <summary>The font, its texture made of the image; on the window's thread. The raster is used up.</summary>

@@ -24,8 +24,6 @@ public sealed unsafe class FontAtlas : IDisposable
     Font font;
     bool loaded;
     bool dirty = true;
-    // The font file's own advances, read when a glyph without ink first needs them.
-    FontAdvances? advances;
 
     public FontAtlas(string path, int baseSize)
     {
@@ -146,7 +144,6 @@ public sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadFont(font);
         }
         font = next;
-        GiveBlankGlyphsTheirAdvance();
         Skin = ButtonSkin.Attach(font.Texture, top);
         built = new HashSet<int>(array);
         loaded = true;
@@ -156,33 +153,6 @@ public sealed unsafe class FontAtlas : IDisposable
             + next.Texture.Width + "x" + next.Texture.Height + ", " + watch.ElapsedMilliseconds + " ms"
             + (ahead ? " (rasterised ahead)" : ""));
         return true;
-    }
-
-    /// <summary>
-    /// The atlas gives a glyph without ink (a space other than U+0020) no advance: it takes the font file's, rounded
-    /// down at the raster size as the others are; a space the font lacks advances as U+0020 does.
-    /// </summary>
-    void GiveBlankGlyphsTheirAdvance()
-    {
-        var space = Raylib.GetGlyphIndex(font, ' ');
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            ref var glyph = ref font.Glyphs[i];
-            if (glyph.AdvanceX != 0 || font.Recs[i].Width != 0 || glyph.Value <= ' ')
-            {
-                continue;
-            }
-            advances ??= FontAdvances.Read(File.ReadAllBytes(path)) ?? FontAdvances.None;
-            if (advances.Advance(glyph.Value, BaseSize) is { } advance)
-            {
-                glyph.AdvanceX = (int)advance;
-            }
-            else if (Rune.IsValid(glyph.Value)
-                && Rune.GetUnicodeCategory(new Rune(glyph.Value)) == System.Globalization.UnicodeCategory.SpaceSeparator)
-            {
-                glyph.AdvanceX = font.Glyphs[space].AdvanceX;
-            }
-        }
     }
 
     /// <summary>Horizontal advance of a codepoint at the given pixel size.</summary>

@@ -71,20 +71,27 @@ public static class DesktopHostProcess
 
     /// <summary>
     /// Starts the host; <see cref="Wait"/> collects it. With <paramref name="shell"/> (Unix), the shell runs that
-    /// first (a limit, a umask), then the host in its place, so the process is the host.
+    /// first (a limit, a umask), then the host in its place, so the process is the host. With
+    /// <paramref name="under"/>, that command runs the host (a tracer and its flags, the host's command line after them).
     /// </summary>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? shell = null)
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? shell = null,
+        IReadOnlyList<string>? under = null)
     {
         var published = Environment.GetEnvironmentVariable(PublishedHostVariable);
         var env = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var program = !string.IsNullOrEmpty(published) ? published : string.IsNullOrEmpty(env) ? "dotnet" : env;
-        var info = new ProcessStartInfo(shell is null ? program : "/bin/sh")
+        var command = (under ?? []).Append(shell is null ? program : "/bin/sh").ToList();
+        var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        foreach (var arg in command.Skip(1))
+        {
+            info.ArgumentList.Add(arg);
+        }
         if (shell is not null)
         {
             info.ArgumentList.Add("-c");

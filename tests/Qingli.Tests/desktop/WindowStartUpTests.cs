@@ -123,4 +123,34 @@ public class WindowStartUpTests
         new Screenshot(shot).InkMask(new Rect(top.X, top.Y, top.Width, foot.Y - top.Y), out var ink, inset: 0);
         Assert.True(ink >= 500, "the top bar holds " + ink + " ink pixels");
     }
+
+    /// <summary>
+    /// The font file is read once before the first frame, by the worker that rasterises the first atlas while the
+    /// window opens: the window's thread reads none, for the glyphs or their advances.
+    /// </summary>
+    [TracedDisplayFact]
+    public void TheFontFileIsReadOnceAndNotOnTheWindowsThread()
+    {
+        using var folder = new TempFolder();
+        using var traces = new TempFolder();
+        var trace = traces.File("trace.txt");
+
+        using var host = DesktopHostProcess.Start(["--frames", "1", "--data", folder.Path],
+            under: TracedDisplayFactAttribute.Tracer(trace));
+        var run = DesktopHostProcess.Wait(host, 120);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var log = File.ReadAllText(folder.File(FileLog.FileName));
+        // One atlas, the one made ahead: the window's thread had no glyph of its own to rasterise.
+        Assert.Single(log.Split('\n'), line => line.Contains("font atlas: ", StringComparison.Ordinal));
+        Assert.Contains("(rasterised ahead)", log);
+        var lines = File.ReadAllLines(trace);
+        // The first call traced is the host's start, on its main thread: the window's.
+        Assert.Contains(" execve(", lines[0]);
+        var reads = lines.Where(l => l.Contains(" openat(", StringComparison.Ordinal)
+            && l.Contains("/assets/fonts/", StringComparison.Ordinal)).ToList();
+        Assert.True(reads.Count == 1, "the font file opened " + reads.Count + " times:\n" + string.Join("\n", reads));
+        // Each line starts with its thread's id.
+        Assert.NotEqual(lines[0].Split(' ', 2)[0], reads[0].Split(' ', 2)[0]);
+    }
 }
