@@ -60,6 +60,8 @@ internal sealed class PendingDigest
     /// <summary>How long a waiter stays awake: about as long as a save file takes to read, or its digest the rest.</summary>
     static readonly TimeSpan AwakeWait = TimeSpan.FromMilliseconds(2);
 
+    const int follow_step = 64 * 1024;
+
     string? FollowMade()
     {
         using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
@@ -68,11 +70,17 @@ internal sealed class PendingDigest
         var waitingSince = Stopwatch.GetTimestamp();
         while (true)
         {
+            if (Volatile.Read(ref abandoned))
+            {
+                return null;
+            }
             var upTo = Volatile.Read(ref made);
             if (upTo > done)
             {
-                md5.AppendData(text.Span[done..upTo]);
-                done = upTo;
+                // A step at a time, so an abandoned text is left soon.
+                var next = Math.Min(upTo, done + follow_step);
+                md5.AppendData(text.Span[done..next]);
+                done = next;
                 spin.Reset();
                 waitingSince = Stopwatch.GetTimestamp();
             }
@@ -81,10 +89,6 @@ internal sealed class PendingDigest
                 Span<byte> digest = stackalloc byte[16];
                 md5.GetHashAndReset(digest);
                 return Convert.ToHexStringLower(digest);
-            }
-            else if (Volatile.Read(ref abandoned))
-            {
-                return null;
             }
             else
             {
