@@ -102,6 +102,33 @@ public class SaveLoadTests : IDisposable
         Assert.Equal([json], loaded);
     }
 
+    // A text of 40,000 bytes whose four-byte characters start `before` bytes ahead of the second stretch's start.
+    static string StraddlingText(int before)
+    {
+        const int length = 40_000;
+        var first = InPlaceRead.stretch_bytes - before - SaveRecordWriter.TextOffset(length) - "{\"zz\":\"".Length;
+        var rest = length - "{\"zz\":\"".Length - first - "\"}".Length;
+        return "{\"zz\":\"" + new string('x', first) + string.Concat(Enumerable.Repeat("😀", rest / 4)) + new string('y', rest % 4) + "\"}";
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ASaveOfTodaysLayoutIsTakenInPlaceAsItIsReadWhereverItsCharactersFall(int before)
+    {
+        var json = StraddlingText(before);
+        Assert.Equal(40_000, System.Text.Encoding.UTF8.GetByteCount(json));
+        SaveSandbox.WriteRaw(sandbox.MainPath, SaveSandbox.Written(json));
+
+        Load();
+
+        Assert.Equal([json], loaded);
+        // Taken in place: the record holds the file's bytes, its text unscrambled there, and no string of it.
+        Assert.True(MySave.Instance.HoldsFileOnly);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
