@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Qingli.Online;
@@ -416,44 +417,83 @@ public sealed partial class MySave
 
     /// <summary>
     /// The scrambling of <see cref="Scramble"/> done on the UTF-8 bytes of a valid text: every code unit XORed with the
-    /// key keeps its UTF-8 length, so the target has the source's length. An ASCII run is XORed byte by byte; a two- or
-    /// three-byte sequence has the key's low six bits in its last byte and bit 6 in the one before; a four-byte sequence
-    /// is taken apart into its surrogate pair, both units XORed, and put together again.
+    /// key keeps its UTF-8 length, so the target has the source's length, and the target may be the source. An ASCII
+    /// byte is XORed with the key; a two- or three-byte sequence has the key's low six bits in its last byte and bit 6
+    /// in the one before; a four-byte sequence is taken apart into its surrogate pair, both units XORed, and put
+    /// together again. A stretch without four-byte sequences is done a vector at a time: each byte's mask follows from
+    /// its own kind and the kind of the byte before it (which the scrambling keeps).
     /// </summary>
     internal static void ScrambleUtf8(ReadOnlySpan<byte> source, Span<byte> target)
     {
-        const byte key = (byte)ScrambleKey;
         if (target.Length < source.Length)
         {
             throw new ArgumentException("target shorter than the source", nameof(target));
         }
+        var width = Vector<byte>.Count;
         var i = 0;
         while (i < source.Length)
         {
-            var rest = source[i..];
-            var ascii = rest.IndexOfAnyExceptInRange((byte)0, (byte)0x7F);
-            if (ascii < 0)
+            if (Vector.IsHardwareAccelerated && i > 0 && i + width <= source.Length)
             {
-                ascii = rest.Length;
+                var block = new Vector<byte>(source[i..]);
+                if (Vector.LessThanAll(block, FourByteLead))
+                {
+                    var before = new Vector<byte>(source[(i - 1)..]);
+                    (block ^ ScrambleMask(block, before)).CopyTo(target[i..]);
+                    i += width;
+                    continue;
+                }
             }
-            XorAscii(rest[..ascii], target[i..], key);
-            i += ascii;
-            if (i >= source.Length)
+            // The end of a sequence the last vector began.
+            while (i > 0 && i < source.Length && (source[i] & 0xC0) == 0x80)
             {
-                break;
+                target[i] = (byte)(source[i] ^ ((source[i - 1] & 0xF0) == 0xE0 ? KeyBit6 : KeyLow6));
+                i++;
             }
+            i = ScrambleSequences(source, target, i, i + width);
+        }
+    }
+
+    const byte KeyBit6 = (byte)(ScrambleKey >> 6);
+    const byte KeyLow6 = (byte)(ScrambleKey & 0x3F);
+    static readonly Vector<byte> FourByteLead = new(0xF0);
+
+    // Per byte: the key for ASCII, bit 6 for a two-byte lead and for the byte after a three-byte lead, the low six bits
+    // for any other continuation byte (a sequence's last), nothing for a three-byte lead.
+    static Vector<byte> ScrambleMask(Vector<byte> bytes, Vector<byte> before)
+    {
+        var ascii = Vector.LessThan(bytes, new Vector<byte>(0x80));
+        var lead2 = Vector.Equals(bytes & new Vector<byte>(0xE0), new Vector<byte>(0xC0));
+        var continuation = Vector.Equals(bytes & new Vector<byte>(0xC0), new Vector<byte>(0x80));
+        var afterLead3 = Vector.Equals(before & new Vector<byte>(0xF0), new Vector<byte>(0xE0));
+        return (ascii & new Vector<byte>((byte)ScrambleKey))
+            | (lead2 & new Vector<byte>(KeyBit6))
+            | (continuation & Vector.ConditionalSelect(afterLead3, new Vector<byte>(KeyBit6), new Vector<byte>(KeyLow6)));
+    }
+
+    // Whole sequences from `i` (a sequence's start) until at least `stop`; answers where it stopped.
+    static int ScrambleSequences(ReadOnlySpan<byte> source, Span<byte> target, int i, int stop)
+    {
+        const byte key = (byte)ScrambleKey;
+        while (i < source.Length && i < stop)
+        {
             var lead = source[i];
-            if ((lead & 0xE0) == 0xC0 && i + 1 < source.Length)
+            if (lead < 0x80)
             {
-                target[i] = (byte)(lead ^ (key >> 6));
-                target[i + 1] = (byte)(source[i + 1] ^ (key & 0x3F));
+                target[i] = (byte)(lead ^ key);
+                i++;
+            }
+            else if ((lead & 0xE0) == 0xC0 && i + 1 < source.Length)
+            {
+                target[i] = (byte)(lead ^ KeyBit6);
+                target[i + 1] = (byte)(source[i + 1] ^ KeyLow6);
                 i += 2;
             }
             else if ((lead & 0xF0) == 0xE0 && i + 2 < source.Length)
             {
                 target[i] = lead;
-                target[i + 1] = (byte)(source[i + 1] ^ (key >> 6));
-                target[i + 2] = (byte)(source[i + 2] ^ (key & 0x3F));
+                target[i + 1] = (byte)(source[i + 1] ^ KeyBit6);
+                target[i + 2] = (byte)(source[i + 2] ^ KeyLow6);
                 i += 3;
             }
             else if ((lead & 0xF8) == 0xF0 && i + 3 < source.Length)
@@ -473,24 +513,7 @@ public sealed partial class MySave
                 throw new ArgumentException("not valid UTF-8 at byte " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), nameof(source));
             }
         }
-    }
-
-    static void XorAscii(ReadOnlySpan<byte> source, Span<byte> target, byte key)
-    {
-        var i = 0;
-        if (System.Numerics.Vector.IsHardwareAccelerated && source.Length >= System.Numerics.Vector<byte>.Count)
-        {
-            var mask = new System.Numerics.Vector<byte>(key);
-            var width = System.Numerics.Vector<byte>.Count;
-            for (; i <= source.Length - width; i += width)
-            {
-                (new System.Numerics.Vector<byte>(source[i..]) ^ mask).CopyTo(target[i..]);
-            }
-        }
-        for (; i < source.Length; i++)
-        {
-            target[i] = (byte)(source[i] ^ key);
-        }
+        return i;
     }
 
     /// <summary>MD5 of UTF-8 bytes as 32 lowercase hexadecimal digits.</summary>

@@ -81,6 +81,35 @@ public class SaveRecordFormatTests : IDisposable
         Assert.Equal(Encoding.UTF8.GetBytes(MySave.Scramble(text)), scrambled);
     }
 
+    public static TheoryData<int> MixedSeeds => [1, 2, 3, 4];
+
+    [Theory]
+    [MemberData(nameof(MixedSeeds))]
+    public void ScramblingLongMixedUtf8MatchesScramblingTheTextAlsoInPlace(int seed)
+    {
+        // Runs of every width of character, long and short, so sequences fall across every place of a vector.
+        string[] kinds = ["a", "\u007f", "é", "\u07ff", "青", "\uffff", "😀", "\U0010FFFF"];
+        var random = new Random(seed);
+        var sb = new StringBuilder();
+        while (sb.Length < 5000)
+        {
+            var kind = kinds[random.Next(seed == 1 ? 6 : kinds.Length)];
+            sb.Insert(sb.Length, kind, random.Next(1, random.Next(2) == 0 ? 4 : 70));
+        }
+        var text = sb.ToString();
+        var expected = Encoding.UTF8.GetBytes(MySave.Scramble(text));
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        var scrambled = new byte[utf8.Length];
+
+        MySave.ScrambleUtf8(utf8, scrambled);
+        MySave.ScrambleUtf8(utf8, utf8);
+
+        Assert.Equal(expected, scrambled);
+        Assert.Equal(expected, utf8);
+        MySave.ScrambleUtf8(utf8, utf8);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), utf8);
+    }
+
     [Fact]
     public void TheEncodedRecordIsTheWrittenRecord()
     {
