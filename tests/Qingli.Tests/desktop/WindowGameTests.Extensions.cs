@@ -60,14 +60,17 @@ public partial class WindowGameTests
 
             var shown = folder.File(name + ".png");
             var answered = folder.File(name + "-answered.png");
+            var after = folder.File(name + "-after.png");
             RunWindow(folder.Path, 150, shown, name);
             RunWindow(folder.Path, 150, answered, name, "DialogRight");
+            RunWindow(folder.Path, 150, after, name);
             var shownShot = new Screenshot(shown);
             var answeredShot = new Screenshot(answered);
             Assert.True(open.Compare(shownShot, dialog).Differ >= 1_000, "the dialog of " + name + " did not open");
             Assert.True(shownShot.Compare(answeredShot, dialog).Differ >= 100, "the dialog of " + name + " did not answer");
-            // The answer is written below the dialog's text, stamped: at least one line more of ink, lower down.
-            var text = shownShot.LowestInkRow(dialog);
+            // The answer is written below the dialog's text, stamped: at least one line more of ink, lower down, than
+            // the dialog shows after the answer's action (its text follows the state, and may wrap otherwise then).
+            var text = new Screenshot(after).LowestInkRow(dialog);
             var withAnswer = answeredShot.LowestInkRow(dialog);
             Assert.True(text >= 0, "the dialog of " + name + " shows no text");
             Assert.True(withAnswer >= text + 10, "the answer of " + name + " ends at row " + withAnswer + ", the text at " + text);
