@@ -264,10 +264,10 @@ public sealed partial class MySave
         return CheckDigest(Md5Hex(plain.WrittenSpan));
     }
 
-    /// <summary>Writes the plain text of a record that holds its text in its file bytes into the buffer, as UTF-8.</summary>
-    internal void Unscramble(PooledBuffer plain)
+    // Writes the plain text of a record that holds its text in its file bytes into the buffer, as UTF-8.
+    void Unscramble(PooledBuffer plain)
     {
-        var text = file.AsSpan(SaveRecordWriter.TextOffset(fileTextBytes), fileTextBytes);
+        var text = file.AsSpan(FileText);
         if (filePlain)
         {
             text.CopyTo(plain.GetSpan(text.Length));
