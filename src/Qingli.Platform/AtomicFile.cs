@@ -23,25 +23,22 @@ public static partial class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
 
     /// <summary>Writes the bytes as the whole file in one write, unbuffered, then flushes and moves it into place.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, bytes.Length, null);
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var write = Begin(path, bytes, bytes.Length);
+        write.Finish(bytes);
+    }
 
     /// <summary>
-    /// Writes the bytes as the whole file while their end is still being made: the first <paramref name="ready"/> bytes
-    /// are written and handed to the disk (in a large file with a short end, all of them, flushed), then
-    /// <paramref name="complete"/> finishes the rest of the same bytes in place (the caller holds the array behind
-    /// them), and the rest is written; then a flush and the move. A failure of <paramref name="complete"/> fails the
-    /// write, and the target stays as it was.
+    /// Begins the write of the bytes as the whole file while their end is still being made: the first
+    /// <paramref name="ready"/> bytes go to a new temporary file and are handed to the disk (in a large file with a
+    /// short end, all of them, flushed). <see cref="PendingWrite.Finish"/> then writes the rest of the same bytes,
+    /// finished, flushes and moves the file into place; disposed without it, the write leaves the target as it was.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, int ready, Action complete)
+    public static PendingWrite Begin(string path, ReadOnlySpan<byte> bytes, int ready)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(ready);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(ready, bytes.Length);
-        Write(path, bytes, ready, complete);
-    }
-
-    // The first `ready` bytes, then (with `complete`) the rest once it is made; a flush, the move, the folder's flush.
-    static void Write(string path, ReadOnlySpan<byte> bytes, int ready, Action? complete)
-    {
         var full = Path.GetFullPath(path);
         if (Fault?.Invoke(full) is { } fault)
         {
@@ -50,43 +47,50 @@ public static partial class AtomicFile
         var folder = Path.GetDirectoryName(full)!;
         PrivateFolder.Create(folder);
         var temp = TempName(full);
+        FileStream? file = null;
         try
         {
             // CreateNew fails on any existing entry, a planted link included: nothing outside is written.
-            using (var file = new FileStream(temp, PrivateFolder.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None, 0)))
+            file = new FileStream(temp, PrivateFolder.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None, 0));
+            var handle = file.SafeFileHandle;
+            if (ready < bytes.Length && bytes.Length - ready <= PatchLimit && bytes.Length >= FlushFirstFrom)
             {
-                var handle = file.SafeFileHandle;
-                if (complete is null)
-                {
-                    RandomAccess.Write(handle, bytes, 0);
-                }
-                else if (bytes.Length - ready <= PatchLimit && bytes.Length >= FlushFirstFrom)
-                {
-                    // The file with its end as it stands goes to the disk, size and all, while the end is made; then
-                    // only the end is written again over it: the last flush has one page to wait for.
-                    RandomAccess.Write(handle, bytes, 0);
-                    RandomAccess.FlushToDisk(handle);
-                    complete();
-                    RandomAccess.Write(handle, bytes[ready..], ready);
-                }
-                else
-                {
-                    RandomAccess.Write(handle, bytes[..ready], 0);
-                    // Whole pages only: a page still on its way to the disk is not written again by the rest.
-                    StartWriteBack(handle, ready & ~(WriteBackPage - 1));
-                    complete();
-                    RandomAccess.Write(handle, bytes[ready..], ready);
-                }
+                // The file with its end as it stands goes to the disk, size and all, while the end is made; then
+                // only the end is written again over it: the last flush has one page to wait for.
+                RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.FlushToDisk(handle);
             }
-            File.Move(temp, full, overwrite: true);
+            else
+            {
+                RandomAccess.Write(handle, bytes[..ready], 0);
+                if (ready < bytes.Length)
+                {
+                    // Whole pages only: a page still on its way to the disk is not written again by the rest.
+                    StartWriteBack(handle, ready & ~(WriteBackPage - 1));
+                }
+            }
+            return new PendingWrite(full, temp, file, bytes.Length, ready);
         }
         catch
         {
+            file?.Dispose();
             TryDelete(temp);
             throw;
         }
-        Posix.FlushFolder(folder);
+    }
+
+    /// <summary>The end of a begun write: the rest of the bytes, the flush, the move, the folder's flush.</summary>
+    internal static void Finish(FileStream file, string temp, string full, ReadOnlySpan<byte> rest, int at)
+    {
+        var handle = file.SafeFileHandle;
+        if (!rest.IsEmpty)
+        {
+            RandomAccess.Write(handle, rest, at);
+        }
+        RandomAccess.FlushToDisk(handle);
+        file.Dispose();
+        File.Move(temp, full, overwrite: true);
+        Posix.FlushFolder(Path.GetDirectoryName(full)!);
     }
 
     [DllImport("libc", SetLastError = true, EntryPoint = "sync_file_range")]
@@ -103,7 +107,7 @@ public static partial class AtomicFile
     /// Files from this size on are flushed before their end is made (the end then takes longer to make than the flush
     /// takes); smaller ones are flushed once, after it, since a second flush would cost them more than it saves.
     /// </summary>
-    internal const int FlushFirstFrom = 512 * 1024;
+    public const int FlushFirstFrom = 512 * 1024;
 
     static bool writeBackAvailable = OperatingSystem.IsLinux();
 
@@ -218,7 +222,7 @@ public static partial class AtomicFile
         return removed;
     }
 
-    static bool TryDelete(string path)
+    internal static bool TryDelete(string path)
     {
         try
         {

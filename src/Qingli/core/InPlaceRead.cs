@@ -20,7 +20,7 @@ internal sealed class InPlaceRead
     // The text before this is valid UTF-8 and unscrambled.
     int plainEnd;
     bool stopped;
-    readonly PendingDigest digest = PendingDigest.Follow();
+    readonly PendingDigest digest = new();
 
     /// <summary>The read's progress: the first <paramref name="count"/> bytes of <paramref name="read"/> are in.</summary>
     public void Arrived(byte[] read, int count)

@@ -110,51 +110,77 @@ public sealed partial class MySave
         Finish(digestAt, Md5Hex(plain), plain.Length, length, device);
     }
 
-    /// <summary>Texts from this size on have their digest taken on another core while the rest of the file is made.</summary>
+    /// <summary>Texts from this size on have their digest taken, or their file begun, on another core.</summary>
     internal const int parallel_digest_bytes = 16 * 1024;
 
     /// <summary>
+    /// Texts from this size on, in files flushed once, digest longer than their file takes to lay out and begin: the
+    /// saving thread then takes the digest (faster there, where the text was just made) and the file is begun aside.
+    /// </summary>
+    internal const int write_aside_bytes = 128 * 1024;
+
+    /// <summary>
     /// <see cref="Encode"/> and the file's atomic write together: the digest, whose place in the file is known in
-    /// advance, is taken on another core while the text is scrambled into the file bytes and the bytes before the
-    /// digest are written (in a large file, all bytes, flushed); it is joined before the rest is written, and the file is
-    /// flushed and moved into place.
-    /// A failure of the digest or of the write is thrown; the record is this save's either way, as with a write that
-    /// fails after <see cref="Encode"/>. Throws when the device id is not valid UTF-16; the record is then unchanged.
+    /// advance, is taken on one core while the text is scrambled into the file bytes on another and the bytes before the
+    /// digest are written (in a large file, all bytes, flushed); the shorter of the two goes aside. Then the digest is
+    /// put in, the rest is written, and the file is flushed and moved into place.
+    /// A failure of the digest or of the write is thrown; the record is this save's once its bytes are laid out and
+    /// digested, as with a write that fails after <see cref="Encode"/>. Throws when the device id is not valid UTF-16;
+    /// the record is then unchanged.
     /// </summary>
     internal void EncodeAndWrite(ReadOnlyMemory<byte> plain, string? device, string path)
     {
         var length = SaveRecordWriter.Length(plain.Length, device);
-        var digest = new PendingDigest(plain, aside: plain.Length >= parallel_digest_bytes);
+        var digestAt = -1;
+        PendingWrite Begin()
+        {
+            digestAt = Lay(plain.Span, device, length);
+            return AtomicFile.Begin(path, file.AsSpan(0, length), digestAt);
+        }
+        string Digest() => Md5Hex(plain.Span);
+        var parallel = plain.Length >= parallel_digest_bytes;
+        var writeAside = plain.Length >= write_aside_bytes && length < AtomicFile.FlushFirstFrom;
+        var digest = new SideWork<string>(Digest, Digest, onSide: parallel && !writeAside);
+        var begun = new SideWork<PendingWrite>(Begin, Begin, onSide: writeAside);
+        string? md5 = null;
+        PendingWrite? write = null;
         try
         {
-            var digestAt = Lay(plain.Span, device, length);
-            var finished = false;
-            void Complete()
+            // The caller's own part first.
+            if (writeAside)
             {
-                Finish(digestAt, digest.Take(), plain.Length, length, device);
-                finished = true;
+                md5 = digest.Take();
+                write = begun.Take();
+            }
+            else
+            {
+                write = begun.Take();
+                md5 = digest.Take();
+            }
+        }
+        catch
+        {
+            // A worker reads the caller's buffer: it has ended before the buffer is given back.
+            (write ?? begun.Settle())?.Dispose();
+            if (digestAt < 0)
+            {
+                digest.Settle();
+                throw;
             }
             try
             {
-                AtomicFile.WriteAllBytes(path, file.AsSpan(0, length), digestAt, Complete);
+                Finish(digestAt, md5 ?? digest.Take(), plain.Length, length, device);
             }
-            catch when (!finished)
+            catch (Exception e)
             {
-                try
-                {
-                    Complete();
-                }
-                catch (Exception e)
-                {
-                    PlatformServices.Log.Error("save digest fail: " + e.Message);
-                }
-                throw;
+                PlatformServices.Log.Error("save digest fail: " + e.Message);
             }
+            throw;
         }
-        finally
+        using (write)
         {
-            // A worker that took the digest reads the caller's buffer: it has ended before the buffer is given back.
-            digest.Settle();
+            Finish(digestAt, md5, plain.Length, length, device);
+            write.Finish(file.AsSpan(0, length));
         }
     }
 

@@ -4,41 +4,21 @@ using System.Security.Cryptography;
 namespace Qingli.Core;
 
 /// <summary>
-/// The MD5 digest of a text, taken on another core while the caller goes on. Whoever comes first takes it: a worker
-/// that has not started when the digest is wanted is not waited for (a busy pool would stall the caller), the caller
-/// takes it itself and the worker then ends without touching the text.
+/// The MD5 digest of a text still to be made in order, taken on another core while the maker goes on: the worker
+/// starts at once (waking a core takes a while), the maker gives it the text with <see cref="Begin"/> and says how far
+/// it got with <see cref="Made"/>, or that it stopped with <see cref="Abandon"/>. A worker that has not started when the
+/// digest is wanted is not waited for: <see cref="Take"/> then digests the whole text itself.
 /// </summary>
 internal sealed class PendingDigest
 {
     ReadOnlyMemory<byte> text;
-    readonly Task<string?>? worker;
+    readonly SideWork<string?> side;
 
-    // 0 nobody yet, 1 the worker, 2 the caller.
-    int taker;
-
-    // For a text made in order: the bytes made so far, and whether the maker stopped before the end.
-    int made;
+    // The bytes made so far (-1 before the text is given), and whether the maker stopped before the end.
+    int made = -1;
     bool abandoned;
 
-    /// <param name="aside">Whether the digest is taken on another core; else by <see cref="Take"/>.</param>
-    public PendingDigest(ReadOnlyMemory<byte> text, bool aside)
-    {
-        this.text = text;
-        worker = aside ? Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? MySave.Md5Hex(this.text.Span) : null) : null;
-    }
-
-    /// <summary>
-    /// A digest taken on another core of a text still to be made in order: the worker starts now (waking a core takes
-    /// a while), the maker gives it the text with <see cref="Begin"/> and says how far it got with <see cref="Made"/>, or
-    /// that it stopped with <see cref="Abandon"/>.
-    /// </summary>
-    public static PendingDigest Follow() => new();
-
-    PendingDigest()
-    {
-        made = -1;
-        worker = Task.Run(() => Interlocked.CompareExchange(ref taker, 1, 0) == 0 ? FollowMade() : null);
-    }
+    public PendingDigest() => side = new SideWork<string?>(FollowMade, () => MySave.Md5Hex(text.Span));
 
     /// <summary>The text whose first <paramref name="upTo"/> bytes are made.</summary>
     public void Begin(ReadOnlyMemory<byte> text, int upTo)
@@ -54,11 +34,8 @@ internal sealed class PendingDigest
     public void Abandon()
     {
         Volatile.Write(ref abandoned, true);
-        Settle();
+        side.Settle();
     }
-
-    /// <summary>How long a waiter stays awake: about as long as a save file takes to read, or its digest the rest.</summary>
-    static readonly TimeSpan AwakeWait = TimeSpan.FromMilliseconds(2);
 
     const int follow_step = 64 * 1024;
 
@@ -93,42 +70,11 @@ internal sealed class PendingDigest
             else
             {
                 // A maker that reads a slow disk: the worker sleeps now and then.
-                spin.SpinOnce(Stopwatch.GetElapsedTime(waitingSince) < AwakeWait ? -1 : 0);
+                spin.SpinOnce(Stopwatch.GetElapsedTime(waitingSince) < SideWork<string?>.AwakeWait ? -1 : 0);
             }
         }
     }
 
-    /// <summary>
-    /// The digest: the worker's, waited for once it has started (awake for a while, as a thread put to sleep takes long
-    /// to wake), else taken now (of the whole text, which is made by then).
-    /// </summary>
-    public string Take()
-    {
-        if (worker is null || Interlocked.CompareExchange(ref taker, 2, 0) != 1)
-        {
-            return MySave.Md5Hex(text.Span);
-        }
-        var spin = new SpinWait();
-        var since = Stopwatch.GetTimestamp();
-        while (!worker.IsCompleted && Stopwatch.GetElapsedTime(since) < AwakeWait)
-        {
-            spin.SpinOnce(-1);
-        }
-        return worker.GetAwaiter().GetResult()!;
-    }
-
-    /// <summary>Waits for a worker that took the digest to end, so the text's buffer may be given back.</summary>
-    public void Settle()
-    {
-        if (worker is not null && Interlocked.CompareExchange(ref taker, 2, 0) == 1 && !worker.IsCompleted)
-        {
-            try
-            {
-                worker.Wait();
-            }
-            catch (AggregateException)
-            {
-            }
-        }
-    }
+    /// <summary>The digest of the whole text, which is made by then: the worker's, or taken now.</summary>
+    public string Take() => side.Take()!;
 }

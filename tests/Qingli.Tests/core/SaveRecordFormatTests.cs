@@ -225,13 +225,32 @@ public class SaveRecordFormatTests : IDisposable
         Assert.Equal(SaveTexts.Small, read!.dataA);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ASaveWhoseWriteFailsKeepsTheOldFileAndItsRecordIsWrittenLater(bool large)
+    /// <summary>Texts of every way a save shares its work out: by itself, digest aside, file begun aside, flushed first.</summary>
+    public static TheoryData<int, string> SaveSizes => new()
     {
-        var json = large ? SaveTexts.Large() : SaveTexts.Small;
-        Assert.Equal(large, Encoding.UTF8.GetByteCount(json) >= MySave.parallel_digest_bytes);
+        { 0, "alone" },
+        { 40, "digest aside" },
+        { 120, "file aside" },
+        { 400, "flushed first" },
+    };
+
+    static string SaveText(int records, string way)
+    {
+        var json = records == 0 ? SaveTexts.Small : SaveTexts.Large(records: records);
+        var bytes = Encoding.UTF8.GetByteCount(json);
+        var expected = bytes < MySave.parallel_digest_bytes ? "alone"
+            : bytes < MySave.write_aside_bytes ? "digest aside"
+            : bytes < Qingli.Platform.AtomicFile.FlushFirstFrom ? "file aside"
+            : "flushed first";
+        Assert.Equal(way, expected);
+        return json;
+    }
+
+    [Theory]
+    [MemberData(nameof(SaveSizes))]
+    public void ASaveWhoseWriteFailsKeepsTheOldFileAndItsRecordIsWrittenLater(int records, string way)
+    {
+        var json = SaveText(records, way);
         Assert.True(MySave.Save(() => "{\"second\":1}", auto: false));
         var before = File.ReadAllBytes(sandbox.MainPath);
 
@@ -258,11 +277,11 @@ public class SaveRecordFormatTests : IDisposable
         Assert.Equal(json, SaveSandbox.Read(sandbox.MainPath).Text);
     }
 
-    [Fact]
-    public void ALargeSaveDoesNotWaitForABusyThreadPool()
+    [Theory]
+    [MemberData(nameof(SaveSizes))]
+    public void ASaveDoesNotWaitForABusyThreadPool(int records, string way)
     {
-        var json = SaveTexts.Large();
-        Assert.True(Encoding.UTF8.GetByteCount(json) >= MySave.parallel_digest_bytes);
+        var json = SaveText(records, way);
         // Not disposed: queued blockers that start after the test still wait on it, and are let through at once.
         var release = new ManualResetEventSlim();
         // Every pool thread blocked and more work queued behind them: work queued now does not start.

@@ -137,12 +137,13 @@ public class AtomicFileTests
         var finished = bytes.AsSpan().ToArray();
         finished.AsSpan(ready).Fill(9);
 
-        AtomicFile.WriteAllBytes(path, bytes, ready, () =>
+        using (var write = AtomicFile.Begin(path, bytes, ready))
         {
             // Nothing is in place before the end is made.
             Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
             bytes.AsSpan(ready).Fill(9);
-        });
+            write.Finish(bytes);
+        }
 
         Assert.Equal(finished, File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
@@ -155,9 +156,13 @@ public class AtomicFileTests
         var path = folder.File("data.bin");
         File.WriteAllBytes(path, [1, 2, 3]);
 
-        Assert.Throws<InvalidOperationException>(() =>
-            AtomicFile.WriteAllBytes(path, new byte[100_000], 60_000, () => throw new InvalidOperationException("digest failed")));
-        Assert.Throws<ArgumentOutOfRangeException>(() => AtomicFile.WriteAllBytes(path, new byte[10], 11, () => { }));
+        // Given up before its end, or finished with bytes of another length.
+        AtomicFile.Begin(path, new byte[100_000], 60_000).Dispose();
+        using (var write = AtomicFile.Begin(path, new byte[100_000], 60_000))
+        {
+            Assert.Throws<ArgumentException>(() => write.Finish(new byte[99_999]));
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => AtomicFile.Begin(path, new byte[10], 11));
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
