@@ -39,11 +39,7 @@ public sealed class GameHost : IDisposable
     public GameHost(DateTime? utcStart = null, int seed = 20260601)
     {
         // Answers of the last test's stand-ins still on a worker would land in this run: let them end first.
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (Qingli.Online.StandIns.StandInWorkers.InFlight > 0 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(1);
-        }
+        WaitForStandIns();
         platform = new TestPlatform(utcStart ?? DefaultStart);
         platform.Device.DeviceId = "0f1e2d3c4b5a69788796a5b4c3d2e1f0";
         PlatformServices.Random = new FixedRandom(seed);
@@ -257,5 +253,20 @@ public sealed class GameHost : IDisposable
     /// </summary>
     void Enter() => SynchronizationContext.SetSynchronizationContext(Context);
 
-    public void Dispose() => platform.Dispose();
+    /// <summary>Waits (at most 5 s) until no stand-in's answer is running on a worker.</summary>
+    static void WaitForStandIns()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (Qingli.Online.StandIns.StandInWorkers.InFlight > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        // An answer still on a worker writes the stand-ins' files: the folder goes after it.
+        WaitForStandIns();
+        platform.Dispose();
+    }
 }
