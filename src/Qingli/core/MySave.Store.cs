@@ -347,12 +347,8 @@ public sealed partial class MySave
         throw new MySaveException(failure);
     }
 
-    /// <summary>
-    /// The main file read ahead of the load, with the path it was read from: its bytes and, when they are laid out as
-    /// this system writes them, the record read in place with its text unscrambled and the digest being taken; taken by
-    /// the next load.
-    /// </summary>
-    static Tuple<string, byte[], MySave?, PendingDigest?>? preRead;
+    /// <summary>The main file read ahead of the load; taken by the next load.</summary>
+    static FileReadAhead? preRead;
 
     /// <summary>
     /// Reads the main file of a locked data folder ahead of the start-up's load (any thread, before the platform is
@@ -373,7 +369,7 @@ public sealed partial class MySave
             return false;
         }
         var record = opening.Finish(bytes, out var digest);
-        Volatile.Write(ref preRead, Tuple.Create(path, bytes, record, digest));
+        Volatile.Write(ref preRead, new FileReadAhead(path, bytes, record, digest));
         return true;
     }
 
@@ -382,7 +378,7 @@ public sealed partial class MySave
     {
         var path = GetSavePath();
         var ahead = Interlocked.Exchange(ref preRead, null);
-        return ahead is not null && ahead.Item1 == Path.GetFullPath(path)
+        return ahead is not null && ahead.Path == Path.GetFullPath(path)
             ? ReadFile(path, text, ahead: ahead)
             : ReadFile(path, text);
     }
@@ -473,7 +469,7 @@ public sealed partial class MySave
     /// </summary>
     /// <param name="preRead">The file's bytes, read before.</param>
     /// <param name="ahead">The file as <see cref="ReadAhead"/> read it.</param>
-    static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null, Tuple<string, byte[], MySave?, PendingDigest?>? ahead = null)
+    static ReadResult ReadFile(string path, PooledBuffer? text, byte[]? preRead = null, FileReadAhead? ahead = null)
     {
         byte[] bytes;
         InPlaceRead? opening = null;
@@ -484,7 +480,7 @@ public sealed partial class MySave
             {
                 if (ahead is not null)
                 {
-                    bytes = ahead.Item2;
+                    bytes = ahead.Bytes;
                 }
                 else if (preRead is null && text is not null)
                 {
@@ -523,8 +519,8 @@ public sealed partial class MySave
             }
         }
         // Read in place as it arrived (now or ahead), else null and the bytes are as the file holds them.
-        var opened = ahead?.Item3;
-        var openedDigest = ahead?.Item4;
+        var opened = ahead?.Opened;
+        var openedDigest = ahead?.Digest;
         if (opening is not null)
         {
             opened = opening.Finish(bytes, out openedDigest);
