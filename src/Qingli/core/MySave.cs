@@ -114,8 +114,9 @@ public sealed partial class MySave
     internal const int parallel_digest_bytes = 16 * 1024;
 
     /// <summary>
-    /// Texts from this size on, in files flushed once, digest longer than their file takes to lay out and begin: the
-    /// saving thread then takes the digest (faster there, where the text was just made) and the file is begun aside.
+    /// Texts from this size on, in files flushed once, take longer to digest than their file takes to lay out and begin:
+    /// the saving thread then takes the digest, and the file is begun aside, where the wait for a core to wake is
+    /// hidden in the longer work.
     /// </summary>
     internal const int write_aside_bytes = 128 * 1024;
 
