@@ -31,17 +31,9 @@ public sealed class PendingWrite : IDisposable
         {
             throw new ArgumentException("not the length the write began with", nameof(bytes));
         }
+        // A failure leaves the write unended: disposing it removes the temporary file.
+        AtomicFile.Finish(file, temp, full, bytes[ready..], ready);
         ended = true;
-        try
-        {
-            AtomicFile.Finish(file, temp, full, bytes[ready..], ready);
-        }
-        catch
-        {
-            file.Dispose();
-            AtomicFile.TryDelete(temp);
-            throw;
-        }
     }
 
     public void Dispose()

@@ -166,6 +166,15 @@ public class AtomicFileTests
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+
+        // A move that fails at the finish: the write, disposed, leaves no temporary file.
+        var taken = folder.File("taken");
+        Directory.CreateDirectory(Path.Combine(taken, "inside"));
+        using (var write = AtomicFile.Begin(taken, new byte[100_000], 60_000))
+        {
+            Assert.ThrowsAny<IOException>(() => write.Finish(new byte[100_000]));
+        }
+        Assert.Equal([path, taken], Directory.GetFileSystemEntries(folder.Path).Order(StringComparer.Ordinal).ToArray());
     }
 
     [UnixFact]
